@@ -1,0 +1,275 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// One running game: its objects and components, clock, log, random source, services and engine systems,
+/// and the frame loop that calls them (see <see cref="RunFrame"/>). The world whose frame is running, or that
+/// was last made current, is <see cref="Current"/>; static helpers (Time, Log, Rand, Destroy) speak to it.
+/// </summary>
+public sealed partial class GameWorld : IDisposable
+{
+    [ThreadStatic] private static GameWorld? _current;
+
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _fixedUpdaters = [];
+    private readonly List<Component> _lateUpdaters = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<IWorldSystem> _systems = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private long _nextSequence;
+    private bool _isDisposed;
+
+    public GameWorld(int seed = 1)
+    {
+        Random = new RandomSource(seed);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The world on this thread that static helpers speak to.</summary>
+    public static GameWorld? Current => _current;
+
+    /// <summary>Makes this world the one that static helpers speak to on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public FrameClock Clock { get; } = new();
+
+    public LogBook Log { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public InvokeScheduler Invokes { get; }
+
+    /// <summary>Input state that the platform fills at the start of every frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The objects of the world in creation order (destroyed ones are gone).</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>True after the quit notification was sent.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Set by the app-pause notification.</summary>
+    public bool IsPaused { get; private set; }
+
+    // ---- services and systems -------------------------------------------------------------------
+
+    /// <summary>Registers a service (store, audio, haptics, geolocation...) by its type.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Adds an engine system to the frame; systems run in the order added.</summary>
+    public void AddSystem(IWorldSystem system)
+    {
+        if (!_systems.Contains(system)) _systems.Add(system);
+    }
+
+    public T? GetSystem<T>() where T : class, IWorldSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>The system of type T, created and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<GameWorld, T> create) where T : class, IWorldSystem
+    {
+        var s = GetSystem<T>();
+        if (s is not null) return s;
+        s = create(this);
+        _systems.Add(s);
+        return s;
+    }
+
+    /// <summary>Queues <paramref name="action"/> to run on the main thread in a later frame (thread-safe).</summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    // ---- registration and lifecycle ---------------------------------------------------------------
+
+    internal void Register(GameObject go)
+    {
+        go.Sequence = _nextSequence++;
+        _objects.Add(go);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c.Sequence = _nextSequence++;
+        _components.Add(c);
+        var o = OverrideTable.Of(c.GetType());
+        if ((o & Overrides.Update) != 0) _updaters.Add(c);
+        if ((o & Overrides.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+        if ((o & Overrides.LateUpdate) != 0) _lateUpdaters.Add(c);
+    }
+
+    internal void AwakeAndEnable(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.HasAwoken)
+        {
+            c.HasAwoken = true;
+            Guard(c, static x => x.CallAwake(), "Awake");
+        }
+        if (!c.IsActiveAndEnabled || c.IsEnabledCalled) return;
+        c.IsEnabledCalled = true;
+        Guard(c, static x => x.CallOnEnable(), "OnEnable");
+        if (!c.HasStarted && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.IsEnabledCalled) return;
+        c.IsEnabledCalled = false;
+        Guard(c, static x => x.CallOnDisable(), "OnDisable");
+    }
+
+    internal void OnObjectActivated(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!go.ActiveInHierarchy) return; // an Awake or OnEnable deactivated it again
+            AwakeAndEnable(list[i]);
+        }
+    }
+
+    internal void OnObjectDeactivated(GameObject go)
+    {
+        Routines.StopAll(go);
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++) Disable(list[i]);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.OwnerOrNull is not { ActiveInHierarchy: true }) return;
+        if (c.Enabled) AwakeAndEnable(c);
+        else Disable(c);
+    }
+
+    private void Guard(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Write(LogLevel.Error, $"{c.GetType().Name}.{what} failed on \"{c.Name}\": {ex}");
+        }
+    }
+
+    // ---- lookups ----------------------------------------------------------------------------------
+
+    /// <summary>The first component of type T on an active object, in creation order.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every component of type T on active objects.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T t && !c.IsDestroyed && c.OwnerOrNull is { ActiveInHierarchy: true }) results.Add(t);
+        }
+    }
+
+    /// <summary>The first active object with this name, or none.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in _objects)
+            if (go.ActiveInHierarchy && go.Name == name) return go;
+        return null;
+    }
+
+    // ---- app notifications ------------------------------------------------------------------------
+
+    /// <summary>Tells every active component that the app was paused (true) or resumed (false).</summary>
+    public void NotifyPause(bool paused)
+    {
+        IsPaused = paused;
+        MakeCurrent();
+        ForEachLive(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
+    }
+
+    /// <summary>Tells every active component that the app quits. Runs once.</summary>
+    public void NotifyQuit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        MakeCurrent();
+        ForEachLive(static c => c.CallOnApplicationQuit(), "OnApplicationQuit");
+    }
+
+    private void ForEachLive(Action<Component> call, string what)
+    {
+        foreach (var c in _components.ToArray())
+            if (c.IsActiveAndEnabled) Guard(c, call, what);
+    }
+
+    public void Dispose()
+    {
+        if (_isDisposed) return;
+        _isDisposed = true;
+        foreach (var s in _systems) s.OnWorldDisposed();
+        foreach (var go in _objects) go.IsDestroyed = true;
+        foreach (var c in _components) c.IsDestroyed = true;
+        _objects.Clear();
+        _components.Clear();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    [Flags]
+    private enum Overrides
+    {
+        None = 0,
+        Update = 1,
+        FixedUpdate = 2,
+        LateUpdate = 4,
+    }
+
+    /// <summary>Which per-frame members a component type overrides, found once per type, so the frame only visits those.</summary>
+    private static class OverrideTable
+    {
+        private static readonly ConcurrentDictionary<Type, Overrides> Map = new();
+
+        internal static Overrides Of(Type type) => Map.GetOrAdd(type, static t =>
+        {
+            var o = Overrides.None;
+            if (Declares(t, "Update")) o |= Overrides.Update;
+            if (Declares(t, "FixedUpdate")) o |= Overrides.FixedUpdate;
+            if (Declares(t, "LateUpdate")) o |= Overrides.LateUpdate;
+            return o;
+        });
+
+        private static bool Declares(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return m is not null && m.DeclaringType != typeof(Component);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// Delayed calls of parameterless operations by name ("LoadRoom" after 1 s). The method is resolved once per
+/// type and name and cached; calls survive deactivation and die with their component.
+/// </summary>
+public sealed class InvokeScheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?> Methods = new();
+
+    private struct Pending
+    {
+        public Component Target;
+        public string Name;
+        public MethodInvoker Method;
+        public float DueAt;
+        public bool IsCancelled;
+    }
+
+    private readonly GameWorld _world;
+    private readonly List<Pending> _pending = [];
+
+    internal InvokeScheduler(GameWorld world) => _world = world;
+
+    internal void Schedule(Component target, string methodName, float delay)
+    {
+        var method = Resolve(target.GetType(), methodName);
+        if (method is null)
+        {
+            _world.Log.Write(LogLevel.Error, $"Invoke: {target.GetType().Name} has no parameterless operation \"{methodName}\".");
+            return;
+        }
+        _pending.Add(new Pending { Target = target, Name = methodName, Method = method, DueAt = _world.Clock.Time + Math.Max(0f, delay) });
+    }
+
+    private static MethodInvoker? Resolve(Type type, string name) =>
+        Methods.GetOrAdd((type, name), static key =>
+        {
+            for (var t = key.Item1; t is not null; t = t.BaseType)
+            {
+                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m is not null) return MethodInvoker.Create(m);
+            }
+            return null;
+        });
+
+    internal void Cancel(Component target, string? methodName)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pending);
+        for (int i = 0; i < span.Length; i++)
+            if (ReferenceEquals(span[i].Target, target) && (methodName is null || span[i].Name == methodName))
+                span[i].IsCancelled = true;
+    }
+
+    internal bool IsPending(Component target, string methodName)
+    {
+        foreach (var p in _pending)
+            if (!p.IsCancelled && ReferenceEquals(p.Target, target) && p.Name == methodName) return true;
+        return false;
+    }
+
+    /// <summary>Runs the calls that are due (phase 5 of the frame), in the order they were scheduled.</summary>
+    internal void RunDue()
+    {
+        float now = _world.Clock.Time;
+        int count = _pending.Count;
+        bool anyDone = false;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _pending[i];
+            if (p.IsCancelled) { anyDone = true; continue; }
+            if (p.Target.IsDestroyed) { Mark(i); anyDone = true; continue; }
+            if (now < p.DueAt) continue;
+            Mark(i);
+            anyDone = true;
+            try
+            {
+                p.Method.Invoke(p.Target);
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Write(LogLevel.Error, $"Invoke \"{p.Name}\" on {p.Target.GetType().Name} failed: {ex.InnerException ?? ex}");
+            }
+        }
+        if (anyDone) _pending.RemoveAll(static p => p.IsCancelled);
+    }
+
+    private void Mark(int i)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pending);
+        span[i].IsCancelled = true;
+    }
+}

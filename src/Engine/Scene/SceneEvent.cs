@@ -1,0 +1,60 @@
+using System.Reflection;
+
+namespace Triform.Engine;
+
+/// <summary>One designer-wired call of a scene event: an operation by name on a target component.</summary>
+public sealed class SceneEventBinding
+{
+    public Component? target;
+    public string method = "";
+
+    public SceneEventBinding() { }
+
+    public SceneEventBinding(Component target, string method)
+    {
+        this.target = target;
+        this.method = method;
+    }
+}
+
+/// <summary>
+/// A hook that designers wire in content to operations of components (copied and remapped by Instantiate),
+/// plus listeners that code adds at run time (not copied).
+/// </summary>
+public sealed class SceneEvent
+{
+    /// <summary>The wired calls, run in order on <see cref="Invoke"/>.</summary>
+    public List<SceneEventBinding> bindings = [];
+
+    [NonSerialized] private List<Action>? _listeners;
+
+    /// <summary>Wires an operation by name; it must take no parameters.</summary>
+    public void Bind(Component target, string method) => bindings.Add(new SceneEventBinding(target, method));
+
+    public void AddListener(Action listener) => (_listeners ??= []).Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners?.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners?.Clear();
+
+    /// <summary>Number of wired calls and run-time listeners.</summary>
+    public int Count => bindings.Count + (_listeners?.Count ?? 0);
+
+    /// <summary>Runs the wired calls (skipping absent targets), then the run-time listeners.</summary>
+    public void Invoke()
+    {
+        foreach (var b in bindings)
+        {
+            if (!b.target.IsPresent()) continue;
+            var m = b.target.GetType().GetMethod(b.method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (m is null)
+            {
+                Log.Error($"Scene event: {b.target.GetType().Name} has no operation \"{b.method}\".");
+                continue;
+            }
+            m.Invoke(b.target, null);
+        }
+        if (_listeners is null) return;
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i]();
+    }
+}

@@ -1,0 +1,40 @@
+namespace Triform.Engine;
+
+/// <summary>The current world's clock, in seconds. Inside FixedUpdate, <see cref="DeltaTime"/> reads the fixed step.</summary>
+public static class Time
+{
+    private static readonly FrameClock Fallback = new();
+
+    private static FrameClock Clock => GameWorld.Current?.Clock ?? Fallback;
+
+    /// <summary>Scaled seconds since the last frame (clamped to <see cref="FrameClock.MaximumDeltaTime"/>); the fixed step inside FixedUpdate.</summary>
+    public static float DeltaTime => Clock.IsInFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
+
+    /// <summary>Real seconds since the last frame, ignoring the time scale.</summary>
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+
+    /// <summary>Length of a physics step in seconds (0.02).</summary>
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
+
+    /// <summary>Scaled seconds since the world started (the fixed time inside FixedUpdate).</summary>
+    public static float Now => Clock.IsInFixedStep ? Clock.FixedTime : Clock.Time;
+
+    /// <summary>Unscaled seconds since the world started.</summary>
+    public static float UnscaledNow => Clock.UnscaledTime;
+
+    public static float TimeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = Math.Max(0f, value);
+    }
+
+    /// <summary>Frames completed since the world started.</summary>
+    public static int FrameCount => Clock.FrameCount;
+
+    /// <summary>Frame rate the platform loop aims for; 0 or less lets it run free.</summary>
+    public static int TargetFrameRate
+    {
+        get => Clock.TargetFrameRate;
+        set => Clock.TargetFrameRate = value;
+    }
+}
