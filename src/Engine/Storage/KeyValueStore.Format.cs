@@ -27,6 +27,8 @@ public sealed partial class KeyValueStore
     private const string FloatField = "float";
     private const string TextField = "text";
 
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonDocumentOptions ParseOptions = new()
     {
         MaxDepth = 8,
@@ -76,10 +78,13 @@ public sealed partial class KeyValueStore
     private static string? Parse(byte[] bytes, Dictionary<string, StoreValue> into)
     {
         into.Clear();
+        // Editors that add a byte-order mark to a hand-edited file should not cost the player the save.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes, ParseOptions);
+            doc = JsonDocument.Parse(json, ParseOptions);
         }
         catch (JsonException ex)
         {

@@ -57,6 +57,17 @@ public sealed partial class KeyValueStore
         Load();
     }
 
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/> (or in memory only when none), logging to the world's log,
+    /// and registers it as the world's service, where <see cref="Prefs.Store"/> and the game find it.
+    /// </summary>
+    public static KeyValueStore Install(GameWorld world, string? folder)
+    {
+        var store = folder is null ? new KeyValueStore(world.Log) : new KeyValueStore(folder, world.Log);
+        world.SetService(store);
+        return store;
+    }
+
     /// <summary>The data folder, or none for a store in memory only.</summary>
     public string? Folder { get; }
 

@@ -30,10 +30,12 @@ internal class StoreFileSystem
         return buffer.AsSpan(0, total).ToArray();
     }
 
-    /// <summary>Creates or truncates <paramref name="path"/>, writes <paramref name="bytes"/> and syncs it to the device.</summary>
+    /// <summary>Writes <paramref name="bytes"/> to a new file at <paramref name="path"/> and syncs it to the device.</summary>
     public virtual void WriteSynced(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        // A leftover temporary file (or a link planted in its place) is removed rather than written through.
+        File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }

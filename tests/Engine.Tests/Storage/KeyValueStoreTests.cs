@@ -274,6 +274,15 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void HandEditedFileWithByteOrderMark_Loaded_Accepted()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(KeyValueStore.FileName), "{ \"version\": 1, \"values\": { \"lvl\": { \"int\": 12 } } }",
+            new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(12, Open(folder).GetInt("lvl"));
+    }
+
+    [Fact]
     public void OnlyBackupPresent_Loaded_UsesBackup()
     {
         using var folder = new TempFolder();

@@ -8,9 +8,9 @@ public class PrefsTests
     public void Store_Registered_ReturnsWorldsService()
     {
         using var host = new HeadlessHost();
-        var store = new KeyValueStore(host.World.Log);
-        host.World.SetService(store);
+        var store = KeyValueStore.Install(host.World, null);
         Assert.Same(store, Prefs.Store);
+        Assert.Empty(host.World.Log.Entries);
     }
 
     [Fact]
