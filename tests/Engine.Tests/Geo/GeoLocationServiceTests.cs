@@ -217,4 +217,14 @@ public class GeoLocationServiceTests
         Thread.Sleep(50);
         Assert.Empty(f.Asker.answers);
     }
+
+    [Fact]
+    public void IdleService_Frames_AllocateNothing()
+    {
+        using var f = new Fixture("https://ipapi.co/json/");
+        f.Host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
