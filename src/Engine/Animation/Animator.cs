@@ -74,12 +74,11 @@ public sealed partial class Animator : Component
         if (!EnsurePlan()) return;
         if (!_bonesBound) BindBones();
         if (!_started) StartDefault();
-        ApplyRequest();
+        if (_current >= 0) Advance(deltaTime * speed);
+        // A Play or CrossFade from game code takes precedence over the authored transitions this frame.
+        if (_hasRequest) ApplyRequest();
+        else if (_current >= 0 && !IsInTransition()) TryTransitions();
         if (_current < 0) return;
-
-        float step = deltaTime * speed;
-        Advance(step);
-        if (!IsInTransition()) TryTransitions();
         UpdateBehaviours();
         BuildPose();
         WritePose();
