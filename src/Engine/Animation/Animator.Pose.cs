@@ -70,6 +70,8 @@ public sealed partial class Animator
         }
     }
 
+    // PERF: every animated channel is written every frame, changed or not; comparing first would cost about
+    // as much as the write, and it keeps the bones exactly on the pose.
     private void WritePose()
     {
         var channels = _plan!.Channels;

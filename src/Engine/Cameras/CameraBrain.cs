@@ -4,8 +4,10 @@ namespace Triform.Engine;
 /// Sits on the main camera's object and places it, once a frame after every LateUpdate, where the live
 /// <see cref="VirtualCamera"/> stands: the enabled virtual camera on an active object with the highest
 /// <see cref="VirtualCamera.priority"/>, the latest enabled on a tie. When the live camera changes, the brain
-/// blends from the pose it showed last to the new camera over <see cref="defaultBlend"/> seconds of scaled
-/// time, along <see cref="BlendCurve"/>; the first camera ever shown is cut to. It writes the object's world
+/// blends from the previous camera to the new one over <see cref="defaultBlend"/> seconds of scaled time,
+/// along <see cref="BlendCurve"/>: from the previous camera's pose as it moves on (or as it was left, when it
+/// was switched off), or, when a blend is interrupted, from the pose shown at that moment. The first camera
+/// ever shown is cut to. It writes the object's world
 /// position and rotation and, when a <see cref="Camera"/> is on the same object, its field of view.
 /// </summary>
 public sealed class CameraBrain : Component
@@ -15,6 +17,7 @@ public sealed class CameraBrain : Component
 
     [NotCloned] private VirtualCamera? _live;
     [NotCloned] private CameraPose _blendFrom;
+    [NotCloned] private VirtualCamera? _blendSource;
     [NotCloned] private float _blendDuration;
     [NotCloned] private float _blendElapsed;
     [NotCloned] private bool _hasShown;
@@ -54,6 +57,8 @@ public sealed class CameraBrain : Component
 
         if (!ReferenceEquals(live, _live))
         {
+            // A blend cut short starts from what is on screen; otherwise from the camera being left.
+            _blendSource = IsBlending ? null : ActiveVirtualCamera;
             _blendFrom = CurrentPose();
             _blendDuration = _hasShown ? MathF.Max(0f, defaultBlend) : 0f;
             _blendElapsed = 0f;
@@ -65,6 +70,7 @@ public sealed class CameraBrain : Component
         if (IsBlending)
         {
             _blendElapsed += deltaTime;
+            if (_blendSource.IsPresent()) _blendFrom = _blendSource.State;
             pose = CameraPose.Lerp(_blendFrom, target, BlendCurve(BlendProgress));
         }
         else

@@ -52,6 +52,7 @@ public sealed class Spline
     /// <summary>Number of curve pieces between points.</summary>
     public int SegmentCount => _points.Count < 2 ? 0 : _closed ? _points.Count : _points.Count - 1;
 
+    /// <summary>The control point at <paramref name="index"/>; setting it marks the curve changed.</summary>
     public Vector3 this[int index]
     {
         get => _points[index];
@@ -62,24 +63,28 @@ public sealed class Spline
         }
     }
 
+    /// <summary>Appends a control point at the end of the curve.</summary>
     public void Add(Vector3 point)
     {
         _points.Add(point);
         Version++;
     }
 
+    /// <summary>Inserts a control point before <paramref name="index"/>.</summary>
     public void Insert(int index, Vector3 point)
     {
         _points.Insert(index, point);
         Version++;
     }
 
+    /// <summary>Removes the control point at <paramref name="index"/>.</summary>
     public void RemoveAt(int index)
     {
         _points.RemoveAt(index);
         Version++;
     }
 
+    /// <summary>Removes every control point.</summary>
     public void Clear()
     {
         _points.Clear();

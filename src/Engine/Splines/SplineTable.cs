@@ -91,6 +91,8 @@ internal sealed class SplineTable
             return _count == 1 ? _position[0] : Vector3.Zero;
         }
 
+        // PERF: a linear scan of every sample; a lane has a few hundred, and a scan cannot be fooled by a
+        // curve that comes back near itself the way a local search from last frame's answer can.
         int best = 0;
         float bestSq = float.MaxValue;
         for (int i = 0; i < _count; i++)

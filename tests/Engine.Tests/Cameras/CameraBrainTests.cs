@@ -159,6 +159,29 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void Blend_PreviousCameraStillMoving_BlendsFromWhereItIsNow()
+    {
+        using var rig = new Rig(blend: 1f);
+        var racer = new GameObject("racer");
+        var chase = rig.Fixed("chase", Vector3.Zero, priority: 10);
+        chase.follow = racer.Transform;
+        chase.followOffset = Vector3.Zero;
+        chase.positionDamping = 0f;
+        var side = rig.Fixed("side", new Vector3(10, 0, 0), priority: 5);
+        rig.Host.Step();
+
+        side.priority = 20;
+        for (int i = 0; i < 5; i++)
+        {
+            racer.Transform.Position += new Vector3(0, 0, 2);
+            rig.Host.Step();
+        }
+
+        float w = CameraBrain.BlendCurve(0.5f);
+        AssertNear(Vector3.Lerp(new Vector3(0, 0, 10), new Vector3(10, 0, 0), w), rig.Main.Transform.Position);
+    }
+
+    [Fact]
     public void VirtualCamera_WithFollowAndDamping_ConvergesOnTheOffsetPoint()
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
