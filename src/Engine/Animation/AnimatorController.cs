@@ -90,7 +90,11 @@ public sealed class AnimatorController : DataAsset
     /// </summary>
     public int ParameterId(string name) => Animator.StringToHash(name);
 
-    /// <summary>Tells animators that parameters, states, transitions or clips changed after first use.</summary>
+    /// <summary>
+    /// Tells animators that parameters, states, transitions or clips changed after first use. Each animator
+    /// using the controller then starts afresh: parameters back to their defaults, bones found again, and the
+    /// default state entered.
+    /// </summary>
     public void MarkChanged()
     {
         Version++;

@@ -52,6 +52,7 @@ public sealed class CameraBrain : Component
         {
             // Nothing to show: the main camera stays where it was, and the next camera blends in from there.
             _live = null;
+            _blendElapsed = _blendDuration = 0f;
             return;
         }
 
