@@ -33,14 +33,17 @@ internal sealed class Recorder : Component
 {
     public bool tagged;
 
+    /// <summary>Leaves out the per-frame calls (FixedUpdate, Update, LateUpdate).</summary>
+    public bool quiet;
+
     private void Write(string what) => Journal.Of(GameObject.World!).Add(tagged ? $"{Name}.{what}" : what);
 
     protected override void Awake() => Write("Awake");
     protected override void OnEnable() => Write("OnEnable");
     protected override void Start() => Write("Start");
-    protected override void FixedUpdate() => Write("Fixed");
-    protected override void Update() => Write("Update");
-    protected override void LateUpdate() => Write("Late");
+    protected override void FixedUpdate() { if (!quiet) Write("Fixed"); }
+    protected override void Update() { if (!quiet) Write("Update"); }
+    protected override void LateUpdate() { if (!quiet) Write("Late"); }
     protected override void OnDisable() => Write("OnDisable");
     protected override void OnDestroy() => Write("OnDestroy");
     protected override void OnApplicationPause(bool paused) => Write($"Pause({paused})");
