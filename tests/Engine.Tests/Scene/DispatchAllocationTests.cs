@@ -48,4 +48,31 @@ public class DispatchAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void SetActive_WarmPooledObjectsWithChildren_AllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var pooled = new List<GameObject>();
+        for (int i = 0; i < 10; i++)
+        {
+            var shard = new GameObject("shard");
+            shard.AddComponent<Busy>();
+            for (int k = 0; k < 3; k++) new GameObject("piece").Transform.SetParent(shard.Transform);
+            pooled.Add(shard);
+        }
+        void Cycle()
+        {
+            foreach (var go in pooled) go.SetActive(false);
+            host.Step();
+            foreach (var go in pooled) go.SetActive(true);
+            host.Step();
+        }
+        for (int i = 0; i < 10; i++) Cycle();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

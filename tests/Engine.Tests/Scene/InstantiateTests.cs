@@ -170,6 +170,28 @@ public class InstantiateTests
         Assert.Equal("Awake OnEnable", Journal.Of(host.World).ToString());
     }
 
+    private sealed class Fader : Component
+    {
+        public Curve fade = Curve.Linear(0f, 0f, 1f, 1f);
+    }
+
+    [Fact]
+    public void Instantiate_CurveField_GivesTheCloneItsOwnCopy()
+    {
+        using var host = new HeadlessHost();
+        var template = GameObject.CreateTemplate("t");
+        var original = template.AddComponent<Fader>();
+        original.fade = new Curve { keys = [new(0f, 1f), new(2f, 3f)] };
+
+        var clone = Component.Instantiate(original);
+        clone.fade.keys.Add(new CurveKey(4f, 0f));
+
+        Assert.NotSame(original.fade, clone.fade);
+        Assert.Equal(2, original.fade.keys.Count);
+        Assert.Equal(3, clone.fade.keys.Count);
+        Assert.Equal(2f, original.fade.Evaluate(1f), 4);
+    }
+
     [Fact]
     public void Instantiate_LiveObject_CopiesIt()
     {
