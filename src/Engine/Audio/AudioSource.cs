@@ -32,6 +32,9 @@ public sealed class AudioSource : Component
     [NotCloned] internal float AppliedGain;
     [NotCloned] internal float AppliedPitch;
 
+    /// <summary>The backend's id of the voice, 0 when none plays; tests use it to read the silent backend's voice state.</summary>
+    public int VoiceId => Voice;
+
     /// <summary>Whether the voice is sounding (one-shots do not count).</summary>
     public bool IsPlaying => Voice != 0;
 
