@@ -21,9 +21,21 @@ public static class GameAudioBuilder
     }
 
     /// <summary>
+    /// Installs the world's sound (the device when <paramref name="tryDevice"/> and one opens, else silent) with the
+    /// game's mixer, and its haptics with the desktop device. Safe to call again: installed services are kept.
+    /// </summary>
+    public static AudioSystem InstallServices(GameWorld world, bool tryDevice)
+    {
+        var audio = AudioSystem.Install(world, tryDevice);
+        if (audio.Mixer.FindGroup(MusicGroup) is null) audio.Mixer = CreateMixer();
+        Haptics.Install(world);
+        return audio;
+    }
+
+    /// <summary>
     /// Creates the speaker in <paramref name="world"/> (or returns the one that lives): its four sources routed to
-    /// the mixer's groups, the distance fade, the camera and the game-wide clips, and starts the music loop. Sound
-    /// is installed silent first when the world has none; the mixer is the game's from then on.
+    /// the mixer's groups, the distance fade, the camera and the game-wide clips, and starts the music loop. Services
+    /// are installed silent first (see <see cref="InstallServices"/>) when the world has none.
     /// </summary>
     /// <param name="world">The world to build in.</param>
     /// <param name="camera">The listening point; the main camera when none is given.</param>
@@ -33,9 +45,7 @@ public static class GameAudioBuilder
         world.MakeCurrent();
         if (GlobalSpeaker.HasInstance) return GlobalSpeaker.Instance;
         library ??= GameSoundLibrary.Shared;
-        var audio = AudioSystem.Install(world, tryDevice: false);
-        if (audio.Mixer.FindGroup(MusicGroup) is null) audio.Mixer = CreateMixer();
-        var mixer = audio.Mixer;
+        var mixer = InstallServices(world, tryDevice: false).Mixer;
 
         var root = new GameObject("GlobalSpeaker");
         var speaker = root.AddComponent<GlobalSpeaker>();

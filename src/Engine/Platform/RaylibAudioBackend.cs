@@ -16,6 +16,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>How long opening the device may take before the game gives up and runs silent.</summary>
     public static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(5);
 
+    // raylib has one audio device per process: a second world gets silence rather than a shared device
+    // that the first world's shutdown would close under it.
+    private static readonly object OpenGate = new();
+    private static bool _isDeviceOwned;
+
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<int, Voice> _voices = [];
     private int _nextVoice = 1;
@@ -33,6 +38,21 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// </summary>
     public static RaylibAudioBackend? TryOpen(LogBook log)
     {
+        lock (OpenGate)
+        {
+            if (_isDeviceOwned)
+            {
+                log.Write(LogLevel.Warning, "Audio: the sound device is already in use by another world; this one runs silent.");
+                return null;
+            }
+            var backend = Open(log);
+            _isDeviceOwned = backend is not null;
+            return backend;
+        }
+    }
+
+    private static RaylibAudioBackend? Open(LogBook log)
+    {
         bool ready = false;
         Exception? failure = null;
         // Opening a device can block on a stuck sound server; a worker thread lets the game give up and go on.
@@ -43,8 +63,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 Raylib.InitAudioDevice();
                 ready = Raylib.IsAudioDeviceReady();
             }
-            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
+            catch (Exception ex)
             {
+                // Anything escaping a worker thread would end the process; a failed device only means silence.
                 failure = ex;
             }
         })
@@ -143,6 +164,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
         _clips.Clear();
         Raylib.CloseAudioDevice();
+        lock (OpenGate) _isDeviceOwned = false;
     }
 
     /// <summary>The cached raylib sounds of a clip, converted on first use; none for an empty clip.</summary>

@@ -119,22 +119,26 @@ public class AudioSystemTests
     }
 
     [Fact]
-    public void PlayOneShot_WarmWorld_AllocatesNothing()
+    public void PlayOneShotAndVoices_WarmWorld_AllocateNothingPerFrame()
     {
         using var f = new Fixture();
-        f.Source.PlayOneShot(Beep);
+        f.Source.clip = Beep;
+        f.Source.loop = true;
+        f.Source.Play();
+        for (int i = 0; i < 200; i++) f.Source.PlayOneShot(Beep); // grow the record list once
+        f.Silent.ClearRecords();
         f.Host.Step();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
             f.Source.PlayOneShot(Beep, 0.5f);
+            f.Audio.Mixer.SetFloat("SFXVolume", -i * 0.5f); // the looping voice is re-applied every frame
             f.Host.Step();
         }
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // The record list grows by doubling once on the way; beyond that nothing may be allocated.
-        Assert.True(after - before < 8 * 1024, $"allocated {after - before} bytes");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
