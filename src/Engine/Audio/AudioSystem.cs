@@ -29,6 +29,9 @@ public sealed class AudioSystem : IWorldSystem
     /// <summary>The game's mixer: its exposed parameters are the volumes settings change. Content replaces it at start-up.</summary>
     public AudioMixer Mixer { get; set; }
 
+    /// <summary>The current world's sound, or none when it has not been installed.</summary>
+    public static AudioSystem? Current => GameWorld.Current?.GetService<AudioSystem>();
+
     /// <summary>Sources whose voice is playing now.</summary>
     public int PlayingVoiceCount => _voices.Count;
 
