@@ -37,6 +37,12 @@ public sealed class LogBook
         }
     }
 
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
     /// <summary>How many lines of <paramref name="level"/> contain <paramref name="text"/>.</summary>
     public int Count(LogLevel level, string text)
     {

@@ -12,6 +12,12 @@ public sealed class Curve
     /// <summary>The keys, in ascending time order.</summary>
     public List<CurveKey> keys = [];
 
+    /// <summary>A curve without keys (it reads 0 everywhere until keys are added).</summary>
+    public Curve() { }
+
+    /// <summary>A curve through <paramref name="keys"/>, given in ascending time order.</summary>
+    public Curve(params CurveKey[] keys) => this.keys = [.. keys];
+
     /// <summary>The curve's value at <paramref name="time"/>; 0 for a curve without keys. Allocation-free.</summary>
     public float Evaluate(float time)
     {

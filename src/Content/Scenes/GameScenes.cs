@@ -1,0 +1,17 @@
+using Triform.Engine;
+
+namespace Triform.Content;
+
+/// <summary>The scenes the App can start, by the name given to --scene.</summary>
+public static class GameScenes
+{
+    /// <summary>The game itself: the start-up scene.</summary>
+    public const string Game = "game";
+
+    /// <summary>Registers every scene on <paramref name="world"/> and returns their names, the game first.</summary>
+    public static IReadOnlyList<string> Register(GameWorld world)
+    {
+        world.RegisterScene(Game, StartupScene.Build);
+        return [Game];
+    }
+}
