@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ulong> _endedKeys = [];
     private readonly List<PairEvent> _events = [];
     private readonly List<ContactPair> _orphaned = [];
+    private readonly Stack<List<ContactPair>> _exitBuffers = new();
 
     private enum EventKind { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }
 
@@ -173,10 +174,10 @@ public sealed partial class PhysicsWorld
         if (arbiter is null) return 0f;
         ref var d = ref arbiter.Handle.Data;
         float total = 0f;
-        if ((d.UsageMask & d.MaskContact0) != 0) total += d.Contact0.Impulse;
-        if ((d.UsageMask & d.MaskContact1) != 0) total += d.Contact1.Impulse;
-        if ((d.UsageMask & d.MaskContact2) != 0) total += d.Contact2.Impulse;
-        if ((d.UsageMask & d.MaskContact3) != 0) total += d.Contact3.Impulse;
+        if ((d.UsageMask & ContactData.MaskContact0) != 0) total += d.Contact0.Impulse;
+        if ((d.UsageMask & ContactData.MaskContact1) != 0) total += d.Contact1.Impulse;
+        if ((d.UsageMask & ContactData.MaskContact2) != 0) total += d.Contact2.Impulse;
+        if ((d.UsageMask & ContactData.MaskContact3) != 0) total += d.Contact3.Impulse;
         return MathF.Abs(total);
     }
 
@@ -260,20 +261,19 @@ public sealed partial class PhysicsWorld
         }
         for (int i = 0; i < _endedKeys.Count; i++) _pairs.Remove(_endedKeys[i]);
         _endedKeys.Clear();
-        // Copy out before calling game code, which may switch more colliders off and reuse the buffer.
-        int n = _orphaned.Count;
-        if (n == 0) return;
-        var local = n <= 8 ? stackalloc int[0] : default;
-        _ = local;
-        var pairs = new ContactPair[n];
-        _orphaned.CopyTo(pairs);
+        // Copy out before calling game code, which may switch more colliders off and reuse the shared buffer.
+        if (_orphaned.Count == 0) return;
+        var pairs = _exitBuffers.Count > 0 ? _exitBuffers.Pop() : new List<ContactPair>();
+        pairs.AddRange(_orphaned);
         _orphaned.Clear();
-        for (int i = 0; i < pairs.Length; i++)
+        for (int i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
             if (deliverExits && p.IsInside && p.IsTrigger) Dispatch(EventKind.TriggerExit, p);
             _released.Add(p);
         }
+        pairs.Clear();
+        _exitBuffers.Push(pairs);
     }
 
     /// <summary>Bridges Jitter2's filters to the world: layers and body rules first, then contact recording.</summary>
