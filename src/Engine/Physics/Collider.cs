@@ -17,6 +17,7 @@ public abstract partial class Collider : Component
     public bool isTrigger;
 
     private PhysicMaterial? _material;
+    [NotCloned] private bool _ownsMaterial;
 
     internal PhysicsWorld? Physics;
     internal int Id;
@@ -24,6 +25,7 @@ public abstract partial class Collider : Component
     internal RigidBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = [];
     internal int SyncedVersion = -1;
+    internal int QueryStamp;
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal Vector3 BuiltScale;
@@ -35,7 +37,30 @@ public abstract partial class Collider : Component
         set
         {
             _material = value;
+            _ownsMaterial = false;
             Physics?.OnMaterialChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// This collider's own material: on first read the shared material (or a default one) is copied, and the copy
+    /// becomes <see cref="SharedMaterial"/>, so changing it touches no other collider. Setting it sets the shared one.
+    /// </summary>
+    public PhysicMaterial Material
+    {
+        get
+        {
+            if (_material is null || !_ownsMaterial)
+            {
+                SharedMaterial = _material?.Clone() ?? new PhysicMaterial();
+                _ownsMaterial = true;
+            }
+            return _material!;
+        }
+        set
+        {
+            SharedMaterial = value;
+            _ownsMaterial = true;
         }
     }
 

@@ -17,4 +17,7 @@ public sealed class PhysicMaterial : DataAsset
 
     /// <summary>How two touching colliders' friction values combine.</summary>
     public PhysicMaterialCombine frictionCombine = PhysicMaterialCombine.Average;
+
+    /// <summary>A copy of this material with every value the same.</summary>
+    public PhysicMaterial Clone() => (PhysicMaterial)MemberwiseClone();
 }

@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld
         public Collider B = null!;
         public bool IsTrigger;
         public bool IsInside;
+
+        /// <summary>Whether the trigger enter went out, so an exit is owed.</summary>
+        public bool HasEntered;
         public int SeenStep;
         public RigidBodyShape? ShapeA;
         public RigidBodyShape? ShapeB;
@@ -74,6 +77,7 @@ public sealed partial class PhysicsWorld
             pair.A = aFirst ? ca : cb;
             pair.B = aFirst ? cb : ca;
             pair.IsInside = false;
+            pair.HasEntered = false;
             pair.SeenStep = -1;
             _pairs.Add(key, pair);
         }
@@ -123,7 +127,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                if (p.IsInside && p.IsTrigger) _events.Add(new PairEvent(EventKind.TriggerExit, p));
+                if (p.HasEntered && p.IsTrigger) _events.Add(new PairEvent(EventKind.TriggerExit, p));
                 _endedKeys.Add(kv.Key);
             }
         }
@@ -190,6 +194,8 @@ public sealed partial class PhysicsWorld
                 SendCollision(ReceiverOf(p.B), p.ForB);
                 break;
             default:
+                if (kind == EventKind.TriggerEnter) p.HasEntered = true;
+                else if (kind == EventKind.TriggerExit) p.HasEntered = false;
                 // The trigger's own object hears about the other collider; the other side's body hears about the trigger.
                 var trigger = p.A.isTrigger ? p.A : p.B;
                 var other = ReferenceEquals(trigger, p.A) ? p.B : p.A;
@@ -269,7 +275,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            if (deliverExits && p.IsInside && p.IsTrigger) Dispatch(EventKind.TriggerExit, p);
+            if (deliverExits && p.HasEntered && p.IsTrigger) Dispatch(EventKind.TriggerExit, p);
             _released.Add(p);
         }
         pairs.Clear();

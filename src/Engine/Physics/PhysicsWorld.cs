@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
         _onBeginCollide = OnBeginCollide;
+        _rayFilter = RayFilter;
+        _rayPostFilter = RayPostFilter;
         Gravity = new Vector3(0f, -9.81f, 0f);
     }
 
@@ -267,7 +269,15 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     // ---- materials ------------------------------------------------------------------------------
 
-    internal void OnMaterialChanged(Collider c) => ApplyMaterial(c);
+    internal void OnMaterialChanged(Collider c)
+    {
+        ApplyMaterial(c);
+        // Contacts already touching keep the values mixed when they began; mix them again so a form change
+        // (a new material on a body resting on the track) takes effect at once.
+        var native = c.Native;
+        if (native is null) return;
+        foreach (var arbiter in native.Contacts) OnBeginCollide(arbiter);
+    }
 
     private static void ApplyMaterial(Collider c)
     {

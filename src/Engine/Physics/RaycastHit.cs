@@ -8,7 +8,7 @@ public struct RaycastHit
     /// <summary>The hit point in world space.</summary>
     public Vector3 point;
 
-    /// <summary>The surface normal at the hit point (unit length; zero when the ray starts inside the collider).</summary>
+    /// <summary>The surface normal at the hit point, unit length, pointing out of the hit collider.</summary>
     public Vector3 normal;
 
     /// <summary>Distance from the ray's origin to the hit point, in units.</summary>
