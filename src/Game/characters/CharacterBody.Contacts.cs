@@ -1,0 +1,229 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Audio;
+using Triform.Game.Morph;
+using Triform.Game.Track;
+
+namespace Triform.Game.Characters;
+
+// Contacts and whole-body reactions: push sensor, punch, bounce, stun, death, sky drop and exit, finish poses.
+public sealed partial class CharacterBody
+{
+    /// <summary>Whether something on the push layers is in front; also drives the animation bool "Pushing".</summary>
+    public bool IsPush
+    {
+        get => _isPush;
+        set
+        {
+            _isPush = value;
+            SetAnimBool(PushingParam, value);
+        }
+    }
+
+    /// <summary>The push sensor: is anything but this body on the push layers inside the sphere at <see cref="_pushPoint"/>?</summary>
+    public void PushCheck()
+    {
+        var centre = _pushPoint.IsPresent() ? _pushPoint.Position : Transform.Position;
+        int count = Physics.OverlapSphereNonAlloc(centre, _pushSphereSize, _hits, _pushMask, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(_hits[i], _colls)) continue;
+            if (!_isPush) IsPush = true;
+            return;
+        }
+        if (_isPush) IsPush = false;
+    }
+
+    /// <summary>
+    /// Lists the breakable objects inside the punch box: a box ahead of the body that deepens with speed and tilts
+    /// with the vertical speed.
+    /// </summary>
+    public void PunchCheck()
+    {
+        var rb = RBody;
+        var v = rb.IsPresent() ? rb.Velocity : Vector3.Zero;
+        float speed = v.Length();
+        _boxDirection = Transform.Forward;
+        if (speed > 1f)
+        {
+            _boxDirection.Z = MathF.Abs(v.Z);
+            _boxDirection.Y += v.Y;
+        }
+        float depth = Math.Clamp(speed * 0.1f, _punchBoxSize.Z, 3f * _punchBoxSize.Z);
+        var centre = Transform.Position + Vector3.Transform(_punchPosSpace + new Vector3(0f, 0f, depth / 2f), Transform.Rotation);
+        var look = _boxDirection.LengthSquared() > 1e-8f ? Mathx.LookRotation(Vector3.Normalize(_boxDirection)) : Transform.Rotation;
+        int count = Physics.OverlapBoxNonAlloc(centre, new Vector3(_punchBoxSize.X, _punchBoxSize.Y, depth), _hits, look,
+            _pushMask, QueryTriggerInteraction.Ignore);
+        _destroyObjects.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var hit = _hits[i];
+            if (ReferenceEquals(hit, _colls)) continue;
+            var parent = hit.Transform.Parent;
+            if (parent is not null && parent.GameObject.TryGetComponent<DestroyObject>(out var breakable)) _destroyObjects.Add(breakable);
+        }
+    }
+
+    /// <summary>In the Power form, punches every listed breakable object (once per listed entry).</summary>
+    public void RealizePunchPotential()
+    {
+        if (bodySnap is not { state: SkeletMorpher.MorphState.Power }) return;
+        for (int i = 0; i < _destroyObjects.Count; i++)
+        {
+            var target = _destroyObjects[i];
+            if (!target.IsPresent()) continue;
+            SetAnimTrigger(PunchParam);
+            if (_punchSound is not null) GlobalSpeaker.Instance.PlayOneShot(_punchSound, Transform.Position, 1.5f);
+            if (baseBounceRotate.IsPresent())
+            {
+                var limb = baseBounceRotate;
+                limb.TweenLookAt(target.Transform.Position, 0.4f).SetEase(Ease.OutBounce).SetLink(GameObject);
+                Tween.Sequence()
+                    .Append(limb.TweenScale(new Vector3(0.8f, 0.8f, 1.4f), 0.3f).SetEase(Ease.OutBounce))
+                    .AppendInterval(0.1f)
+                    .Append(limb.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack))
+                    .SetLink(GameObject);
+            }
+            bool wasIntact = target.IsIntact;
+            target.Destruct(Transform.Forward, player);
+            if (wasIntact && !target.IsIntact) _wallsBroken++;
+            if (player) VibrateManager.Vibrate((int)HapticType.HeavyImpact);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (bodySnap is { state: SkeletMorpher.MorphState.Bounce }) BodyBounce(collision);
+    }
+
+    /// <summary>
+    /// The ball's spring-back: a velocity change along a blend of the incoming direction and the contact normal,
+    /// capped at <see cref="maxMagnitude"/> and up to three times stronger for a head-on hit.
+    /// </summary>
+    public void BodyBounce(Collision other)
+    {
+        if (other.contacts.Count == 0) return;
+        // The engine reports contacts after the solver has already pushed the bodies apart, so the velocity the
+        // ball arrived with is read from the pre-contact relative velocity (the other side's motion taken off).
+        var w = -other.relativeVelocity;
+        float wLen = w.Length();
+        if (fatSinScaller.IsPresent()) fatSinScaller.Bust(3f);
+        var n = Vector3.Zero;
+        for (int i = 0; i < other.contacts.Count; i++) n += other.contacts[i].Normal;
+        n /= other.contacts.Count;
+        var wDir = wLen > 1e-6f ? w / wLen : Vector3.Zero;
+        float angle = AngleDegrees(n, wDir);
+        float m = angle > 120f ? angle / 180f * 2f + 1f : 1f;
+        var b = Mathx.Lerp(wDir, n, angle / 120f);
+        var random = new Vector3(Rand.Value, Rand.Value - 0.5f, Rand.Value - 0.5f);
+        bounceRotateDirection = Mathx.Lerp(bounceRotateDirection, random, w.Y / 10f);
+        var f = b * wLen * powerMod;
+        float fLen = f.Length();
+        if (fLen > maxMagnitude) f *= maxMagnitude / fLen;
+        if (_bounceSound is not null)
+            GlobalSpeaker.Instance.PlayOneShot(_bounceSound, Transform.Position, MathF.Min(fLen, maxMagnitude) / maxMagnitude * 1.5f);
+        RBody?.AddForce(f * m, ForceMode.VelocityChange);
+        if (player) collisionFeadback?.Play(Transform);
+        OnBadyBounce?.Invoke();
+        if (player) VibrateManager.Vibrate((int)HapticType.MediumImpact);
+    }
+
+    /// <summary>Shows or clears the stun: the animation bool "Stun" and the stun particles.</summary>
+    public void SetStun(bool value)
+    {
+        SetAnimBool(StunParam, value);
+        SetStunEffect(value);
+    }
+
+    /// <summary>
+    /// Death: stops the animator and the body, hands the ragdoll to physics with an upward punch, switches the main
+    /// collider off and stops accepting moves. Final.
+    /// </summary>
+    public void Dead(bool value)
+    {
+        if (value) SetAnimTrigger(DeadPunchParam);
+        SetAnimBool(DeadParam, value);
+        if (_animator.IsPresent()) _animator.Enabled = false;
+        var rb = RBody;
+        if (rb.IsPresent()) rb.IsKinematic = true;
+        if (ragdoll.IsPresent())
+        {
+            ragdoll.SetDollActiv(true);
+            ragdoll.Punch(new Vector3(0f, 30f, 0f));
+        }
+        if (_colls.IsPresent()) _colls.Enabled = false;
+        bodyMove = false;
+        _isDead |= value;
+        OnDead.Invoke();
+        OnDeadBody?.Invoke(this);
+    }
+
+    /// <summary>The sky drop into the race: activates the racer, drops it from 20 units up and lands it with a squash.</summary>
+    public void EpicSpawn()
+    {
+        GameObject.SetActive(true);
+        var rb = RBody;
+        if (rb.IsPresent()) rb.UseGravity = false;
+        if (wooshSound is not null) GlobalSpeaker.Instance.PlayOneShot(wooshSound, Transform.Position);
+        var drop = new Vector3(0f, 1f, -0.5f) * 20f;
+        Transform.Position += drop;
+        if (rb.IsPresent()) rb.Position = Transform.Position;
+        Transform.TweenMoveLocal(-drop, 0.5f).SetEase(Ease.InQuad).SetLink(GameObject).OnComplete(OnSpawnLanded);
+    }
+
+    /// <summary>The sky exit after the finish: a squash, then a fling up and ahead.</summary>
+    public void EpicLeave()
+    {
+        var rb = RBody;
+        if (rb.IsPresent()) rb.IsKinematic = true;
+        SetAnimTrigger(EpicLeaveParam);
+        if (!baseTransform.IsPresent())
+        {
+            OnLeaveSquashed();
+            return;
+        }
+        Tween.Sequence()
+            .Append(baseTransform.TweenScale(new Vector3(1.5f, 0.5f, 1.5f), 0.15f).SetEase(Ease.OutElastic))
+            .Append(baseTransform.TweenScale(new Vector3(1f, 1.2f, 1f), 0.15f).SetEase(Ease.OutBack))
+            .OnComplete(OnLeaveSquashed)
+            .SetLink(GameObject);
+    }
+
+    /// <summary>Sets the animation bool "Win".</summary>
+    public void WinEmotion(bool value) => SetAnimBool(WinParam, value);
+
+    /// <summary>Sets "Lose" and clears "Dance".</summary>
+    public void LoseEmotion()
+    {
+        SetAnimBool(LoseParam, true);
+        SetAnimBool(DanceParam, false);
+    }
+
+    private void OnSpawnLanded()
+    {
+        if (wooshPunchSound is not null) GlobalSpeaker.Instance.PlayOneShot(wooshPunchSound);
+        PlayWoosh();
+        var rb = RBody;
+        if (rb.IsPresent()) rb.UseGravity = true;
+        if (!baseTransform.IsPresent()) return;
+        Tween.Sequence()
+            .Append(baseTransform.TweenScale(new Vector3(1.5f, 0.5f, 1.5f), 0.15f).SetEase(Ease.OutElastic))
+            .Append(baseTransform.TweenScale(Vector3.One, 0.15f).SetEase(Ease.OutBack))
+            .SetLink(GameObject);
+    }
+
+    private void OnLeaveSquashed()
+    {
+        PlayWoosh();
+        if (wooshPunchSound is not null) GlobalSpeaker.Instance.PlayOneShot(wooshPunchSound, 0.6f);
+        Transform.TweenMoveLocal(new Vector3(0f, 1f, 0.5f) * 40f, 0.6f).SetEase(Ease.InQuad).SetLink(GameObject);
+        if (wooshSound is not null) GlobalSpeaker.Instance.PlayOneShot(wooshSound, Transform.Position);
+    }
+
+    private static float AngleDegrees(Vector3 a, Vector3 b)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / (la * lb), -1f, 1f)) * Mathx.Rad2Deg;
+    }
+}

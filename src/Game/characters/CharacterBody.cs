@@ -1,0 +1,272 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Morph;
+using Triform.Game.Track;
+
+namespace Triform.Game.Characters;
+
+/// <summary>
+/// The physical body of every racer. Its owner calls <see cref="Move"/> every frame; the body turns that into a
+/// capped drive on the ground, keeps its visual parts turned, squashed and animated, senses the ground and what
+/// is in front, punches breakable objects in the Power form and springs back from collisions in the Bounce form.
+/// Movement lives in <c>CharacterBody.Locomotion.cs</c>, contacts and whole-body reactions in
+/// <c>CharacterBody.Contacts.cs</c>.
+/// </summary>
+public sealed partial class CharacterBody : Component
+{
+    private static readonly int SpeedParam = Animator.StringToHash("Speed");
+    private static readonly int JumpParam = Animator.StringToHash("Jump");
+    private static readonly int GroundParam = Animator.StringToHash("Ground");
+    private static readonly int PushingParam = Animator.StringToHash("Pushing");
+    private static readonly int PunchParam = Animator.StringToHash("Punch");
+    private static readonly int StunParam = Animator.StringToHash("Stun");
+    private static readonly int DeadParam = Animator.StringToHash("Dead");
+    private static readonly int DeadPunchParam = Animator.StringToHash("DeadPunch");
+    private static readonly int EpicLeaveParam = Animator.StringToHash("EpicLeave");
+    private static readonly int WinParam = Animator.StringToHash("Win");
+    private static readonly int LoseParam = Animator.StringToHash("Lose");
+    private static readonly int DanceParam = Animator.StringToHash("Dance");
+
+    /// <summary>True for the player's racer: gates step sounds, collision feedback and haptics.</summary>
+    public bool player;
+
+    /// <summary>The racer's morpher: source of the trail colour and of the first form.</summary>
+    public SkeletMorpher? morpher;
+
+    /// <summary>Raised with the new value whenever <see cref="IsGround"/> changes.</summary>
+    public Action<bool>? OnIsGroundedChange;
+
+    /// <summary>Raised on every step while running on the ground.</summary>
+    public Action? OnStep;
+
+    /// <summary>Raised after every bounce reaction.</summary>
+    public Action? OnBadyBounce;
+
+    /// <summary>Scene-bound listeners of the death.</summary>
+    public SceneEvent OnDead = new();
+
+    /// <summary>Raised on death with the dying body.</summary>
+    public Action<CharacterBody>? OnDeadBody;
+
+    /// <summary>Step sounds, one picked at random per step.</summary>
+    public AudioClip[] _stepSound = [];
+
+    public AudioClip? _bounceSound;
+    public AudioClip? _punchSound;
+
+    /// <summary>The racer's ragdoll, handed to physics on death.</summary>
+    public RagdollManager? ragdoll;
+
+    /// <summary>The main collider: takes the form's material, is left out of the body's own queries.</summary>
+    public Collider? _colls;
+
+    /// <summary>The body's animation controller.</summary>
+    public Animator? _animator;
+
+    /// <summary>Top running speed in units per second; overwritten by every form change.</summary>
+    public float moveSpeed = 2f;
+
+    /// <summary>Extra speed from boosters, in units per second.</summary>
+    public float _speedBoost;
+
+    /// <summary>Decay of <see cref="_speedBoost"/> per second.</summary>
+    public float _speedBoostDamp = 1f;
+
+    /// <summary>Jump impulse scale.</summary>
+    public float jumpPower = 10f;
+
+    public Vector3 _moveAxis;
+    public Vector3 _direction;
+
+    /// <summary>Whether <see cref="Move"/> is accepted; false until the race starts.</summary>
+    public bool bodyMove;
+
+    public float _animateMoveSpeed;
+    public float _animateMoveSpeedTarg;
+
+    /// <summary>Blend factor of the animation speed; 1 or more takes the new value at once.</summary>
+    public float _animateMoveSpeedLerp = 10f;
+
+    /// <summary>Radius of the ground probe, in units.</summary>
+    public float _groundSphereSize = 1f;
+
+    public bool _isGround;
+    public LayerMask _groundMask;
+
+    /// <summary>Distance between steps, in units.</summary>
+    public float _stepSaveDistance = 0.8f;
+
+    /// <summary>Radius of the push sensor, in units.</summary>
+    public float _pushSphereSize = 1f;
+
+    /// <summary>Half-extents of the punch box (x, y) and its smallest half-depth (z).</summary>
+    public Vector3 _punchBoxSize = Vector3.One;
+
+    /// <summary>Local offset of the punch box from the body's origin.</summary>
+    public Vector3 _punchPosSpace;
+
+    public Vector3 _boxDirection;
+
+    /// <summary>Not read.</summary>
+    public float boxSizeMod = 1f;
+
+    /// <summary>Breakable objects inside the punch box this frame (one entry per collider that hits).</summary>
+    public List<DestroyObject> _destroyObjects = [];
+
+    public bool _isPush;
+
+    /// <summary>Centre of the push sensor, in front of the body.</summary>
+    public Transform? _pushPoint;
+
+    /// <summary>Layers seen by the push sensor and the punch box.</summary>
+    public LayerMask _pushMask;
+
+    /// <summary>Effects played on the player's bounces.</summary>
+    public FeedbackSet? collisionFeadback;
+
+    /// <summary>Wobble of the ball visual; excited by every bounce.</summary>
+    public SizeSinScaller? fatSinScaller;
+
+    /// <summary>Bounce strength factor.</summary>
+    public float powerMod = 1.5f;
+
+    /// <summary>Cap on the bounce velocity change before the head-on factor, in units per second.</summary>
+    public float maxMagnitude = 8f;
+
+    public AudioClip? wooshSound;
+    public AudioClip? wooshPunchSound;
+
+    /// <summary>Head look target; driven along its local z.</summary>
+    public Transform? headTarget;
+
+    /// <summary>Current form asset; set through <see cref="BodySnap"/>.</summary>
+    public MorpherSnapshot? bodySnap;
+
+    /// <summary>Local offset of the ground probe.</summary>
+    public Vector3 offset;
+
+    /// <summary>Roll axis of the ball visual (local axes).</summary>
+    public Vector3 bounceRotateDirection = Vector3.UnitX;
+
+    /// <summary>Roll speed of the ball visual, degrees per physics step.</summary>
+    public float bounceRotateSpeed;
+
+    public Transform? baseBounceRotate;
+    public Transform? bounceCenter;
+    public Transform? fatTransform;
+    public Transform? baseTransform;
+    public Transform? scaleRotate;
+
+    public Vector3 savePos;
+
+    // Read by no operation; kept for tools and debugging.
+    public float _saveMoveSpeed = 2f;
+    public bool jump;
+    public Vector3 _directionAxis;
+    public float flyTime;
+    public Vector3 deltaDirection;
+
+    [NonSerialized] private Rigidbody? _rBody;
+    [NonSerialized] private Vector3 _stepSavePos;
+    [NonSerialized] private readonly Collider[] _hits = new Collider[32];
+    [NotCloned] private int _wallsBroken;
+    [NotCloned] private bool _isDead;
+
+    /// <summary>Whether <see cref="Move"/> is accepted.</summary>
+    public bool BodyMove
+    {
+        get => bodyMove;
+        set => bodyMove = value;
+    }
+
+    /// <summary>The body's rigid body, fetched from its own object on first use.</summary>
+    public Rigidbody? RBody
+    {
+        get
+        {
+            if (!_rBody.IsPresent()) _rBody = GameObject.GetComponent<Rigidbody>();
+            return _rBody;
+        }
+        set => _rBody = value;
+    }
+
+    public LayerMask GroundMask
+    {
+        get => _groundMask;
+        set => _groundMask = value;
+    }
+
+    public LayerMask PushMask
+    {
+        get => _pushMask;
+        set => _pushMask = value;
+    }
+
+    public Vector3 Direction
+    {
+        get => _direction;
+        set => _direction = value;
+    }
+
+    public Vector3 MoveAxis
+    {
+        get => _moveAxis;
+        set => _moveAxis = value;
+    }
+
+    public List<DestroyObject> DestroyObjects
+    {
+        get => _destroyObjects;
+        set => _destroyObjects = value;
+    }
+
+    /// <summary>Breakable objects this body has broken.</summary>
+    public int WallsBroken => _wallsBroken;
+
+    /// <summary>Whether <see cref="Dead"/> has run with true.</summary>
+    public bool IsDead => _isDead;
+
+    /// <summary>The current form, or Speed before any form is applied.</summary>
+    public SkeletMorpher.MorphState Form => bodySnap?.state ?? SkeletMorpher.MorphState.Speed;
+
+    /// <summary>
+    /// The current form asset. Setting it applies the form at once: the collider's material, the top speed and the
+    /// mass; taking the Bounce form on the ground jumps.
+    /// </summary>
+    public MorpherSnapshot? BodySnap
+    {
+        get => bodySnap;
+        set
+        {
+            bodySnap = value;
+            if (value is null) return;
+            if (_colls.IsPresent()) _colls.SharedMaterial = value.physicMaterial;
+            moveSpeed = value.speed;
+            var rb = RBody;
+            if (rb.IsPresent() && value.mass > 0f) rb.Mass = value.mass;
+            if (value.state == SkeletMorpher.MorphState.Bounce && _isGround) Jump();
+        }
+    }
+
+    protected override void Start()
+    {
+        _direction = Transform.Forward;
+        _animateMoveSpeed = 0f;
+        _saveMoveSpeed = moveSpeed;
+        _stepSavePos = Transform.Position;
+        savePos = Transform.Position;
+        if (bodySnap is null && morpher.IsPresent()) morpher.SetSpeed();
+    }
+
+    private bool HasAnimator => _animator.IsPresent() && _animator.Enabled;
+
+    private void SetAnimBool(int id, bool value)
+    {
+        if (HasAnimator) _animator!.SetBool(id, value);
+    }
+
+    private void SetAnimTrigger(int id)
+    {
+        if (HasAnimator) _animator!.SetTrigger(id);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Morph;
+
+namespace Triform.Game.Characters;
+
+/// <summary>
+/// Makes a racer run: every frame it drives the body along world +z and keeps its place on its lane's spline up
+/// to date. Progress is the share of the lane's z extent covered (0 at the start line, 1 at the end, unclamped).
+/// </summary>
+public sealed class CharacterBrain : Component
+{
+    /// <summary>The racer's morpher.</summary>
+    public SkeletMorpher? morpher;
+
+    /// <summary>The lane's spline; set by whoever places the racer.</summary>
+    public SplineContainer? spline;
+
+    /// <summary>Spline parameter nearest to the look-ahead point, updated every frame.</summary>
+    public float splinePos;
+
+    /// <summary>The racer's body.</summary>
+    public CharacterBody? body;
+
+    /// <summary>The spline's unit tangent at <see cref="splinePos"/>, in the spline's local space.</summary>
+    public Vector3 tangent;
+
+    /// <summary>A sideways vector at <see cref="splinePos"/>, in the spline's local space (for debug drawing).</summary>
+    public Vector3 offset;
+
+    /// <summary>The nearest spline point in world space (for debug drawing).</summary>
+    public Vector3 p;
+
+    /// <summary>Lets the body accept moves.</summary>
+    public void StartRun()
+    {
+        if (body.IsPresent()) body.bodyMove = true;
+    }
+
+    /// <summary>Stops the racer at the finish and strikes the win pose (<paramref name="value"/> true) or the lose pose.</summary>
+    public void SetFinishState(bool value)
+    {
+        if (!body.IsPresent()) return;
+        body.Move(Vector3.Zero);
+        body.bodyMove = false;
+        if (value) body.WinEmotion(true);
+        else body.LoseEmotion();
+    }
+
+    public void EpicSpawn() => body?.EpicSpawn();
+
+    public void EpicLeave() => body?.EpicLeave();
+
+    /// <summary>Progress along the lane: (z − start z) ÷ (end z − start z); not clamped. 0 without a spline.</summary>
+    public float GetUnitProgress()
+    {
+        if (!spline.IsPresent()) return 0f;
+        float z0 = spline.EvaluatePosition(0f).Z;
+        float z1 = spline.EvaluatePosition(1f).Z;
+        float span = z1 - z0;
+        return span != 0f ? (Transform.Position.Z - z0) / span : 0f;
+    }
+
+    /// <summary>The same value as <see cref="GetUnitProgress"/>.</summary>
+    public float GetProgress() => GetUnitProgress();
+
+    /// <summary>The world point of the spline <paramref name="space"/> ÷ length further on from the racer's spline distance.</summary>
+    public Vector3 GetPosSpaceDistance(float space)
+    {
+        if (!spline.IsPresent()) return Transform.Position;
+        float length = spline.DistanceAt(1f);
+        float here = spline.DistanceAt(Math.Clamp(splinePos, 0f, 1f));
+        return spline.GetPointAtDistance(length > 0f ? space / length + here : here);
+    }
+
+    protected override void Update()
+    {
+        if (spline.IsPresent())
+        {
+            var ahead = Transform.Position + tangent * 3f;
+            p = spline.GetNearestPoint(ahead, out splinePos);
+            var local = spline.Spline;
+            tangent = local.EvaluateTangent(splinePos);
+            var up = local.EvaluateUpVector(splinePos);
+            offset = tangent.LengthSquared() > 1e-8f
+                ? Vector3.Transform(up, Quaternion.CreateFromAxisAngle(Vector3.Normalize(tangent), MathF.PI / 2f))
+                : up;
+        }
+        body?.Move(Vector3.UnitZ);
+    }
+}

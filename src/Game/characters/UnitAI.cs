@@ -1,0 +1,148 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Morph;
+
+namespace Triform.Game.Characters;
+
+/// <summary>
+/// The computer driver of a rival: each frame it senses what lies ahead and queues a form (Power when something
+/// is in front, Bounce before a drop, Speed on open ground), then works the queue with a cooldown and a random
+/// reaction pause set by its difficulty.
+/// </summary>
+public sealed partial class UnitAI : Component
+{
+    /// <summary>How far below the bot the ground ahead must lie to count as a drop, in units.</summary>
+    public const float DropDepth = 2f;
+
+    /// <summary>Forward speed at which a bouncing bot keeps bouncing on open ground, units per second.</summary>
+    public const float KeepBounceSpeed = 4f;
+
+    public CharacterBody? body;
+    public CharacterBrain? brain;
+
+    /// <summary>Base cooldown between switches, seconds.</summary>
+    public float phormTimeSpace = 0.5f;
+
+    /// <summary>Upper bound of the random reaction pause after a switch, seconds.</summary>
+    public float aiRandomer = 1.4f;
+
+    /// <summary>Remaining cooldown, seconds.</summary>
+    public float cPhormTimeSpace;
+
+    /// <summary>Bounce reactions since the last switch.</summary>
+    public int bounceCount;
+
+    /// <summary>Wanted forms, oldest first.</summary>
+    public List<SkeletMorpher.MorphState> phormList = [];
+
+    /// <summary>Last result of the ground probe.</summary>
+    public Vector3 spacePos;
+
+    /// <summary>Remaining reaction pause, seconds.</summary>
+    public float morphPause;
+
+    public HardModeState _hardMode = HardModeState.Easy;
+
+    /// <summary>Direction of the ground probe in the bot's local axes: ahead and down.</summary>
+    public Vector3 _groundRayAxis = new(0f, -0.8f, 1f);
+
+    [NonSerialized] private Action? _bounceCounter;
+
+    /// <summary>Difficulty; the three named values set the cooldown and the pause, any other value is only stored.</summary>
+    public HardModeState HardMode
+    {
+        get => _hardMode;
+        set
+        {
+            _hardMode = value;
+            switch (value)
+            {
+                case HardModeState.Easy: phormTimeSpace = 0.5f; aiRandomer = 1.4f; break;
+                case HardModeState.Medium: phormTimeSpace = 0.3f; aiRandomer = 0.8f; break;
+                case HardModeState.Hard: phormTimeSpace = 0.05f; aiRandomer = 0f; break;
+            }
+        }
+    }
+
+    private SkeletMorpher? Morpher => brain.IsPresent() ? brain.morpher : body?.morpher;
+
+    protected override void Start()
+    {
+        body = GetComponent<CharacterBody>();
+        brain = GetComponent<CharacterBrain>();
+        _bounceCounter = BounceCounter;
+        if (body.IsPresent()) body.OnBadyBounce += _bounceCounter;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (body.IsPresent() && _bounceCounter is not null) body.OnBadyBounce -= _bounceCounter;
+    }
+
+    /// <summary>Forces a form now (track objects call this), then holds off: the full pause and five cooldowns.</summary>
+    public void FastMorph(SkeletMorpher.MorphState index)
+    {
+        var morpher = Morpher;
+        if (morpher.IsPresent()) morpher.MState = index;
+        cPhormTimeSpace = phormTimeSpace * 5f;
+        morphPause = aiRandomer;
+        phormList.Clear();
+    }
+
+    /// <summary>Queues a form unless the queue already ends with it.</summary>
+    public void AddPhorm(SkeletMorpher.MorphState index)
+    {
+        if (phormList.Count > 0 && phormList[^1] == index) return;
+        phormList.Add(index);
+    }
+
+    /// <summary>Handles at most one queued form, then counts the cooldown down.</summary>
+    public void ChangePhorm()
+    {
+        if (phormList.Count > 0)
+        {
+            var morpher = Morpher;
+            var head = phormList[0];
+            if (morpher.IsPresent() && morpher.currentPhorm is { } done && done.state == head) phormList.RemoveAt(0);
+            else if (cPhormTimeSpace <= 0f)
+            {
+                bounceCount = 0;
+                if (morpher.IsPresent()) morpher.MState = head;
+                phormList.RemoveAt(0);
+                cPhormTimeSpace = phormTimeSpace + Rand.Range(-phormTimeSpace / 2f, phormTimeSpace / 2f);
+                morphPause = Rand.Range(0f, aiRandomer);
+            }
+        }
+        if (cPhormTimeSpace > 0f) cPhormTimeSpace -= Time.DeltaTime;
+    }
+
+    public void BounceCounter() => bounceCount++;
+
+    /// <summary>Casts the ground probe ahead and down; the hit point, or zero when nothing is hit.</summary>
+    public Vector3 GetDiaganalGroundPos()
+    {
+        var origin = Transform.Position + new Vector3(0f, 0.1f, 0f);
+        var direction = Vector3.Normalize(Transform.TransformDirection(_groundRayAxis));
+        var mask = body.IsPresent() ? body.GroundMask : default;
+        return Physics.Raycast(origin, direction, out var hit, 1000f, mask) ? hit.point : Vector3.Zero;
+    }
+
+    protected override void Update()
+    {
+        if (morphPause > 0f)
+        {
+            morphPause -= Time.DeltaTime;
+            return;
+        }
+        if (!body.IsPresent() || body.MoveAxis == Vector3.Zero) return;
+        if (body.IsPush) AddPhorm(SkeletMorpher.MorphState.Power);
+        else
+        {
+            spacePos = GetDiaganalGroundPos();
+            if (spacePos.Y - Transform.Position.Y < -DropDepth) AddPhorm(SkeletMorpher.MorphState.Bounce);
+            else if (body.Form != SkeletMorpher.MorphState.Bounce || (body.RBody?.Velocity.Z ?? 0f) < KeepBounceSpeed)
+                AddPhorm(SkeletMorpher.MorphState.Speed);
+        }
+        ChangePhorm();
+    }
+}

@@ -1,0 +1,11 @@
+using Triform.Engine;
+
+namespace Triform.Game.Track;
+
+// The break's particles.
+public sealed partial class DestroyObject
+{
+    private void PlaySlash()
+    {
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Audio;
+
+namespace Triform.Game.Track;
+
+/// <summary>
+/// A breakable obstacle: a Power racer's punch hides the intact model and throws its pre-cut shards, which spin,
+/// shrink and are removed 3.5 s later. A broken object never breaks again.
+/// </summary>
+public sealed partial class DestroyObject : Component
+{
+    /// <summary>Seconds from the break until a shard starts to shrink.</summary>
+    public const float ShardShrinkDelay = 3f;
+
+    /// <summary>Seconds a shard takes to shrink away.</summary>
+    public const float ShardShrinkTime = 0.4f;
+
+    /// <summary>Seconds from the break until a shard is destroyed.</summary>
+    public const float ShardLifetime = 3.5f;
+
+    /// <summary>The pre-cut pieces, hidden until the break.</summary>
+    public Rigidbody[] shards = [];
+
+    /// <summary>The intact model; hidden at the break. Its active flag tells whether the object is intact.</summary>
+    public GameObject? baseObject;
+
+    /// <summary>Played 0.1 s after the break.</summary>
+    public AudioClip? breakSound;
+
+    /// <summary>Played when the player's racer breaks it.</summary>
+    public FeedbackSet? feedbacks;
+
+    /// <summary>Strength of the shard impulses.</summary>
+    public float power = 10f;
+
+    /// <summary>Whether the intact model is still shown.</summary>
+    public bool IsIntact => baseObject.IsPresent() && baseObject.ActiveSelf;
+
+    /// <summary>Breaks the object, throwing the shards outwards and along <paramref name="direction"/>. Does nothing once broken.</summary>
+    public void Destruct(Vector3 direction, bool player)
+    {
+        if (!IsIntact) return;
+        baseObject!.SetActive(false);
+        Invoke(nameof(SpeakSound), 0.1f);
+        if (player) feedbacks?.Play(Transform);
+        PlaySlash();
+        var centre = Transform.Position;
+        foreach (var shard in shards)
+        {
+            if (!shard.IsPresent()) continue;
+            var go = shard.GameObject;
+            go.SetActive(true);
+            var away = shard.Transform.Position - centre;
+            var outward = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.Zero;
+            shard.AddForce(outward * power + direction * power, ForceMode.Impulse);
+            shard.AddTorque(Vector3.UnitY + outward * power, ForceMode.Impulse);
+            shard.Transform.TweenScale(Vector3.Zero, ShardShrinkTime).SetDelay(ShardShrinkDelay).SetEase(Ease.OutBounce).SetLink(go);
+            Destroy(go, ShardLifetime);
+        }
+    }
+
+    /// <summary>Plays the break sound at the object.</summary>
+    public void SpeakSound()
+    {
+        if (breakSound is not null) GlobalSpeaker.Instance.PlayOneShot(breakSound, Transform.Position);
+    }
+}
