@@ -1,0 +1,115 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Track;
+
+namespace Triform.Content;
+
+/// <summary>Builds lane pieces in the current world: ground runs, breakable walls, drops, kill zones and signs.</summary>
+public static class LaneBuilder
+{
+    /// <summary>A static ground slab whose top is at y = 0, from <paramref name="z0"/> to <paramref name="z1"/>.</summary>
+    public static GameObject Ground(Transform? parent, float x, float z0, float z1, float width = LaneTuning.LaneWidth)
+    {
+        var go = Make("Ground", parent, new Vector3(x, -LaneTuning.GroundThickness / 2f, (z0 + z1) / 2f));
+        go.Layer = RacerLayers.Ground;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(width, LaneTuning.GroundThickness, z1 - z0);
+        return go;
+    }
+
+    /// <summary>
+    /// A breakable wall across a lane at <paramref name="z"/>: an intact slab on the obstacle layer, and a grid of
+    /// pre-cut shards (hidden, on the debris layer, so they never trip a racer).
+    /// </summary>
+    public static DestroyObject Wall(Transform? parent, float x, float z, RacerAssets? assets = null)
+    {
+        assets ??= RacerAssets.Shared;
+        var root = Make("Wall", parent, new Vector3(x, 0f, z));
+        var wall = root.AddComponent<DestroyObject>();
+        var intact = Make("Intact", root.Transform, new Vector3(0f, LaneTuning.WallHeight / 2f, 0f));
+        intact.Layer = RacerLayers.Obstacle;
+        var slab = intact.AddComponent<BoxCollider>();
+        slab.size = new Vector3(LaneTuning.LaneWidth, LaneTuning.WallHeight, LaneTuning.WallThickness);
+
+        int cols = LaneTuning.WallShardColumns, rows = LaneTuning.WallShardRows;
+        var shardSize = new Vector3(LaneTuning.LaneWidth / cols, LaneTuning.WallHeight / rows, LaneTuning.WallThickness);
+        var shards = new Rigidbody[cols * rows];
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                var at = new Vector3((c + 0.5f) * shardSize.X - LaneTuning.LaneWidth / 2f, (r + 0.5f) * shardSize.Y, 0f);
+                var shard = Make("Shard", root.Transform, at);
+                shard.Layer = RacerLayers.Debris;
+                var rb = shard.AddComponent<Rigidbody>();
+                rb.Mass = LaneTuning.ShardMass;
+                var box = shard.AddComponent<BoxCollider>();
+                box.size = shardSize * 0.95f;
+                shard.SetActive(false);
+                shards[r * cols + c] = rb;
+            }
+        }
+        wall.baseObject = intact;
+        wall.shards = shards;
+        wall.power = LaneTuning.ShardPower;
+        wall.breakSound = assets.Sounds.Thump;
+        wall.feedbacks = assets.WallFeedback;
+        return wall;
+    }
+
+    /// <summary>A drop: no ground from <paramref name="z"/> for <paramref name="length"/> units, with a kill floor far below that bots' probes see.</summary>
+    public static GameObject DropFloor(Transform? parent, float x, float z, float length)
+    {
+        var go = Make("DropFloor", parent, new Vector3(x, LaneTuning.DropFloorY, z + length / 2f));
+        go.Layer = RacerLayers.Ground;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(LaneTuning.LaneWidth * 2f, 1f, length + 2f);
+        go.AddComponent<KillZone>();
+        return go;
+    }
+
+    /// <summary>A wide kill zone under the lanes: whatever falls off dies.</summary>
+    public static GameObject KillZone(Transform? parent, Vector3 centre, Vector3 size)
+    {
+        var go = Make("KillZone", parent, centre);
+        go.Layer = RacerLayers.Zone;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        go.AddComponent<KillZone>();
+        return go;
+    }
+
+    /// <summary>A tutorial sign: a trigger zone across the lane that pops up its message for passing racers.</summary>
+    public static TutorialMessage Sign(Transform? parent, float x, float z)
+    {
+        var go = Make("Sign", parent, new Vector3(x, 1f, z));
+        go.Layer = RacerLayers.Zone;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(LaneTuning.LaneWidth, 2f, 3f);
+        var message = Make("Message", go.Transform, new Vector3(0f, 2.2f, 2f));
+        message.SetActive(false);
+        var sign = go.AddComponent<TutorialMessage>();
+        sign.message = message;
+        return sign;
+    }
+
+    /// <summary>The lane's spline: a straight line along +z from the start line to <see cref="LaneTuning.Length"/>.</summary>
+    public static SplineContainer Spline(Transform? parent, float x)
+    {
+        var go = Make("LaneSpline", parent, Vector3.Zero);
+        var spline = go.AddComponent<SplineContainer>();
+        spline.Spline = new Spline([new Vector3(x, 0f, 0f), new Vector3(x, 0f, LaneTuning.Length / 2f), new Vector3(x, 0f, LaneTuning.Length)]);
+        return spline;
+    }
+
+    private static GameObject Make(string name, Transform? parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+}

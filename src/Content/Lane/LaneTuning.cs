@@ -1,0 +1,41 @@
+namespace Triform.Content;
+
+/// <summary>Layout of the test lane, in world units along +z from the start line.</summary>
+public static class LaneTuning
+{
+    public const float LaneWidth = 3f;
+    public const float LaneSpacing = 4.5f;
+    public const float GroundThickness = 1f;
+
+    /// <summary>Where the lane's spline ends (progress 1).</summary>
+    public const float Length = 160f;
+
+    /// <summary>Ground runs on a little past the spline's end.</summary>
+    public const float GroundOverrun = 40f;
+
+    public const float WallZ = 22f;
+    public const float WallHeight = 2.4f;
+    public const float WallThickness = 0.5f;
+    public const int WallShardColumns = 3;
+    public const int WallShardRows = 3;
+    public const float ShardMass = 0.4f;
+    public const float ShardPower = 3f;
+
+    public const float DropZ = 52f;
+    public const float DropLength = 5f;
+
+    /// <summary>Height of the drop's floor: a kill zone low enough that bots see the drop (more than 2 units down).</summary>
+    public const float DropFloorY = -6f;
+
+    /// <summary>Height of the kill zone under every lane.</summary>
+    public const float KillZoneY = -15f;
+
+    public const float SignZ = 8f;
+
+    /// <summary>Seconds between the scene's start and the racers' start.</summary>
+    public const float StartDelay = 1f;
+
+    // Camera: behind and above the player.
+    public const float CameraHeight = 5.5f;
+    public const float CameraBack = 9f;
+}

@@ -1,0 +1,42 @@
+using Triform.Engine;
+
+namespace Triform.Content;
+
+/// <summary>Everything the racer template shares between clones: meshes, form assets, controller, curve, effects, sounds.</summary>
+public sealed class RacerAssets
+{
+    private static readonly Lazy<RacerAssets> SharedAssets = new(static () => new RacerAssets());
+
+    public RacerAssets()
+    {
+        Meshes = new RacerMeshes();
+        Forms = new RacerForms(Meshes);
+        Controller = RacerAnimations.Build();
+        MorphCurve = new Curve(new CurveKey(0f, 0f), new CurveKey(0.6f, 1.08f), new CurveKey(1f, 1f));
+        BounceFeedback = new FeedbackSet { name = "BallHit" }
+            .Add(new CameraShakeFeedback { amplitude = 0.08f, duration = 0.15f })
+            .Add(new ScalePunchFeedback { punch = 0.15f, duration = 0.2f });
+        WallFeedback = new FeedbackSet { name = "WallBreak" }
+            .Add(new CameraShakeFeedback { amplitude = 0.25f, duration = 0.3f })
+            .Add(new HapticFeedback { type = HapticType.HeavyImpact });
+        Sounds = GameSoundLibrary.Shared;
+    }
+
+    /// <summary>One set for every world: the assets are read-only data.</summary>
+    public static RacerAssets Shared => SharedAssets.Value;
+
+    public RacerMeshes Meshes { get; }
+    public RacerForms Forms { get; }
+    public AnimatorController Controller { get; }
+
+    /// <summary>Blend factor over normalised morph time; overshoots a little before it settles.</summary>
+    public Curve MorphCurve { get; }
+
+    /// <summary>Played on the player's ball bounces.</summary>
+    public FeedbackSet BounceFeedback { get; }
+
+    /// <summary>Played when the player breaks a wall.</summary>
+    public FeedbackSet WallFeedback { get; }
+
+    public GameSoundLibrary Sounds { get; }
+}

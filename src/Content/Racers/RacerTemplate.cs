@@ -1,0 +1,140 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Characters;
+using Triform.Game.Morph;
+
+namespace Triform.Content;
+
+/// <summary>
+/// The one racer template used for the player and every bot: a rigid body with a capsule collider, the body,
+/// brain and morpher, a small bone rig under an animator, a ragdoll, and the visual pivots the body turns and
+/// squashes. Built in the Speed form.
+/// </summary>
+public static class RacerTemplate
+{
+    public static GameObject Build(RacerAssets? assets = null)
+    {
+        assets ??= RacerAssets.Shared;
+        var forms = assets.Forms;
+        var root = GameObject.CreateTemplate("Racer");
+        root.Layer = RacerLayers.Racer;
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = forms.Speed.mass;
+        rb.FreezeRotation = true;
+        rb.Drag = RacerTuning.LinearDrag;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+
+        var body = root.AddComponent<CharacterBody>();
+        var brain = root.AddComponent<CharacterBrain>();
+        var morpher = root.AddComponent<SkeletMorpher>();
+
+        var colliderGo = Child(root.Transform, "Collider", Vector3.Zero).GameObject;
+        colliderGo.Layer = RacerLayers.Racer;
+        var capsule = colliderGo.AddComponent<CapsuleCollider>();
+        capsule.radius = RacerTuning.ColliderRadius;
+        capsule.height = RacerTuning.ColliderHeight;
+        capsule.center = new Vector3(0f, RacerTuning.ColliderHeight / 2f, 0f);
+        capsule.SharedMaterial = forms.Speed.physicMaterial;
+
+        var pushPoint = Child(root.Transform, "PushPoint", RacerTuning.PushPoint);
+        var headTarget = Child(root.Transform, "HeadTarget", new Vector3(0f, 1.3f, 0.4f));
+        var baseT = Child(root.Transform, "Base", Vector3.Zero);
+        var scaleRotate = Child(baseT, "ScaleRotate", Vector3.Zero);
+        var rigRoot = Child(scaleRotate, "Rig", Vector3.Zero);
+        var animator = rigRoot.GameObject.AddComponent<Animator>();
+        animator.controller = assets.Controller;
+        var rig = new RacerRig(rigRoot);
+        for (int i = 0; i < rig.Bones.Length; i++) rig.Bones[i].LocalScale = forms.Speed.scales[i];
+        var wobble = rig.Fat.GameObject.AddComponent<SizeSinScaller>();
+        wobble.speed = RacerTuning.WobbleSpeed;
+        wobble.size = RacerTuning.WobbleSize;
+
+        var ragdoll = BuildRagdoll(root.Transform);
+
+        body._colls = capsule;
+        body._animator = animator;
+        body.morpher = morpher;
+        body.ragdoll = ragdoll;
+        body._pushPoint = pushPoint;
+        body.headTarget = headTarget;
+        body.baseTransform = baseT;
+        body.scaleRotate = scaleRotate;
+        body.baseBounceRotate = rig.BounceRotate;
+        body.bounceCenter = rig.BounceCenter;
+        body.fatTransform = rig.Fat;
+        body.fatSinScaller = wobble;
+        body.moveSpeed = forms.Speed.speed;
+        body._speedBoostDamp = RacerTuning.SpeedBoostDamp;
+        body.jumpPower = RacerTuning.JumpPower;
+        body._groundSphereSize = RacerTuning.GroundSphereSize;
+        body.offset = RacerTuning.GroundProbeOffset;
+        body._groundMask = RacerLayers.GroundMask;
+        body._pushMask = RacerLayers.PushMask;
+        body._stepSaveDistance = RacerTuning.StepDistance;
+        body._pushSphereSize = RacerTuning.PushSphereSize;
+        body._punchBoxSize = RacerTuning.PunchBoxSize;
+        body._punchPosSpace = RacerTuning.PunchPosSpace;
+        body.powerMod = RacerTuning.BouncePowerMod;
+        body.maxMagnitude = RacerTuning.BounceMaxMagnitude;
+        body._isGround = true;
+        body.collisionFeadback = assets.BounceFeedback;
+        body._stepSound = [assets.Sounds.Step];
+        body._bounceSound = assets.Sounds.Bounce;
+        body._punchSound = assets.Sounds.Punch;
+        body.wooshSound = assets.Sounds.Whoosh;
+        body.wooshPunchSound = assets.Sounds.Thump;
+
+        brain.body = body;
+        brain.morpher = morpher;
+
+        morpher.body = body;
+        morpher.bodys = rig.Bones;
+        morpher.speedPhorm = forms.Speed;
+        morpher.powerPhorm = forms.Power;
+        morpher.bouncePhorm = forms.Bounce;
+        morpher.currentPhorm = forms.Speed;
+        morpher.targetPhorm = forms.Speed;
+        morpher.morphTime = RacerTuning.MorphTime;
+        morpher.morphCurveIn = assets.MorphCurve;
+        morpher.soundMorph = assets.Sounds.Morph;
+        morpher.bodyColor = forms.Speed.color;
+        return root;
+    }
+
+    /// <summary>Two frozen parts (trunk and head) on the ragdoll layer, handed to physics when the racer dies.</summary>
+    private static RagdollManager BuildRagdoll(Transform root)
+    {
+        var dollRoot = Child(root, "Ragdoll", Vector3.Zero);
+        var trunk = Part(dollRoot, "Trunk", new Vector3(0f, 0.7f, 0f), static go =>
+        {
+            var box = go.AddComponent<BoxCollider>();
+            box.size = new Vector3(0.5f, 0.7f, 0.35f);
+            return box;
+        });
+        var head = Part(dollRoot, "HeadPart", new Vector3(0f, 1.35f, 0f), static go =>
+        {
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.radius = 0.25f;
+            return sphere;
+        });
+        var manager = dollRoot.GameObject.AddComponent<RagdollManager>();
+        manager.rigidBodys = [trunk.Body, head.Body];
+        manager.colliders = [trunk.Collider, head.Collider];
+        return manager;
+    }
+
+    private static (Rigidbody Body, Collider Collider) Part(Transform parent, string name, Vector3 at, Func<GameObject, Collider> shape)
+    {
+        var go = Child(parent, name, at).GameObject;
+        go.Layer = RacerLayers.Ragdoll;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.Mass = RacerTuning.RagdollPartMass;
+        var c = shape(go);
+        c.Enabled = false;
+        return (rb, c);
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 localPosition) => RacerRig.Child(parent, name, localPosition);
+}
