@@ -41,11 +41,12 @@ public static class LaneBuilder
                 var at = new Vector3((c + 0.5f) * shardSize.X - LaneTuning.LaneWidth / 2f, (r + 0.5f) * shardSize.Y, 0f);
                 var shard = Make("Shard", root.Transform, at);
                 shard.Layer = RacerLayers.Debris;
+                // Hidden before its body exists, so the shard joins the physics only when the wall breaks.
+                shard.SetActive(false);
                 var rb = shard.AddComponent<Rigidbody>();
                 rb.Mass = LaneTuning.ShardMass;
                 var box = shard.AddComponent<BoxCollider>();
                 box.size = shardSize * 0.95f;
-                shard.SetActive(false);
                 shards[r * cols + c] = rb;
             }
         }

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Morph;
+
+namespace Triform.Game.Tests.Characters;
+
+public class CharacterBodyContactTests
+{
+    private const float WallZ = 8f;
+
+    [Fact]
+    public void PowerRacer_RunsIntoWall_BreaksItOnceWithOneSoundAndOneSetOfShardImpulses()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var wall = f.Wall(0f, WallZ);
+        var r = f.Spawn(form: SkeletMorpher.MorphState.Power, player: true);
+        r.Run();
+        int frames = f.Host.StepUntil(() => !wall.IsIntact, 400);
+        Assert.True(frames >= 0, "the Power racer never broke the wall");
+        var shardVelocities = wall.shards.Select(s => s.Velocity).ToArray();
+        Assert.All(wall.shards, s => Assert.True(s.GameObject.ActiveSelf));
+        Assert.All(shardVelocities, v => Assert.True(v.Z > 0f, "shards fly along the punch"));
+
+        f.StepSeconds(1.5);
+        Assert.Equal(1, f.PlaysOf(wall.breakSound!));
+        Assert.Equal(1, r.Body.WallsBroken);
+        Assert.True(r.Position.Z > WallZ + 2f, "the racer ran on through the gap");
+        f.StepSeconds(2.5);
+        Assert.All(wall.shards, s => Assert.False(s.IsPresent()));
+    }
+
+    [Fact]
+    public void Destruct_CalledTwiceInOneFrame_BreaksOnce()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var wall = f.Wall(0f, WallZ);
+        f.Step();
+        wall.Destruct(Vector3.UnitZ, player: true);
+        var first = wall.shards.Select(s => s.Velocity).ToArray();
+        wall.Destruct(Vector3.UnitZ, player: true);
+        Assert.Equal(first, wall.shards.Select(s => s.Velocity).ToArray());
+        f.StepSeconds(0.5);
+        Assert.Equal(1, f.PlaysOf(wall.breakSound!));
+        Assert.Single(f.Haptic.Pulses, p => p.Type == HapticType.HeavyImpact);
+    }
+
+    [Theory]
+    [InlineData(SkeletMorpher.MorphState.Speed)]
+    [InlineData(SkeletMorpher.MorphState.Bounce)]
+    public void NonPowerRacer_RunsIntoWall_IsStoppedAndWallStands(SkeletMorpher.MorphState form)
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var wall = f.Wall(0f, WallZ);
+        var r = f.Spawn(z: form == SkeletMorpher.MorphState.Bounce ? WallZ - 4f : 0f, form: form);
+        r.Run();
+        if (form == SkeletMorpher.MorphState.Bounce) r.Rb.Velocity = new Vector3(0f, 0f, 7f);
+        f.StepSeconds(4);
+        Assert.True(wall.IsIntact);
+        Assert.Equal(0, r.Body.WallsBroken);
+        Assert.True(r.Position.Z < WallZ, $"the {form} racer got past the wall to z = {r.Position.Z}");
+        Assert.Equal(0, f.PlaysOf(wall.breakSound!));
+    }
+
+    [Fact]
+    public void SpeedRacer_AtWall_ListsItButDoesNotPunchUntilPowerIsTaken()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var wall = f.Wall(0f, WallZ);
+        var r = f.Spawn();
+        r.Run();
+        f.StepSeconds(3);
+        Assert.True(r.Body.IsPush);
+        Assert.Contains(wall, r.Body.DestroyObjects);
+        Assert.True(wall.IsIntact);
+
+        r.Morpher.MState = SkeletMorpher.MorphState.Power;
+        f.Step(2);
+        Assert.False(wall.IsIntact);
+    }
+
+    [Fact]
+    public void BallHitsWallHeadOn_BouncesBackAlongNormalWithHeadOnFactor()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        f.Wall(0f, WallZ);
+        var r = f.Spawn(z: -8f, form: SkeletMorpher.MorphState.Bounce, player: true);
+        f.Step(2);
+        int bounces = 0;
+        r.Body.OnBadyBounce += () => bounces++;
+        int soundsBefore = f.PlaysOf(RacerTemplateSounds.Bounce);
+        // In the air, clear of the ground, flying straight at the wall.
+        r.Rb.Position = new Vector3(0f, 0.8f, WallZ - 2f);
+        r.Rb.Velocity = new Vector3(0f, 0f, 6f);
+        int frames = f.Host.StepUntil(() => bounces > 0, 120);
+        Assert.True(frames >= 0, "no bounce reaction");
+        Assert.Equal(1, bounces);
+        // Head on (180 degrees): the capped change of 8 is tripled; a glancing hit could add at most 8.
+        float back = -r.Rb.Velocity.Z;
+        Assert.True(back > 8f * 2f, $"bounced back at only {back}");
+        Assert.InRange(MathF.Abs(r.Rb.Velocity.X), 0f, 0.5f);
+        Assert.Equal(soundsBefore + 1, f.PlaysOf(RacerTemplateSounds.Bounce));
+        Assert.Contains(f.Haptic.Pulses, p => p.Type == HapticType.MediumImpact);
+    }
+
+    [Theory]
+    [InlineData(SkeletMorpher.MorphState.Speed)]
+    [InlineData(SkeletMorpher.MorphState.Power)]
+    public void RunnerHitsWall_HasNoBounceReaction(SkeletMorpher.MorphState form)
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        f.Wall(0f, WallZ + 20f);
+        var r = f.Spawn(z: WallZ - 3f, form: form);
+        f.StepSeconds(0.5);
+        int bounces = 0;
+        r.Body.OnBadyBounce += () => bounces++;
+        var block = new GameObject("block") { Layer = 0 };
+        block.Transform.Position = new Vector3(0f, 0.75f, WallZ);
+        block.AddComponent<BoxCollider>().size = new Vector3(3f, 1.5f, 0.5f);
+        r.Rb.Velocity = new Vector3(0f, 0f, 6f);
+        f.StepSeconds(1);
+        Assert.Equal(0, bounces);
+        Assert.Equal(0, f.PlaysOf(RacerTemplateSounds.Bounce));
+    }
+}
