@@ -12,6 +12,7 @@ public static class GameScenes
     public static IReadOnlyList<string> Register(GameWorld world)
     {
         world.RegisterScene(Game, StartupScene.Build);
-        return [Game];
+        world.RegisterScene(LaneScene.Name, LaneScene.Build);
+        return [Game, LaneScene.Name];
     }
 }
