@@ -125,9 +125,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _rehome.AddRange(rb.Colliders);
         for (int i = 0; i < _rehome.Count; i++) DetachCollider(_rehome[i]);
         native.BeginCollide -= _onBeginCollide;
+        // Keep the velocities before the native body goes: its data is freed with it.
+        rb.ForgetNative();
         _world.Remove(native);
         _bodies.Remove(rb);
-        rb.ForgetNative();
         // The colliders fall to the next body up, or become static, unless they are going away too.
         for (int i = 0; i < _rehome.Count; i++)
         {

@@ -70,6 +70,7 @@ public class TriggerTests
         Assert.Equal("Exit:ball", gateLog.events[^1]);
         Assert.Equal("Exit:gate", ballLog.events[^1]);
         Assert.Equal(1, gateLog.Count("Enter:"));
+        Assert.Equal(0, scene.Host.World.Log.ErrorCount);
     }
 
     [Fact]
@@ -114,6 +115,7 @@ public class TriggerTests
         Assert.False(ball.GameObject.IsPresent());
         Assert.Equal(["Enter:ball", "Exit:ball"], gateLog.events);
         Assert.Equal(0, scene.World.BodyCount);
+        Assert.True(scene.Host.World.Log.ErrorCount == 0, scene.Host.World.Log.Entries.Count > 0 ? scene.Host.World.Log.Entries[0].Message : "");
     }
 
     private sealed class DestroyOnEnter : Component
