@@ -91,6 +91,7 @@ public sealed partial class PhysicsWorld
             pair.ShapeB = swapped ? shapeA : shapeB;
             pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
         }
+        if (!trigger && shapeA.RigidBody is { } bodyA && shapeB.RigidBody is { } bodyB) MixMaterials(ca, cb, bodyA, bodyB);
         if (!trigger && pair.Points.Count < MaxContactsPerPair)
         {
             // The solver pushes shape B along the normal, so it points from the first shape to the second.
