@@ -30,7 +30,10 @@ public abstract partial class Collider : Component
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal Vector3 BuiltScale;
 
-    /// <summary>Friction and bounciness of this collider; may be changed at run time (takes effect on the next contact).</summary>
+    /// <summary>
+    /// Friction and bounciness of this collider. Assigning it takes effect at once, on contacts already touching
+    /// too; editing the values of a material in place reaches new contacts only (assign it again to update the rest).
+    /// </summary>
     public PhysicMaterial? SharedMaterial
     {
         get => _material;

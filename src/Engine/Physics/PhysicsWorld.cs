@@ -23,7 +23,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly List<Collider> _rehome = [];
     private readonly List<RigidBodyShape> _shapeBuffer = [];
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
-    private readonly Action<Arbiter> _onBeginCollide;
     private int _nextColliderId = 1;
     private bool _isDisposed;
 
@@ -34,7 +33,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
-        _onBeginCollide = OnBeginCollide;
         _rayFilter = RayFilter;
         _rayPostFilter = RayPostFilter;
         Gravity = new Vector3(0f, -9.81f, 0f);
@@ -95,7 +93,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
         native.Tag = rb;
         native.Position = PhysicsMath.ToJ(rb.Transform.Position);
         native.Orientation = PhysicsMath.ToJ(rb.Transform.Rotation);
-        native.BeginCollide += _onBeginCollide;
         rb.Native = native;
         rb.Physics = this;
         rb.SyncedVersion = rb.Transform.Version;
@@ -124,10 +121,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _rehome.Clear();
         _rehome.AddRange(rb.Colliders);
         for (int i = 0; i < _rehome.Count; i++) DetachCollider(_rehome[i]);
-        native.BeginCollide -= _onBeginCollide;
+        // Keep the velocities before the native body goes: its data is freed with it.
+        rb.ForgetNative();
         _world.Remove(native);
         _bodies.Remove(rb);
-        rb.ForgetNative();
         // The colliders fall to the next body up, or become static, unless they are going away too.
         for (int i = 0; i < _rehome.Count; i++)
         {
@@ -191,7 +188,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
         BuildShapes(c, native, offset, rotation, t.LossyScale);
         c.SyncedVersion = t.Version;
         if (host is not null) host.ApplyMass();
-        ApplyMaterial(c);
     }
 
     private void DetachCollider(Collider c)
@@ -206,7 +202,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         if (c.StaticBody is not null)
         {
-            c.StaticBody.BeginCollide -= _onBeginCollide;
             _world.Remove(c.StaticBody);
             c.StaticBody = null;
         }
@@ -217,7 +212,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
-        body.BeginCollide += _onBeginCollide;
         return body;
     }
 
@@ -271,21 +265,19 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     internal void OnMaterialChanged(Collider c)
     {
-        ApplyMaterial(c);
-        // Contacts already touching keep the values mixed when they began; mix them again so a form change
-        // (a new material on a body resting on the track) takes effect at once.
+        // New contacts mix materials as they are registered; a pair that already touches (a body resting on the
+        // track when its form changes) is mixed again here so the change takes effect at once.
         var native = c.Native;
         if (native is null) return;
-        foreach (var arbiter in native.Contacts) OnBeginCollide(arbiter);
-    }
-
-    private static void ApplyMaterial(Collider c)
-    {
-        var native = c.Native;
-        if (native is null) return;
-        var m = c.Host is not null ? c.Host.PrimaryMaterial : c.SharedMaterial;
-        native.Friction = MathF.Max(0f, m?.dynamicFriction ?? DefaultFriction);
-        native.Restitution = Math.Clamp(m?.bounciness ?? 0f, 0f, 1f);
+        foreach (var arbiter in native.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, native) ? arbiter.Body2 : arbiter.Body1;
+            var m1 = c.SharedMaterial;
+            var m2 = MaterialOf(other);
+            ref var data = ref arbiter.Handle.Data;
+            data.Friction = MixFriction(m1, m2);
+            data.Restitution = MixBounciness(m1, m2);
+        }
     }
 
     private const float DefaultFriction = 0.6f;
@@ -297,15 +289,27 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _ => null,
     };
 
-    private void OnBeginCollide(Arbiter arbiter)
-    {
-        var m1 = MaterialOf(arbiter.Body1);
-        var m2 = MaterialOf(arbiter.Body2);
-        ref var data = ref arbiter.Handle.Data;
-        data.Friction = MathF.Max(0f, Combine(m1?.dynamicFriction ?? DefaultFriction, m2?.dynamicFriction ?? DefaultFriction,
+    private static float MixFriction(PhysicMaterial? m1, PhysicMaterial? m2) =>
+        MathF.Max(0f, Combine(m1?.dynamicFriction ?? DefaultFriction, m2?.dynamicFriction ?? DefaultFriction,
             m1?.frictionCombine ?? PhysicMaterialCombine.Average, m2?.frictionCombine ?? PhysicMaterialCombine.Average));
-        data.Restitution = Math.Clamp(Combine(m1?.bounciness ?? 0f, m2?.bounciness ?? 0f,
+
+    private static float MixBounciness(PhysicMaterial? m1, PhysicMaterial? m2) =>
+        Math.Clamp(Combine(m1?.bounciness ?? 0f, m2?.bounciness ?? 0f,
             m1?.bounceCombine ?? PhysicMaterialCombine.Maximum, m2?.bounceCombine ?? PhysicMaterialCombine.Maximum), 0f, 1f);
+
+    /// <summary>
+    /// Sets both bodies' coefficients to the mix of two colliders' materials, for the contact about to be
+    /// registered: Jitter2 mixes the bodies' own coefficients as it registers a contact, and the narrow-phase
+    /// filter runs just before that, once per touching shape pair.
+    /// </summary>
+    private static void MixMaterials(Collider a, Collider b, RigidBody bodyA, RigidBody bodyB)
+    {
+        float friction = MixFriction(a.SharedMaterial, b.SharedMaterial);
+        float restitution = MixBounciness(a.SharedMaterial, b.SharedMaterial);
+        bodyA.Friction = friction;
+        bodyB.Friction = friction;
+        bodyA.Restitution = restitution;
+        bodyB.Restitution = restitution;
     }
 
     /// <summary>Combines two material values; the stronger rule of the two wins (Maximum over Multiply over Minimum over Average).</summary>
