@@ -65,7 +65,8 @@ public static class LaneBuilder
         go.Layer = RacerLayers.Ground;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(LaneTuning.LaneWidth * 2f, 1f, length + 2f);
+        // Reaches well under both ledges: a probe cast ahead and down over the gap lands on it, not in empty space.
+        box.size = new Vector3(LaneTuning.LaneWidth * 2f, 1f, length + 2f * LaneTuning.DropFloorOverhang);
         go.AddComponent<KillZone>();
         return go;
     }

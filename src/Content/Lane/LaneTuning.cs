@@ -27,6 +27,9 @@ public static class LaneTuning
     /// <summary>Height of the drop's floor: a kill zone low enough that bots see the drop (more than 2 units down).</summary>
     public const float DropFloorY = -6f;
 
+    /// <summary>How far the drop floor reaches under the ledges on either side.</summary>
+    public const float DropFloorOverhang = 8f;
+
     /// <summary>Height of the kill zone under every lane.</summary>
     public const float KillZoneY = -15f;
 

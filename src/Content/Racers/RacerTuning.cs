@@ -16,7 +16,7 @@ public static class RacerTuning
     // Collider materials.
     public const float RunnerFriction = 0.4f;
     public const float BallFriction = 0.05f;
-    public const float BallBounciness = 0.6f;
+    public const float BallBounciness = 0.2f;
 
     // Morph: blend seconds.
     public const float MorphTime = 0.3f;
@@ -32,7 +32,7 @@ public static class RacerTuning
     public static readonly Vector3 PunchBoxSize = new(0.5f, 0.6f, 0.8f);
     public static readonly Vector3 PunchPosSpace = new(0f, 0.8f, 0.4f);
     public const float BouncePowerMod = 1.5f;
-    public const float BounceMaxMagnitude = 8f;
+    public const float BounceMaxMagnitude = 5f;
 
     // Main collider: a capsule standing on the body's origin.
     public const float ColliderRadius = 0.45f;

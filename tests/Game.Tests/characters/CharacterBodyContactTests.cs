@@ -99,9 +99,9 @@ public class CharacterBodyContactTests
         int frames = f.Host.StepUntil(() => bounces > 0, 120);
         Assert.True(frames >= 0, "no bounce reaction");
         Assert.Equal(1, bounces);
-        // Head on (180 degrees): the capped change of 8 is tripled; a glancing hit could add at most 8.
+        // Head on (180 degrees) the capped change is tripled; any other hit adds at most the cap to the rebound.
         float back = -r.Rb.Velocity.Z;
-        Assert.True(back > 8f * 2f, $"bounced back at only {back}");
+        Assert.True(back > r.Body.maxMagnitude * 2f, $"bounced back at only {back}");
         Assert.InRange(MathF.Abs(r.Rb.Velocity.X), 0f, 0.5f);
         Assert.Equal(soundsBefore + 1, f.PlaysOf(RacerTemplateSounds.Bounce));
         Assert.Contains(f.Haptic.Pulses, p => p.Type == HapticType.MediumImpact);
