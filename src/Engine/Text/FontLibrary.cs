@@ -20,7 +20,7 @@ public sealed partial class FontLibrary : IWorldSystem
     /// <summary>Line advance as a fraction of the font size.</summary>
     public const float LineHeightRatio = 1.12f;
 
-    private static readonly FontLibrary Approximate = new(null);
+    private static FontLibrary? _approximate;
 
     private readonly float[] _latinAdvance = new float[LatinLimit];
     private readonly Dictionary<int, float> _extraAdvance = [];
@@ -64,7 +64,7 @@ public sealed partial class FontLibrary : IWorldSystem
     }
 
     /// <summary>The font of <paramref name="world"/>, or the shared approximation when none is installed.</summary>
-    public static FontLibrary For(GameWorld? world) => world?.GetService<FontLibrary>() ?? Approximate;
+    public static FontLibrary For(GameWorld? world) => world?.GetService<FontLibrary>() ?? (_approximate ??= new FontLibrary(null));
 
     /// <summary>Horizontal advance of one glyph at <paramref name="size"/>, in the unit of <paramref name="size"/>.</summary>
     public float Advance(int codepoint, float size)
