@@ -48,7 +48,11 @@ public sealed class RectTransform : Component
         get
         {
             var parent = ParentRect;
-            if (parent is null) return sizeDelta;
+            if (parent is null)
+            {
+                var canvas = GameObject.GetComponent<Canvas>();
+                return canvas is null ? sizeDelta : canvas.SizeForScreen();
+            }
             var p = parent.Size;
             return (anchorMax - anchorMin) * p + sizeDelta;
         }
@@ -121,7 +125,7 @@ public sealed class RectTransform : Component
     public bool ContainsScreenPoint(Vector2 screen) =>
         ScreenPointToLocalPoint(screen, out var local) && rect.Contains(local);
 
-    /// <summary>Places the element so that its pivot lands on <paramref name="screen"/> (pixels, y up).</summary>
+    /// <summary>Places the element so that its pivot lands on <paramref name="screen"/> (pixels, y up); its transform follows at once.</summary>
     public void SetScreenPosition(Vector2 screen)
     {
         var parent = Transform.Parent;
@@ -133,6 +137,7 @@ public sealed class RectTransform : Component
         ParentRect?.RefreshChain();
         var local = parent.InverseTransformPoint(new Vector3(screen, 0f));
         anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+        ApplyLayout();
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
