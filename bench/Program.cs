@@ -1,6 +1,44 @@
 namespace Triform.Bench;
 
+/// <summary>
+/// dotnet run -c Release --project bench [--only NAME]: runs the benchmarks and prints one JSON line each.
+/// </summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    /// <summary>Every benchmark, in the order they run; add new ones here.</summary>
+    private static IBenchmark[] All() =>
+    [
+        new DispatchBenchmark(),
+    ];
+
+    private static int Main(string[] args)
+    {
+        string? only = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+            else
+            {
+                Console.Error.WriteLine($"unknown argument: {args[i]}  (usage: [--only NAME])");
+                return 2;
+            }
+        }
+
+        int ran = 0;
+        foreach (var bench in All())
+        {
+            using (bench)
+            {
+                if (only is not null && bench.Name != only) continue;
+                Console.WriteLine(BenchRunner.ToJson(BenchRunner.Run(bench)));
+                ran++;
+            }
+        }
+        if (ran == 0)
+        {
+            Console.Error.WriteLine($"no benchmark named \"{only}\"");
+            return 1;
+        }
+        return 0;
+    }
 }

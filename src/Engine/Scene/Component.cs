@@ -44,8 +44,8 @@ public abstract partial class Component : SceneObject
         }
     }
 
-    /// <summary>Enabled and on an object that is active in its hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true, IsDestroyed: false };
+    /// <summary>Enabled, not removed, and on an object that is active in its hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is { ActiveInHierarchy: true, IsDestroyed: false };
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

@@ -87,15 +87,28 @@ public sealed class GameObject : SceneObject
         }
         _activeInHierarchy = now;
         var world = World;
-        if (now)
+        if (now) world?.OnObjectActivated(this);
+        RecomputeChildren();
+        if (!now) world?.OnObjectDeactivated(this);
+    }
+
+    private void RecomputeChildren()
+    {
+        var kids = Transform.ChildList;
+        int count = kids.Count;
+        if (count == 0) return;
+        // A snapshot, because OnEnable / OnDisable may re-parent children; PERF: rented, since pooled
+        // objects are switched on and off mid-race and a fresh array each time would be garbage.
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        kids.CopyTo(snapshot);
+        try
         {
-            world?.OnObjectActivated(this);
-            foreach (var child in Transform.ChildList.ToArray()) child.GameObject.RecomputeActive();
+            for (int i = 0; i < count; i++) snapshot[i].GameObject.RecomputeActive();
         }
-        else
+        finally
         {
-            foreach (var child in Transform.ChildList.ToArray()) child.GameObject.RecomputeActive();
-            world?.OnObjectDeactivated(this);
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 

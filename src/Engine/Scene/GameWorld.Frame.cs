@@ -3,7 +3,7 @@ namespace Triform.Engine;
 public sealed partial class GameWorld
 {
     private readonly List<SceneObject> _destroyQueue = [];
-    private readonly List<(SceneObject Target, float DueAt)> _delayedDestroys = [];
+    private readonly List<(SceneObject Target, double DueAt)> _delayedDestroys = [];
     private readonly Dictionary<string, Action<GameWorld>> _scenes = new(StringComparer.Ordinal);
     private readonly List<Transform> _subtree = [];
     private string? _pendingScene;
@@ -21,10 +21,11 @@ public sealed partial class GameWorld
     {
         MakeCurrent();
         var clock = Clock;
+        clock.IsInFrame = true;
         clock.UnscaledDeltaTime = Math.Max(0f, unscaledDelta);
         clock.DeltaTime = Math.Min(clock.UnscaledDeltaTime, clock.MaximumDeltaTime) * clock.TimeScale;
-        clock.UnscaledTime += clock.UnscaledDeltaTime;
-        clock.Time += clock.DeltaTime;
+        clock.PreciseUnscaledTime += clock.UnscaledDeltaTime;
+        clock.PreciseTime += clock.DeltaTime;
 
         // 1. Input was polled by the platform into Input; systems that route it run first.
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
@@ -38,7 +39,7 @@ public sealed partial class GameWorld
         while (clock.Accumulator >= clock.FixedDeltaTime && steps < clock.MaxStepsPerFrame)
         {
             clock.Accumulator -= clock.FixedDeltaTime;
-            clock.FixedTime += clock.FixedDeltaTime;
+            clock.PreciseFixedTime += clock.FixedDeltaTime;
             clock.IsInFixedStep = true;
             RunPhase(_fixedUpdaters, static c => c.CallFixedUpdate(), "FixedUpdate");
             for (int i = 0; i < _systems.Count; i++) _systems[i].OnPhysicsStep(clock.FixedDeltaTime);
@@ -77,6 +78,7 @@ public sealed partial class GameWorld
         if (_pendingScene is not null) LoadPendingScene();
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnEndOfFrame();
         clock.FrameCount++;
+        clock.IsInFrame = false;
     }
 
     private void RunStarts()
@@ -135,7 +137,7 @@ public sealed partial class GameWorld
     {
         if (delay > 0f)
         {
-            _delayedDestroys.Add((obj, Clock.Time + delay));
+            _delayedDestroys.Add((obj, Clock.PreciseTime + delay));
             return;
         }
         if (obj is GameObject go)
@@ -153,7 +155,7 @@ public sealed partial class GameWorld
         {
             var (target, due) = _delayedDestroys[i];
             if (target.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
-            if (Clock.Time < due) continue;
+            if (!Clock.IsDue(due)) continue;
             _delayedDestroys.RemoveAt(i);
             QueueDestroy(target, 0f);
         }

@@ -16,7 +16,7 @@ public sealed class InvokeScheduler
         public Component Target;
         public string Name;
         public MethodInvoker Method;
-        public float DueAt;
+        public double DueAt;
         public bool IsCancelled;
     }
 
@@ -33,7 +33,7 @@ public sealed class InvokeScheduler
             _world.Log.Write(LogLevel.Error, $"Invoke: {target.GetType().Name} has no parameterless operation \"{methodName}\".");
             return;
         }
-        _pending.Add(new Pending { Target = target, Name = methodName, Method = method, DueAt = _world.Clock.Time + Math.Max(0f, delay) });
+        _pending.Add(new Pending { Target = target, Name = methodName, Method = method, DueAt = _world.Clock.PreciseTime + Math.Max(0f, delay) });
     }
 
     private static MethodInvoker? Resolve(Type type, string name) =>
@@ -65,7 +65,7 @@ public sealed class InvokeScheduler
     /// <summary>Runs the calls that are due (phase 5 of the frame), in the order they were scheduled.</summary>
     internal void RunDue()
     {
-        float now = _world.Clock.Time;
+        var clock = _world.Clock;
         int count = _pending.Count;
         bool anyDone = false;
         for (int i = 0; i < count; i++)
@@ -73,7 +73,7 @@ public sealed class InvokeScheduler
             var p = _pending[i];
             if (p.IsCancelled) { anyDone = true; continue; }
             if (p.Target.IsDestroyed) { Mark(i); anyDone = true; continue; }
-            if (now < p.DueAt) continue;
+            if (!clock.IsDue(p.DueAt)) continue;
             Mark(i);
             anyDone = true;
             try

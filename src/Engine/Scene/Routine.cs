@@ -2,7 +2,12 @@ using System.Collections;
 
 namespace Triform.Engine;
 
-/// <summary>A running routine started by a component; a handle to stop it or ask whether it still runs.</summary>
+/// <summary>
+/// A running routine started by a component; a handle to stop it or ask whether it still runs. A routine
+/// yields <c>null</c> or <see cref="WaitFrame.Next"/> (resume next frame), a <see cref="WaitSeconds"/>,
+/// <see cref="WaitRealSeconds"/> or <see cref="WaitUntil"/>, a nested iterator (run to its end in place) or
+/// another <see cref="Routine"/> (wait until it ends). Routines resume in phase 5 of the frame, after Update.
+/// </summary>
 public sealed class Routine
 {
     internal Routine(Component owner, IEnumerator body)
@@ -14,9 +19,10 @@ public sealed class Routine
     internal Component Owner { get; }
     internal readonly List<IEnumerator> Stack = new(2);
     internal int ResumeFrame;
-    internal float ResumeAt = float.NegativeInfinity;
-    internal float ResumeAtReal = float.NegativeInfinity;
+    internal double ResumeAt = double.NegativeInfinity;
+    internal double ResumeAtReal = double.NegativeInfinity;
     internal Func<bool>? Until;
+    internal Routine? WaitingFor;
 
     /// <summary>False once the routine has run to its end or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
@@ -76,8 +82,9 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsRunning) continue;
-            if (clock.FrameCount < r.ResumeFrame || clock.Time < r.ResumeAt || clock.UnscaledTime < r.ResumeAtReal) continue;
+            if (clock.FrameCount < r.ResumeFrame || !clock.IsDue(r.ResumeAt) || !clock.IsDueUnscaled(r.ResumeAtReal)) continue;
             if (r.Until is not null && !r.Until()) continue;
+            if (r.WaitingFor is { IsRunning: true }) continue;
             Advance(r);
         }
         if (_anyFinished)
@@ -111,23 +118,28 @@ public sealed class RoutineScheduler
                 if (r.Stack.Count == 0) { Stop(r); return; }
                 continue; // the parent routine carries on in the same frame
             }
-            r.ResumeAt = float.NegativeInfinity;
-            r.ResumeAtReal = float.NegativeInfinity;
+            r.ResumeAt = double.NegativeInfinity;
+            r.ResumeAtReal = double.NegativeInfinity;
             r.Until = null;
-            r.ResumeFrame = clock.FrameCount + 1;
+            r.WaitingFor = null;
+            r.ResumeFrame = clock.NextFrame;
             switch (top.Current)
             {
                 case WaitSeconds w:
-                    r.ResumeAt = clock.Time + w.Seconds;
+                    r.ResumeAt = clock.PreciseTime + w.Seconds;
                     r.ResumeFrame = 0;
-                    if (w.Seconds <= 0f) r.ResumeFrame = clock.FrameCount + 1;
+                    if (w.Seconds <= 0f) r.ResumeFrame = clock.NextFrame;
                     break;
                 case WaitRealSeconds w:
-                    r.ResumeAtReal = clock.UnscaledTime + w.Seconds;
-                    r.ResumeFrame = clock.FrameCount + 1;
+                    r.ResumeAtReal = clock.PreciseUnscaledTime + w.Seconds;
+                    r.ResumeFrame = clock.NextFrame;
                     break;
                 case WaitUntil w:
                     r.Until = w.Condition;
+                    break;
+                case Routine other when !ReferenceEquals(other, r):
+                    // Yielding a started routine waits until it ends (checked once a frame).
+                    r.WaitingFor = other;
                     break;
                 case IEnumerator nested:
                     r.Stack.Add(nested);

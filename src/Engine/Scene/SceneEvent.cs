@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Triform.Engine;
@@ -23,6 +24,8 @@ public sealed class SceneEventBinding
 /// </summary>
 public sealed class SceneEvent
 {
+    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?> Methods = new();
+
     /// <summary>The wired calls, run in order on <see cref="Invoke"/>.</summary>
     public List<SceneEventBinding> bindings = [];
 
@@ -40,21 +43,55 @@ public sealed class SceneEvent
     /// <summary>Number of wired calls and run-time listeners.</summary>
     public int Count => bindings.Count + (_listeners?.Count ?? 0);
 
-    /// <summary>Runs the wired calls (skipping absent targets), then the run-time listeners.</summary>
+    /// <summary>
+    /// Runs the wired calls (skipping absent targets), then the run-time listeners. A missing operation or
+    /// a call that throws is written to the log and the rest still run.
+    /// </summary>
     public void Invoke()
     {
-        foreach (var b in bindings)
+        // Index loops: a handler may wire or unwire more while the event runs.
+        for (int i = 0; i < bindings.Count; i++)
         {
+            var b = bindings[i];
             if (!b.target.IsPresent()) continue;
-            var m = b.target.GetType().GetMethod(b.method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            var m = Resolve(b.target.GetType(), b.method);
             if (m is null)
             {
                 Log.Error($"Scene event: {b.target.GetType().Name} has no operation \"{b.method}\".");
                 continue;
             }
-            m.Invoke(b.target, null);
+            try
+            {
+                m.Invoke(b.target);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Scene event: {b.target.GetType().Name}.{b.method} failed: {ex.InnerException ?? ex}");
+            }
         }
         if (_listeners is null) return;
-        for (int i = 0; i < _listeners.Count; i++) _listeners[i]();
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            try
+            {
+                _listeners[i]();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Scene event listener failed: {ex}");
+            }
+        }
     }
+
+    /// <summary>The parameterless operation, found once per type and name (base types' private ones too).</summary>
+    private static MethodInvoker? Resolve(Type type, string name) =>
+        Methods.GetOrAdd((type, name), static key =>
+        {
+            for (var t = key.Item1; t is not null; t = t.BaseType)
+            {
+                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m is not null) return MethodInvoker.Create(m);
+            }
+            return null;
+        });
 }

@@ -148,7 +148,6 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
-        GameObject.OnParentChanged(wasActive);
 
         if (worldPositionStays)
         {
@@ -158,6 +157,8 @@ public sealed class Transform : Component
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
         MarkDirty();
+        // Last, because a change of activation runs OnEnable / OnDisable, which may read the new pose.
+        GameObject.OnParentChanged(wasActive);
     }
 
     /// <summary>Finds a descendant by name, depth first; a slash-separated path walks the levels.</summary>

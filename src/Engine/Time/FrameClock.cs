@@ -19,11 +19,31 @@ public sealed class FrameClock
     /// <summary>Frames per second the platform loop aims for; 0 or less means "as fast as the platform allows".</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>Scaled seconds of the current frame, clamped to <see cref="MaximumDeltaTime"/>.</summary>
     public float DeltaTime { get; internal set; }
+
+    /// <summary>Real seconds of the current frame.</summary>
     public float UnscaledDeltaTime { get; internal set; }
-    public float Time { get; internal set; }
-    public float UnscaledTime { get; internal set; }
-    public float FixedTime { get; internal set; }
+
+    /// <summary>Scaled seconds since the world started.</summary>
+    public float Time => (float)PreciseTime;
+
+    /// <summary>Real seconds since the world started.</summary>
+    public float UnscaledTime => (float)PreciseUnscaledTime;
+
+    /// <summary>Scaled seconds of physics steps run since the world started.</summary>
+    public float FixedTime => (float)PreciseFixedTime;
+
+    /// <summary>Scaled seconds since the world started, kept in double so long runs do not drift.</summary>
+    public double PreciseTime { get; internal set; }
+
+    /// <summary>Real seconds since the world started, in double.</summary>
+    public double PreciseUnscaledTime { get; internal set; }
+
+    /// <summary>Physics-step seconds since the world started, in double.</summary>
+    public double PreciseFixedTime { get; internal set; }
+
+    /// <summary>Frames completed since the world started.</summary>
     public int FrameCount { get; internal set; }
     public bool IsInFixedStep { get; internal set; }
 
@@ -31,4 +51,22 @@ public sealed class FrameClock
     public float StepAlpha { get; internal set; }
 
     internal float Accumulator;
+
+    /// <summary>True while a frame runs; between frames "next frame" means the frame about to run.</summary>
+    internal bool IsInFrame;
+
+    /// <summary>The frame count of the next frame to run.</summary>
+    internal int NextFrame => IsInFrame ? FrameCount + 1 : FrameCount;
+
+    /// <summary>
+    /// Slack, in seconds, for "is this wait over" checks: frame times are floats, so fifty 0.02 s frames sum
+    /// to a hair under one second, and a 1 s wait must still end on the fiftieth frame.
+    /// </summary>
+    internal const double DueSlack = 1e-5;
+
+    /// <summary>Whether the scaled moment <paramref name="dueAt"/> has been reached.</summary>
+    internal bool IsDue(double dueAt) => PreciseTime + DueSlack >= dueAt;
+
+    /// <summary>Whether the real-time moment <paramref name="dueAt"/> has been reached.</summary>
+    internal bool IsDueUnscaled(double dueAt) => PreciseUnscaledTime + DueSlack >= dueAt;
 }

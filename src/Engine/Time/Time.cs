@@ -22,6 +22,9 @@ public static class Time
     /// <summary>Unscaled seconds since the world started.</summary>
     public static float UnscaledNow => Clock.UnscaledTime;
 
+    /// <summary>Real seconds since the world started, as the engine clock counts them (the same as <see cref="UnscaledNow"/>).</summary>
+    public static float RealTime => Clock.UnscaledTime;
+
     public static float TimeScale
     {
         get => Clock.TimeScale;

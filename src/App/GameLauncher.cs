@@ -1,0 +1,76 @@
+using AppData;
+using Triform.Content;
+using Triform.Engine;
+
+namespace Triform.App;
+
+/// <summary>Builds the world with its real services, runs the chosen scene and reports how the run went.</summary>
+internal static class GameLauncher
+{
+    /// <summary>Frame time of a headless run, in seconds: the game's target rate.</summary>
+    private const float HeadlessFrameTime = 1f / 60f;
+
+    /// <summary>Frames a headless run takes when no --frames is given, so it always ends.</summary>
+    private const int DefaultHeadlessFrames = 600;
+
+    public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        if (options.Frames is < 0)
+        {
+            stderr.WriteLine("--frames must be 0 or more.");
+            return 2;
+        }
+
+        using var world = new GameWorld(options.Seed);
+        world.Log.Echo = stderr;
+        var scenes = GameScenes.Register(world);
+        if (!world.HasScene(options.Scene))
+        {
+            stderr.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", scenes)}.");
+            return 2;
+        }
+
+        string folder;
+        try
+        {
+            folder = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException or IOException)
+        {
+            stderr.WriteLine($"--data-dir is not a usable folder: {ex.Message}");
+            return 2;
+        }
+        KeyValueStore.Install(world, folder);
+        GeoLocationService.Install(world, new GeoLocationOptions
+        {
+            Endpoint = options.GeoUrl ?? GeoLocationService.DefaultEndpoint,
+            IsNetworkEnabled = !options.NoNetwork,
+        });
+        PlatformServices.Install(world, withDevices: !options.Headless);
+
+        world.LoadSceneNow(options.Scene);
+
+        int frames;
+        if (options.Headless)
+        {
+            frames = RunHeadless(world, options.Frames ?? DefaultHeadlessFrames);
+            if (options.ScreenshotPath is not null) world.Log.Warning("--screenshot needs a window; no picture was taken in a headless run.");
+        }
+        else
+        {
+            var result = WindowRunner.Run(world, options);
+            if (result is null) return 3;
+            frames = result.Value;
+        }
+
+        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
+        return 0;
+    }
+
+    private static int RunHeadless(GameWorld world, int frames)
+    {
+        for (int i = 0; i < frames; i++) world.RunFrame(HeadlessFrameTime);
+        world.NotifyQuit();
+        return frames;
+    }
+}

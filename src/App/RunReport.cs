@@ -1,0 +1,37 @@
+using System.Text;
+using System.Text.Json;
+using AppData;
+using Triform.Engine;
+using Triform.Game.Core;
+
+namespace Triform.App;
+
+/// <summary>The one JSON line that --report prints at exit.</summary>
+internal static class RunReport
+{
+    public static string Write(GameWorld world, int frames)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", frames);
+            var profile = PlayerData.HasInstance ? PlayerData.Instance : null;
+            json.WriteNumber("lvl", profile?.Lvl ?? 0);
+            json.WriteNumber("stars", profile?.Stars ?? 0);
+            json.WriteNumber("money", profile?.Money ?? 0);
+            json.WriteString("flag", profile?.Flag ?? "");
+            json.WriteNumber("errors", world.Log.ErrorCount);
+            foreach (var source in ReportSources(world)) source.WriteReport(json);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static List<IRunReportSource> ReportSources(GameWorld world)
+    {
+        var list = new List<IRunReportSource>();
+        world.FindObjectsOfType(list);
+        return list;
+    }
+}

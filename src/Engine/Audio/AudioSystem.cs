@@ -1,0 +1,123 @@
+using Triform.Engine.Platform;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// The world's sound service: owns the device (<see cref="Backend"/>) and the <see cref="Mixer"/> that settings
+/// talk to. Sources play through it; it folds source volume and mixer-group gain into the gain the device gets,
+/// and at the start of every frame re-applies them to playing voices, so a mixer change reaches the music
+/// on the next frame. Installed with <see cref="Install"/>, reached with <c>world.GetService&lt;AudioSystem&gt;()</c>.
+/// </summary>
+public sealed class AudioSystem : IWorldSystem
+{
+    private readonly GameWorld _world;
+    private readonly List<AudioSource> _voices = [];
+
+    /// <param name="world">The world whose clock stamps the plays.</param>
+    /// <param name="backend">The device; the system disposes it with the world.</param>
+    /// <param name="mixer">The mixer settings talk to; an empty one when none is given.</param>
+    public AudioSystem(GameWorld world, IAudioBackend backend, AudioMixer? mixer = null)
+    {
+        _world = world;
+        Backend = backend;
+        Mixer = mixer ?? new AudioMixer("Master");
+    }
+
+    /// <summary>The device sounds go to.</summary>
+    public IAudioBackend Backend { get; }
+
+    /// <summary>The game's mixer: its exposed parameters are the volumes settings change. Content replaces it at start-up.</summary>
+    public AudioMixer Mixer { get; set; }
+
+    /// <summary>The current world's sound, or none when it has not been installed.</summary>
+    public static AudioSystem? Current => GameWorld.Current?.GetService<AudioSystem>();
+
+    /// <summary>Sources whose voice is playing now.</summary>
+    public int PlayingVoiceCount => _voices.Count;
+
+    /// <summary>
+    /// Adds sound to <paramref name="world"/> (once; a second call returns the first system). With
+    /// <paramref name="tryDevice"/> it opens the sound device and, when that fails or no device answers, logs
+    /// why and runs silent; without it (headless runs, tests) it is silent from the start.
+    /// </summary>
+    public static AudioSystem Install(GameWorld world, bool tryDevice)
+    {
+        var existing = world.GetService<AudioSystem>();
+        if (existing is not null) return existing;
+        IAudioBackend? device = tryDevice ? RaylibAudioBackend.TryOpen(world.Log) : null;
+        var clock = world.Clock;
+        var backend = device ?? new SilentAudioBackend(() => clock.FrameCount);
+        var system = new AudioSystem(world, backend);
+        world.AddSystem(system);
+        world.SetService(system);
+        world.Log.Write(LogLevel.Info, $"Audio: {backend.Name} backend.");
+        return system;
+    }
+
+    /// <summary>Linear gain a source's sound gets: its volume, times <paramref name="volumeScale"/>, times its group's gain.</summary>
+    public static float GainOf(AudioSource source, float volumeScale)
+    {
+        float group = source.outputGroup?.Gain ?? 1f;
+        float gain = source.volume * volumeScale * group;
+        return float.IsFinite(gain) && gain > 0f ? gain : 0f;
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
+        Backend.PlayOneShot(clip, GainOf(source, volumeScale), SafePitch(source.pitch), GroupName(source));
+
+    internal void StartVoice(AudioSource source, AudioClip clip)
+    {
+        float gain = GainOf(source, 1f);
+        float pitch = SafePitch(source.pitch);
+        source.Voice = Backend.StartVoice(clip, gain, pitch, source.loop, GroupName(source));
+        source.VoiceLoops = source.loop;
+        source.VoiceEndsAt = _world.Clock.UnscaledTime + clip.Length / pitch;
+        source.AppliedGain = gain;
+        source.AppliedPitch = pitch;
+        _voices.Add(source);
+    }
+
+    internal void StopVoice(AudioSource source)
+    {
+        if (source.Voice == 0) return;
+        Backend.StopVoice(source.Voice);
+        source.Voice = 0;
+        _voices.Remove(source);
+    }
+
+    void IWorldSystem.OnFrameStart()
+    {
+        Backend.Update(_world.Clock.FrameCount);
+        float now = _world.Clock.UnscaledTime;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var s = _voices[i];
+            if (!s.IsActiveAndEnabled || (!s.VoiceLoops && now >= s.VoiceEndsAt))
+            {
+                Backend.StopVoice(s.Voice);
+                s.Voice = 0;
+                _voices.RemoveAt(i);
+                continue;
+            }
+            float gain = GainOf(s, 1f);
+            float pitch = SafePitch(s.pitch);
+            if (gain == s.AppliedGain && pitch == s.AppliedPitch) continue;
+            Backend.SetVoice(s.Voice, gain, pitch);
+            s.AppliedGain = gain;
+            s.AppliedPitch = pitch;
+        }
+    }
+
+    void IWorldSystem.OnWorldDisposed()
+    {
+        _voices.Clear();
+        Backend.Dispose();
+    }
+
+    private static string GroupName(AudioSource source) => source.outputGroup?.name ?? "";
+
+    // A zero or negative pitch would stall or reverse a device; the slowest sensible speed stands in.
+    private static float SafePitch(float pitch) => float.IsFinite(pitch) ? Math.Max(pitch, MinPitch) : 1f;
+
+    private const float MinPitch = 0.01f;
+}

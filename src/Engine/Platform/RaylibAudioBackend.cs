@@ -1,0 +1,219 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Triform.Engine.Platform;
+
+/// <summary>
+/// The sound device through raylib. Each clip is converted to a raylib sound once and cached, with a few
+/// aliases so overlapping one-shots of one clip all sound; voices get an alias of their own, and looping ones
+/// are restarted when they end. Open it with <see cref="TryOpen"/>, which answers none when there is no device.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend
+{
+    /// <summary>One-shots of one clip that can sound at once; a further one cuts the oldest.</summary>
+    public const int AliasesPerClip = 4;
+
+    /// <summary>How long opening the device may take before the game gives up and runs silent.</summary>
+    public static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(5);
+
+    // raylib has one audio device per process: a second world gets silence rather than a shared device
+    // that the first world's shutdown would close under it.
+    private static readonly object OpenGate = new();
+    private static bool _isDeviceOwned;
+
+    private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
+    private readonly Dictionary<int, Voice> _voices = [];
+    private int _nextVoice = 1;
+    private bool _isDisposed;
+
+    private RaylibAudioBackend() { }
+
+    public string Name => "raylib";
+
+    public bool IsAudible => true;
+
+    /// <summary>
+    /// Opens the default sound device. Returns none, after logging why, when raylib cannot be loaded, the
+    /// device does not open, or opening takes longer than <see cref="OpenTimeout"/>.
+    /// </summary>
+    public static RaylibAudioBackend? TryOpen(LogBook log)
+    {
+        lock (OpenGate)
+        {
+            if (_isDeviceOwned)
+            {
+                log.Write(LogLevel.Warning, "Audio: the sound device is already in use by another world; this one runs silent.");
+                return null;
+            }
+            var backend = Open(log);
+            _isDeviceOwned = backend is not null;
+            return backend;
+        }
+    }
+
+    private static RaylibAudioBackend? Open(LogBook log)
+    {
+        bool ready = false;
+        Exception? failure = null;
+        // Opening a device can block on a stuck sound server; a worker thread lets the game give up and go on.
+        var opener = new Thread(() =>
+        {
+            try
+            {
+                Raylib.InitAudioDevice();
+                ready = Raylib.IsAudioDeviceReady();
+            }
+            catch (Exception ex)
+            {
+                // Anything escaping a worker thread would end the process; a failed device only means silence.
+                failure = ex;
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "audio device open",
+        };
+        opener.Start();
+        if (!opener.Join(OpenTimeout))
+        {
+            log.Write(LogLevel.Warning, $"Audio: the sound device did not open within {OpenTimeout.TotalSeconds:0} s; the game runs silent.");
+            return null;
+        }
+        if (failure is not null)
+        {
+            log.Write(LogLevel.Warning, $"Audio: raylib could not be loaded ({failure.GetType().Name}: {failure.Message}); the game runs silent.");
+            return null;
+        }
+        if (!ready)
+        {
+            log.Write(LogLevel.Warning, "Audio: no sound device is available (raylib reports it is not ready); the game runs silent.");
+            return null;
+        }
+        return new RaylibAudioBackend();
+    }
+
+    public void Update(int frame)
+    {
+        foreach (var v in _voices.Values)
+            if (v.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
+    }
+
+    public void PlayOneShot(AudioClip clip, float gain, float pitch, string group)
+    {
+        var sounds = Sounds(clip);
+        if (sounds is null) return;
+        // Take a free alias when one is idle, else cut the one started longest ago.
+        int pick = sounds.Next;
+        for (int i = 0; i < sounds.Aliases.Length; i++)
+        {
+            int k = (sounds.Next + i) % sounds.Aliases.Length;
+            if (!Raylib.IsSoundPlaying(sounds.Aliases[k])) { pick = k; break; }
+        }
+        sounds.Next = (pick + 1) % sounds.Aliases.Length;
+        var alias = sounds.Aliases[pick];
+        Raylib.SetSoundVolume(alias, gain);
+        Raylib.SetSoundPitch(alias, pitch);
+        Raylib.PlaySound(alias);
+    }
+
+    public int StartVoice(AudioClip clip, float gain, float pitch, bool loop, string group)
+    {
+        var sounds = Sounds(clip);
+        if (sounds is null) return 0;
+        var alias = Raylib.LoadSoundAlias(sounds.Source);
+        Raylib.SetSoundVolume(alias, gain);
+        Raylib.SetSoundPitch(alias, pitch);
+        Raylib.PlaySound(alias);
+        int id = _nextVoice++;
+        _voices[id] = new Voice(alias, loop);
+        return id;
+    }
+
+    public void SetVoice(int voice, float gain, float pitch)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        Raylib.SetSoundVolume(v.Sound, gain);
+        Raylib.SetSoundPitch(v.Sound, pitch);
+    }
+
+    public void StopVoice(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
+    }
+
+    public void Dispose()
+    {
+        if (_isDisposed) return;
+        _isDisposed = true;
+        foreach (var v in _voices.Values)
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+        _voices.Clear();
+        foreach (var s in _clips.Values)
+        {
+            foreach (var a in s.Aliases)
+            {
+                Raylib.StopSound(a);
+                Raylib.UnloadSoundAlias(a);
+            }
+            Raylib.UnloadSound(s.Source);
+        }
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+        lock (OpenGate) _isDeviceOwned = false;
+    }
+
+    /// <summary>The cached raylib sounds of a clip, converted on first use; none for an empty clip.</summary>
+    private ClipSounds? Sounds(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var cached)) return cached;
+        if (clip.samples.Length == 0 || clip.sampleRate <= 0) return null;
+        var source = Convert(clip);
+        var aliases = new Sound[AliasesPerClip];
+        for (int i = 0; i < aliases.Length; i++) aliases[i] = Raylib.LoadSoundAlias(source);
+        var sounds = new ClipSounds(source, aliases);
+        _clips[clip] = sounds;
+        return sounds;
+    }
+
+    /// <summary>Hands the clip to raylib as 16-bit mono; raylib copies the data into its own buffer.</summary>
+    private static unsafe Sound Convert(AudioClip clip)
+    {
+        var src = clip.samples;
+        var data = (short*)NativeMemory.Alloc((nuint)src.Length, sizeof(short));
+        try
+        {
+            for (int i = 0; i < src.Length; i++)
+            {
+                float s = float.IsFinite(src[i]) ? Math.Clamp(src[i], -1f, 1f) : 0f;
+                data[i] = (short)MathF.Round(s * short.MaxValue);
+            }
+            var wave = new Wave
+            {
+                SampleCount = (uint)src.Length,
+                SampleRate = (uint)clip.sampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    private sealed class ClipSounds(Sound source, Sound[] aliases)
+    {
+        public Sound Source { get; } = source;
+        public Sound[] Aliases { get; } = aliases;
+        public int Next { get; set; }
+    }
+
+    private readonly record struct Voice(Sound Sound, bool Loop);
+}

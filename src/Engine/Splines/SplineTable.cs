@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// Samples of a spline under a placement matrix: parameter, position and distance from the start at evenly
+/// spaced parameters. Distance queries interpolate between samples; nearest-point queries start from the
+/// closest sample and refine on the curve itself.
+/// </summary>
+internal sealed class SplineTable
+{
+    /// <summary>Samples per segment: enough that a lane's gentle curves measure to well under a centimetre.</summary>
+    internal const int SamplesPerSegment = 32;
+
+    private const int RefineIterations = 28;
+    private static readonly float GoldenRatio = (MathF.Sqrt(5f) - 1f) / 2f;
+
+    private float[] _t = [];
+    private float[] _distance = [];
+    private Vector3[] _position = [];
+    private int _count;
+    private int _splineVersion = -1;
+    private int _placementVersion = -1;
+
+    public float Length { get; private set; }
+
+    /// <summary>Forces a rebuild at the next query (the spline itself was replaced).</summary>
+    public void Invalidate() => _splineVersion = -1;
+
+    /// <summary>Rebuilds the samples when the spline or its placement changed since the last build.</summary>
+    public void EnsureBuilt(Spline spline, in Matrix4x4 toWorld, int splineVersion, int placementVersion)
+    {
+        if (splineVersion == _splineVersion && placementVersion == _placementVersion) return;
+        _splineVersion = splineVersion;
+        _placementVersion = placementVersion;
+
+        int segments = spline.SegmentCount;
+        _count = segments == 0 ? 1 : segments * SamplesPerSegment + 1;
+        if (_t.Length < _count)
+        {
+            // Grows only when points are added; a spline that stays the same size rebuilds in place.
+            _t = new float[_count];
+            _distance = new float[_count];
+            _position = new Vector3[_count];
+        }
+        float total = 0f;
+        for (int i = 0; i < _count; i++)
+        {
+            float t = _count == 1 ? 0f : (float)i / (_count - 1);
+            spline.Evaluate(t, out var p, out _);
+            p = Vector3.Transform(p, toWorld);
+            if (i > 0) total += Vector3.Distance(_position[i - 1], p);
+            _t[i] = t;
+            _position[i] = p;
+            _distance[i] = total;
+        }
+        Length = total;
+    }
+
+    public float DistanceAt(float t)
+    {
+        if (_count < 2) return 0f;
+        float x = Math.Clamp(t, 0f, 1f) * (_count - 1);
+        int i = Math.Min((int)x, _count - 2);
+        float f = x - i;
+        return _distance[i] + (_distance[i + 1] - _distance[i]) * f;
+    }
+
+    public float ParameterAt(float distance)
+    {
+        if (_count < 2 || Length <= 0f) return 0f;
+        float d = Math.Clamp(distance, 0f, Length);
+        // Largest sample whose distance is at most d.
+        int lo = 0, hi = _count - 1;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_distance[mid] <= d) lo = mid;
+            else hi = mid;
+        }
+        float span = _distance[hi] - _distance[lo];
+        float f = span > 0f ? (d - _distance[lo]) / span : 0f;
+        return _t[lo] + (_t[hi] - _t[lo]) * f;
+    }
+
+    public Vector3 Nearest(Spline spline, in Matrix4x4 toWorld, Vector3 point, out float t)
+    {
+        if (_count < 2)
+        {
+            t = 0f;
+            return _count == 1 ? _position[0] : Vector3.Zero;
+        }
+
+        // PERF: a linear scan of every sample; a lane has a few hundred, and a scan cannot be fooled by a
+        // curve that comes back near itself the way a local search from last frame's answer can.
+        int best = 0;
+        float bestSq = float.MaxValue;
+        for (int i = 0; i < _count; i++)
+        {
+            float sq = Vector3.DistanceSquared(_position[i], point);
+            if (sq < bestSq) { bestSq = sq; best = i; }
+        }
+
+        // The true nearest point lies within one sample of the closest sample, on either side of it.
+        t = _t[best];
+        var nearest = _position[best];
+        if (best > 0) Refine(spline, toWorld, point, _t[best - 1], _t[best], ref t, ref nearest, ref bestSq);
+        if (best < _count - 1) Refine(spline, toWorld, point, _t[best], _t[best + 1], ref t, ref nearest, ref bestSq);
+        if (spline.Closed && (best == 0 || best == _count - 1))
+        {
+            // On a closed curve both ends are the same place, so the other end's interval is a neighbour too.
+            if (best == 0) Refine(spline, toWorld, point, _t[_count - 2], 1f, ref t, ref nearest, ref bestSq);
+            else Refine(spline, toWorld, point, 0f, _t[1], ref t, ref nearest, ref bestSq);
+        }
+        return nearest;
+    }
+
+    /// <summary>Golden-section search for the closest point on [a, b]; keeps the result when it beats the best so far.</summary>
+    private static void Refine(Spline spline, in Matrix4x4 toWorld, Vector3 point, float a, float b,
+        ref float bestT, ref Vector3 bestPoint, ref float bestSq)
+    {
+        float c = b - GoldenRatio * (b - a);
+        float d = a + GoldenRatio * (b - a);
+        float fc = DistanceSq(spline, toWorld, point, c, out _);
+        float fd = DistanceSq(spline, toWorld, point, d, out _);
+        for (int i = 0; i < RefineIterations; i++)
+        {
+            if (fc < fd)
+            {
+                b = d; d = c; fd = fc;
+                c = b - GoldenRatio * (b - a);
+                fc = DistanceSq(spline, toWorld, point, c, out _);
+            }
+            else
+            {
+                a = c; c = d; fc = fd;
+                d = a + GoldenRatio * (b - a);
+                fd = DistanceSq(spline, toWorld, point, d, out _);
+            }
+        }
+        float tm = (a + b) * 0.5f;
+        float fm = DistanceSq(spline, toWorld, point, tm, out var pm);
+        if (fm < bestSq)
+        {
+            bestSq = fm;
+            bestT = tm;
+            bestPoint = pm;
+        }
+    }
+
+    private static float DistanceSq(Spline spline, in Matrix4x4 toWorld, Vector3 point, float t, out Vector3 p)
+    {
+        spline.Evaluate(t, out p, out _);
+        p = Vector3.Transform(p, toWorld);
+        return Vector3.DistanceSquared(p, point);
+    }
+}

@@ -1,0 +1,196 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// The persistent store of named values: 32-bit integers, 32-bit floats and text under string keys.
+/// Reading a missing key gives 0, 0.0 or empty text; reading a key that holds another type logs a warning
+/// and gives the same default. Writes change memory only; <see cref="Flush"/> puts the whole store on disk
+/// in one file (see <see cref="FileName"/>), replacing the previous file atomically and keeping it as a backup.
+/// </summary>
+/// <remarks>
+/// Keys never become paths: the store owns exactly three file names in its folder (the file, its backup and
+/// a temporary file), whatever the keys say. The store is used from the main thread only.
+/// </remarks>
+public sealed partial class KeyValueStore
+{
+    /// <summary>Name of the store's file inside its folder.</summary>
+    public const string FileName = "save.json";
+
+    /// <summary>Version written to, and required of, the file's "version" field.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>Largest file, in bytes, that the store loads or writes (1 MiB).</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Longest key, in characters.</summary>
+    public const int MaxKeyLength = 256;
+
+    private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
+    private readonly LogBook _log;
+    private readonly StoreFileSystem _files;
+
+    /// <summary>A store that lives in memory only: <see cref="Flush"/> does nothing and succeeds.</summary>
+    /// <param name="log">Where the store writes its warnings and errors (the world's log).</param>
+    public KeyValueStore(LogBook log)
+    {
+        _log = log;
+        _files = StoreFileSystem.Real;
+    }
+
+    /// <summary>
+    /// A store kept in <paramref name="folder"/> (created when missing). Loads the file at once; a file that
+    /// cannot be read falls back to its backup, and when both fail they are renamed aside with a
+    /// ".corrupt-N" suffix, an error is logged and the store starts empty.
+    /// </summary>
+    /// <param name="folder">The data folder, for example <see cref="DefaultFolder()"/> or the App's --data-dir.</param>
+    /// <param name="log">Where the store writes its warnings and errors (the world's log).</param>
+    public KeyValueStore(string folder, LogBook log) : this(folder, log, StoreFileSystem.Real) { }
+
+    internal KeyValueStore(string folder, LogBook log, StoreFileSystem files)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        _log = log;
+        _files = files;
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        Load();
+    }
+
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/> (or in memory only when none), logging to the world's log,
+    /// and registers it as the world's service, where <see cref="Prefs.Store"/> and the game find it.
+    /// </summary>
+    public static KeyValueStore Install(GameWorld world, string? folder)
+    {
+        var store = folder is null ? new KeyValueStore(world.Log) : new KeyValueStore(folder, world.Log);
+        world.SetService(store);
+        return store;
+    }
+
+    /// <summary>The data folder, or none for a store in memory only.</summary>
+    public string? Folder { get; }
+
+    /// <summary>Full path of the store's file, or none for a store in memory only.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Full path of the previous file, kept by every flush.</summary>
+    public string? BackupPath { get; }
+
+    internal string? TempPath { get; }
+
+    /// <summary>Whether the store has no folder and never touches the disk.</summary>
+    public bool IsInMemory => Folder is null;
+
+    /// <summary>Whether something was written or deleted since the last successful flush (or the load).</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Number of keys held.</summary>
+    public int Count => _values.Count;
+
+    /// <summary>
+    /// The folder the game keeps its data in when the App is given no --data-dir:
+    /// $XDG_DATA_HOME/triform-rush, or ~/.local/share/triform-rush when that variable is unset or not absolute.
+    /// </summary>
+    public static string DefaultFolder() =>
+        DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"));
+
+    internal static string DefaultFolder(string? xdgDataHome, string? home)
+    {
+        string root;
+        // The XDG rules say a relative value is invalid and must be ignored.
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
+        {
+            root = xdgDataHome;
+        }
+        else
+        {
+            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            root = Path.Combine(home, ".local", "share");
+        }
+        return Path.Combine(root, "triform-rush");
+    }
+
+    // ---- values -------------------------------------------------------------------------------------
+
+    /// <summary>Whether <paramref name="key"/> holds a value of any type.</summary>
+    public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
+
+    /// <summary>The integer under <paramref name="key"/>; 0 when missing or of another type (the latter logs a warning).</summary>
+    public int GetInt(string key) => TryGet(key, StoreValueKind.Int, out var v) ? v.IntValue : 0;
+
+    /// <summary>The float under <paramref name="key"/>; 0.0 when missing or of another type (the latter logs a warning).</summary>
+    public float GetFloat(string key) => TryGet(key, StoreValueKind.Float, out var v) ? v.FloatValue : 0f;
+
+    /// <summary>The text under <paramref name="key"/>; empty when missing or of another type (the latter logs a warning).</summary>
+    public string GetString(string key) => TryGet(key, StoreValueKind.Text, out var v) ? v.TextValue ?? "" : "";
+
+    /// <summary>Stores an integer in memory, replacing whatever <paramref name="key"/> held.</summary>
+    public void SetInt(string key, int value) => Put(key, StoreValue.Of(value));
+
+    /// <summary>Stores a float in memory, replacing whatever <paramref name="key"/> held.</summary>
+    public void SetFloat(string key, float value) => Put(key, StoreValue.Of(value));
+
+    /// <summary>Stores text in memory (none is stored as empty text), replacing whatever <paramref name="key"/> held.</summary>
+    public void SetString(string key, string? value) => Put(key, StoreValue.Of(value ?? ""));
+
+    /// <summary>The type of the value under <paramref name="key"/>, or none when the key is missing.</summary>
+    public StoreValueKind? KindOf(string key) => key is not null && _values.TryGetValue(key, out var v) ? v.Kind : null;
+
+    /// <summary>Removes <paramref name="key"/> in memory; returns whether it was there.</summary>
+    public bool DeleteKey(string key)
+    {
+        if (key is null || !_values.Remove(key)) return false;
+        HasUnsavedChanges = true;
+        return true;
+    }
+
+    /// <summary>Removes every key in memory; the file changes at the next <see cref="Flush"/>.</summary>
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        HasUnsavedChanges = true;
+    }
+
+    private bool TryGet(string key, StoreValueKind kind, out StoreValue value)
+    {
+        if (key is null || !_values.TryGetValue(key, out value))
+        {
+            value = default;
+            return false;
+        }
+        if (value.Kind == kind) return true;
+        _log.Write(LogLevel.Warning,
+            $"Key-value store: key \"{Printable(key)}\" holds {Describe(value.Kind)}, read as {Describe(kind)}; using the default.");
+        return false;
+    }
+
+    private void Put(string key, StoreValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxKeyLength)
+        {
+            _log.Write(LogLevel.Error,
+                $"Key-value store: key of {key.Length} characters is longer than {MaxKeyLength}; the write was dropped.");
+            return;
+        }
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    private static string Describe(StoreValueKind kind) => kind switch
+    {
+        StoreValueKind.Int => "an integer",
+        StoreValueKind.Float => "a float",
+        _ => "text",
+    };
+
+    // Keys come from the file too; keep log lines one line and of bounded length.
+    private static string Printable(string key)
+    {
+        var s = key.Length > 64 ? key[..64] + "..." : key;
+        return s.ReplaceLineEndings(" ");
+    }
+}

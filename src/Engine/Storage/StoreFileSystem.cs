@@ -1,0 +1,50 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// The file operations the store's flush and load are made of. Tests derive from it to inject a full disk or
+/// a crash between two steps; the store itself only ever calls these members.
+/// </summary>
+internal class StoreFileSystem
+{
+    public static readonly StoreFileSystem Real = new();
+
+    public virtual bool Exists(string path) => File.Exists(path);
+
+    public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    /// <summary>Reads the whole file, or returns null when it is longer than <paramref name="maxBytes"/>.</summary>
+    public virtual byte[]? ReadBounded(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        if (stream.Length > maxBytes) return null;
+        // The length can change under us (someone editing the file); read at most one byte past the cap to notice.
+        var buffer = new byte[(int)stream.Length + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = stream.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > maxBytes) return null;
+        return buffer.AsSpan(0, total).ToArray();
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> to a new file at <paramref name="path"/> and syncs it to the device.</summary>
+    public virtual void WriteSynced(string path, ReadOnlySpan<byte> bytes)
+    {
+        // A leftover temporary file (or a link planted in its place) is removed rather than written through.
+        File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Renames <paramref name="from"/> to <paramref name="to"/>, replacing it (an atomic rename on one file system).</summary>
+    public virtual void Move(string from, string to) => File.Move(from, to, overwrite: true);
+
+    public virtual void Delete(string path) => File.Delete(path);
+
+    /// <summary>Syncs the folder itself so the renames in it survive a power cut; a no-op where unsupported.</summary>
+    public virtual void SyncDirectory(string folder) => DirectorySync.Sync(folder);
+}

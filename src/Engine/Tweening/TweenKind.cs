@@ -1,0 +1,22 @@
+namespace Triform.Engine;
+
+/// <summary>What a tween drives.</summary>
+internal enum TweenKind
+{
+    Float,
+    Scale,
+    Position,
+    LocalPosition,
+    MoveLocal,
+    Rotation,
+    LocalRotation,
+    RotateBy,
+    LookAt,
+    ImageColor,
+    ImageFade,
+    ImageFill,
+    MaterialColor,
+    Interval,
+    Callback,
+    Chain,
+}

@@ -1,0 +1,21 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// A button: <see cref="Click"/> raises <see cref="onClick"/> while the button is interactable and active. The
+/// widget layer adds the look and the pointer routing; the click itself lives here.
+/// </summary>
+public partial class Button : Component
+{
+    /// <summary>Raised by every accepted click: designer-wired calls first, then listeners added in code.</summary>
+    public SceneEvent onClick = new();
+
+    /// <summary>When off the button ignores clicks.</summary>
+    public bool interactable = true;
+
+    /// <summary>Clicks the button: raises <see cref="onClick"/> unless it is not interactable, disabled or inactive.</summary>
+    public void Click()
+    {
+        if (!interactable || !IsActiveAndEnabled) return;
+        onClick.Invoke();
+    }
+}

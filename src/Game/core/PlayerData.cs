@@ -1,0 +1,102 @@
+using Triform.Engine;
+using Triform.Game.Core;
+
+namespace AppData;
+
+/// <summary>
+/// The local player's saved profile: level counter, stars, money, country code and display name. Values
+/// change in the store at once and reach the disk when the app pauses or quits (<see cref="Save"/>).
+/// While no country code is stored, every start asks the geolocation service for one.
+/// </summary>
+public class PlayerData : Singleton<PlayerData>
+{
+    /// <summary>Told the new balance after each change of <see cref="Money"/>.</summary>
+    public Action<int>? OnMoneyChange;
+
+    private SaveLoader<int> _money = null!;
+    private SaveLoader<int> _stars = null!;
+    private SaveLoader<int> _lvl = null!;
+    private SaveLoader<string> _flag = null!;
+
+    public int Money
+    {
+        get => _money.Data;
+        set
+        {
+            _money.Set(value);
+            OnMoneyChange?.Invoke(value);
+        }
+    }
+
+    public int Stars
+    {
+        get => _stars.Data;
+        set => _stars.Set(value);
+    }
+
+    /// <summary>Zero-based level counter.</summary>
+    public int Lvl
+    {
+        get => _lvl.Data;
+        set => _lvl.Set(value);
+    }
+
+    /// <summary>The player's two-letter country code, or empty while unknown.</summary>
+    public string Flag
+    {
+        get => _flag.Data;
+        set => _flag.Set(value);
+    }
+
+    public string Username => "YOU";
+
+    /// <summary>Calls <paramref name="handle"/> with the current balance at once, then on every change.</summary>
+    public void ListenMoney(Action<int> handle)
+    {
+        handle(Money);
+        OnMoneyChange += handle;
+    }
+
+    /// <summary>Reads the four values from the store and, while no country is stored, starts the country look-up.</summary>
+    public void Load()
+    {
+        _money = new SaveLoader<int>("money");
+        _lvl = new SaveLoader<int>("lvl");
+        _stars = new SaveLoader<int>("stars");
+        _flag = new SaveLoader<string>("flag");
+
+        if (_flag.Data.Length != 0) return;
+        var geo = GameObject.World?.GetService<GeoLocationService>();
+        if (geo is null) OnLocation(GeoLocation.Unknown, true);
+        else geo.RequestLocation(this, OnLocation);
+    }
+
+    /// <summary>Flushes the whole store to disk, carrying the settings' and the rating ladder's writes too.</summary>
+    public void Save() => SaveLoader<int>.SaveAll();
+
+    /// <summary>Deletes every key of the store and flushes; the values in memory stay as they are.</summary>
+    public void ClearData() => SaveLoader<int>.ClearAll();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Load();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    private void OnLocation(GeoLocation location, bool networkError)
+    {
+        if (networkError)
+        {
+            Log.Error("You must be connected to internet");
+            return;
+        }
+        Flag = location.countryCode;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Triform.Engine.Platform;
+
+namespace Triform.Engine.Tests.Scene;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) => InstantiateTests.AssertNear(expected, actual);
+
+    private static (Transform Parent, Transform Child) Pair()
+    {
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 5);
+        parent.Rotation = Mathx.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        return (parent, child);
+    }
+
+    [Fact]
+    public void World_FromLocal_ComposesScaleRotationAndTranslation()
+    {
+        using var host = new HeadlessHost();
+        var (parent, child) = Pair();
+        // (1,0,0) scaled by 2, then yawed 90 degrees (+x turns to -z), then moved.
+        Near(new Vector3(10, 0, 3), child.Position);
+        Near(parent.TransformPoint(new Vector3(1, 0, 0)), child.Position);
+        Near(new Vector3(2, 2, 2), child.LossyScale);
+    }
+
+    [Fact]
+    public void Position_SetInWorld_RoundTripsThroughLocal()
+    {
+        using var host = new HeadlessHost();
+        var (parent, child) = Pair();
+        var target = new Vector3(-3, 4, 7);
+        child.Position = target;
+        Near(target, child.Position);
+        Near(parent.InverseTransformPoint(target), child.LocalPosition);
+        var rot = Mathx.Euler(10, 20, 30);
+        child.Rotation = rot;
+        Assert.True(Mathx.Angle(rot, child.Rotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_WorldPositionStays_KeepsWorldOrLocalPose(bool worldStays)
+    {
+        using var host = new HeadlessHost();
+        var (parent, child) = Pair();
+        var other = new GameObject("o").Transform;
+        other.Position = new Vector3(0, 100, 0);
+        other.Rotation = Mathx.Euler(45, 0, 0);
+        var worldBefore = child.Position;
+        var rotBefore = child.Rotation;
+        var localBefore = child.LocalPosition;
+
+        child.SetParent(other, worldStays);
+
+        Assert.Same(other, child.Parent);
+        Assert.Contains(child, Children(other));
+        Assert.DoesNotContain(child, Children(parent));
+        if (worldStays)
+        {
+            Near(worldBefore, child.Position);
+            Assert.True(Mathx.Angle(rotBefore, child.Rotation) < 0.01f);
+            Near(new Vector3(2, 2, 2), child.LossyScale);
+        }
+        else
+        {
+            Near(localBefore, child.LocalPosition);
+            Near(other.TransformPoint(localBefore), child.Position);
+        }
+    }
+
+    [Fact]
+    public void SetParent_ToOwnDescendant_Throws()
+    {
+        using var host = new HeadlessHost();
+        var (parent, child) = Pair();
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+    }
+
+    [Fact]
+    public void SetParent_MovingParent_MovesChildWorldPose()
+    {
+        using var host = new HeadlessHost();
+        var (parent, child) = Pair();
+        var before = child.Position;
+        parent.Translate(new Vector3(0, 3, 0));
+        Near(before + new Vector3(0, 3, 0), child.Position);
+    }
+
+    private sealed class PoseProbe : Component
+    {
+        public Vector3 seenInOnEnable;
+
+        protected override void OnEnable() => seenInOnEnable = Transform.Position;
+    }
+
+    [Fact]
+    public void SetParent_ActivatingThroughNewParent_OnEnableSeesTheNewPose()
+    {
+        using var host = new HeadlessHost();
+        var hidden = new GameObject("hidden");
+        hidden.Transform.Position = new Vector3(100, 0, 0);
+        hidden.SetActive(false);
+        var probe = new GameObject("probe").AddComponent<PoseProbe>();
+        probe.Transform.SetParent(hidden.Transform, false);
+        probe.Transform.LocalPosition = new Vector3(1, 0, 0);
+        _ = probe.Transform.Position; // cache the world pose under the old parent
+
+        var shown = new GameObject("shown").Transform;
+        probe.Transform.SetParent(shown, false);
+
+        Near(new Vector3(1, 0, 0), probe.seenInOnEnable);
+    }
+
+    [Fact]
+    public void LookAt_Target_PointsForwardAtIt()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").Transform;
+        t.Position = new Vector3(1, 1, 1);
+        t.LookAt(new Vector3(1, 1, 11));
+        Near(Vector3.UnitZ, t.Forward);
+        t.LookAt(new Vector3(-9, 1, 1));
+        Near(-Vector3.UnitX, t.Forward);
+    }
+
+    [Fact]
+    public void Find_ByNameAndPath_WalksTheHierarchy()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root").Transform;
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        a.SetParent(root);
+        b.SetParent(a);
+        Assert.Same(b, root.Find("b"));
+        Assert.Same(b, root.Find("a/b"));
+        Assert.Null(root.Find("b/a"));
+        Assert.True(b.IsChildOf(root));
+        Assert.Same(root, b.Root);
+    }
+
+    private static List<Transform> Children(Transform t)
+    {
+        var list = new List<Transform>();
+        for (int i = 0; i < t.ChildCount; i++) list.Add(t.GetChild(i));
+        return list;
+    }
+}

@@ -1,0 +1,359 @@
+using System.Text;
+
+namespace Triform.Engine.Tests.Storage;
+
+public class KeyValueStoreTests
+{
+    private static KeyValueStore Open(TempFolder folder, LogBook? log = null) => new(folder.Path, log ?? new LogBook());
+
+    [Fact]
+    public void Values_Reopened_ReadBackExactly()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder);
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        store.SetString("name", "Zoë \"quoted\"\nnext line 日本 🚀");
+        store.SetString("empty", "");
+        store.SetString("none", null);
+        Assert.True(store.Flush());
+
+        var again = Open(folder);
+        Assert.Equal(int.MinValue, again.GetInt("min"));
+        Assert.Equal(int.MaxValue, again.GetInt("max"));
+        Assert.Equal("Zoë \"quoted\"\nnext line 日本 🚀", again.GetString("name"));
+        Assert.True(again.HasKey("empty"));
+        Assert.Equal("", again.GetString("none"));
+        Assert.Equal(StoreValueKind.Text, again.KindOf("none"));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(-0.0f)]
+    [InlineData(1f / 3f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-1.17549435e-38f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.PositiveInfinity)]
+    public void Float_Reopened_SameBits(float value)
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder);
+        store.SetFloat("f", value);
+        Assert.True(store.Flush());
+
+        var again = Open(folder);
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(again.GetFloat("f")));
+    }
+
+    [Fact]
+    public void MissingKey_Read_GivesDefaultsWithoutLogging()
+    {
+        var log = new LogBook();
+        var store = new KeyValueStore(log);
+        Assert.Equal(0, store.GetInt("nope"));
+        Assert.Equal(0f, store.GetFloat("nope"));
+        Assert.Equal("", store.GetString("nope"));
+        Assert.False(store.HasKey("nope"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void WrongType_Read_WarnsAndGivesDefault()
+    {
+        var log = new LogBook();
+        var store = new KeyValueStore(log);
+        store.SetString("lvl", "seven");
+        store.SetInt("count", 3);
+
+        Assert.Equal(0, store.GetInt("lvl"));
+        Assert.Equal(0f, store.GetFloat("count"));
+        Assert.Equal("", store.GetString("count"));
+        Assert.Equal(3, store.GetInt("count"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "\"lvl\" holds text, read as an integer"));
+        Assert.Equal(2, log.Count(LogLevel.Warning, "\"count\" holds an integer"));
+    }
+
+    [Fact]
+    public void Writes_BeforeFlush_NotOnDisk()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder);
+        store.SetInt("lvl", 4);
+        store.SetFloat("f", 2.5f);
+        Assert.Empty(folder.Names());
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(0, Open(folder).GetInt("lvl"));
+
+        Assert.True(store.Flush());
+        Assert.Equal([KeyValueStore.FileName], folder.Names());
+        Assert.False(store.HasUnsavedChanges);
+
+        // Later writes stay in memory as well; the file still has the flushed values.
+        store.SetInt("lvl", 5);
+        Assert.Equal(4, Open(folder).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void DeleteKeyAndDeleteAll_Flushed_GoneAfterReopen()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.SetString("c", "x");
+        store.Flush();
+
+        Assert.True(store.DeleteKey("a"));
+        Assert.False(store.DeleteKey("a"));
+        store.Flush();
+        var mid = Open(folder);
+        Assert.False(mid.HasKey("a"));
+        Assert.Equal(2, mid.GetInt("b"));
+
+        store.DeleteAll();
+        Assert.Equal(2, Open(folder).Count); // nothing on disk changes until the flush
+        store.Flush();
+        Assert.Equal(0, Open(folder).Count);
+    }
+
+    [Fact]
+    public void Flush_Twice_KeepsPreviousFileAsBackup()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder);
+        store.SetInt("lvl", 1);
+        store.Flush();
+        store.SetInt("lvl", 2);
+        store.Flush();
+
+        Assert.Equal([KeyValueStore.FileName, KeyValueStore.FileName + ".bak"], folder.Names());
+        Assert.Contains("\"int\": 1", File.ReadAllText(store.BackupPath!), StringComparison.Ordinal);
+        Assert.Equal(2, Open(folder).GetInt("lvl"));
+    }
+
+    [Theory]
+    [InlineData(1)] // crash after the temp file is written, before the live file becomes the backup
+    [InlineData(2)] // crash between the two renames: the live file is gone and the backup holds the old values
+    public void CrashDuringFlush_Reopened_OldValuesLoad(int crashAtMove)
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder);
+        store.SetInt("lvl", 3);
+        store.SetString("flag", "DE");
+        store.Flush();
+        store.SetInt("lvl", 4);
+        store.Flush(); // now there is a live file (4) and a backup (3)
+
+        var faulty = new FaultyFileSystem { CrashAtMove = crashAtMove };
+        var crashing = new KeyValueStore(folder.Path, new LogBook(), faulty);
+        crashing.SetInt("lvl", 99);
+        Assert.Throws<SimulatedCrash>(() => crashing.Flush());
+
+        var log = new LogBook();
+        var after = Open(folder, log);
+        Assert.Equal(4, after.GetInt("lvl"));
+        Assert.Equal("DE", after.GetString("flag"));
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Fact]
+    public void StaleTempFile_Reopened_IgnoredAndReplacedByNextFlush()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder);
+        store.SetInt("lvl", 7);
+        store.Flush();
+        File.WriteAllText(folder.File(KeyValueStore.FileName + ".tmp"), "{\"version\":1,\"val");
+
+        var again = Open(folder);
+        Assert.Equal(7, again.GetInt("lvl"));
+        again.SetInt("lvl", 8);
+        Assert.True(again.Flush());
+        Assert.DoesNotContain(KeyValueStore.FileName + ".tmp", folder.Names());
+        Assert.Equal(8, Open(folder).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void DiskFull_Flush_FailsLoudlyAndKeepsOldFile()
+    {
+        using var folder = new TempFolder();
+        var log = new LogBook();
+        var disk = new FaultyFileSystem();
+        var store = new KeyValueStore(folder.Path, log, disk);
+        store.SetInt("lvl", 5);
+        Assert.True(store.Flush());
+        var before = File.ReadAllBytes(store.FilePath!);
+
+        disk.IsDiskFull = true;
+        store.SetInt("lvl", 6);
+        Assert.False(store.Flush());
+        Assert.Equal(1, log.Count(LogLevel.Error, "No space left on device"));
+        Assert.Equal(before, File.ReadAllBytes(store.FilePath!));
+        Assert.Equal([KeyValueStore.FileName], folder.Names()); // the torn temp file is cleaned up
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(5, Open(folder).GetInt("lvl"));
+
+        // Space comes back: the change held in memory goes out with the next flush.
+        disk.IsDiskFull = false;
+        Assert.True(store.Flush());
+        Assert.Equal(6, Open(folder).GetInt("lvl"));
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "truncated", "{\"version\":1,\"values\":{\"lvl\":{\"int\":" },
+        { "empty", "" },
+        { "not an object", "[1,2,3]" },
+        { "other version", "{\"version\":2,\"values\":{}}" },
+        { "no version", "{\"values\":{}}" },
+        { "text under int", "{\"version\":1,\"values\":{\"lvl\":{\"int\":\"3\"}}}" },
+        { "int overflow", "{\"version\":1,\"values\":{\"lvl\":{\"int\":2147483648}}}" },
+        { "fraction under int", "{\"version\":1,\"values\":{\"lvl\":{\"int\":1.5}}}" },
+        { "float overflow", "{\"version\":1,\"values\":{\"f\":{\"float\":1e39}}}" },
+        { "unknown type", "{\"version\":1,\"values\":{\"lvl\":{\"long\":3}}}" },
+        { "two types", "{\"version\":1,\"values\":{\"lvl\":{\"int\":3,\"text\":\"x\"}}}" },
+        { "repeated key", "{\"version\":1,\"values\":{\"lvl\":{\"int\":3},\"lvl\":{\"int\":4}}}" },
+        { "long key", "{\"version\":1,\"values\":{\"" + new string('k', KeyValueStore.MaxKeyLength + 1) + "\":{\"int\":3}}}" },
+        { "oversized", "{\"version\":1,\"values\":{\"big\":{\"text\":\"" + new string('x', KeyValueStore.MaxFileBytes) + "\"}}}" },
+        { "not UTF-8", "\xFF\xFE{" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFile_Loaded_FallsBackToBackup(string what, string content)
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder);
+        store.SetInt("lvl", 1);
+        store.Flush();
+        store.SetInt("lvl", 2);
+        store.Flush();
+        File.WriteAllBytes(store.FilePath!, Encoding.Latin1.GetBytes(content));
+
+        var log = new LogBook();
+        var again = Open(folder, log);
+        Assert.True(1 == again.GetInt("lvl"), what);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "Loaded the backup"));
+        Assert.Contains(KeyValueStore.FileName + ".corrupt-1", folder.Names());
+
+        // The next flush must not move the damaged file over the good backup: it was set aside.
+        again.SetInt("lvl", 3);
+        again.Flush();
+        Assert.Equal(3, Open(folder).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void BothFilesDamaged_Loaded_SetAsideLoggedAndDefaults()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(KeyValueStore.FileName), "{garbage");
+        File.WriteAllText(folder.File(KeyValueStore.FileName + ".bak"), "{\"version\":1}");
+        File.WriteAllText(folder.File(KeyValueStore.FileName + ".corrupt-1"), "an older casualty");
+
+        var log = new LogBook();
+        var store = Open(folder, log);
+        Assert.Equal(0, store.Count);
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Equal(1, log.Count(LogLevel.Error, "no readable save; starting from defaults"));
+        Assert.Equal(
+            [
+                KeyValueStore.FileName + ".bak.corrupt-1",
+                KeyValueStore.FileName + ".corrupt-1",
+                KeyValueStore.FileName + ".corrupt-2",
+            ],
+            folder.Names());
+        Assert.Equal("an older casualty", File.ReadAllText(folder.File(KeyValueStore.FileName + ".corrupt-1")));
+        Assert.Equal("{garbage", File.ReadAllText(folder.File(KeyValueStore.FileName + ".corrupt-2")));
+
+        store.SetInt("lvl", 1);
+        Assert.True(store.Flush());
+        Assert.Equal(1, Open(folder).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void HandEditedFileWithByteOrderMark_Loaded_Accepted()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(KeyValueStore.FileName), "{ \"version\": 1, \"values\": { \"lvl\": { \"int\": 12 } } }",
+            new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(12, Open(folder).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void OnlyBackupPresent_Loaded_UsesBackup()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(KeyValueStore.FileName + ".bak"), "{\"version\":1,\"values\":{\"lvl\":{\"int\":9}}}");
+        var log = new LogBook();
+        Assert.Equal(9, Open(folder, log).GetInt("lvl"));
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Fact]
+    public void LongKey_Set_DroppedAndLogged()
+    {
+        var log = new LogBook();
+        var store = new KeyValueStore(log);
+        var key = new string('k', KeyValueStore.MaxKeyLength + 1);
+        store.SetInt(key, 1);
+        Assert.False(store.HasKey(key));
+        Assert.Equal(1, log.Count(LogLevel.Error, "write was dropped"));
+
+        store.SetInt(new string('k', KeyValueStore.MaxKeyLength), 1);
+        Assert.Equal(1, store.Count);
+    }
+
+    [Fact]
+    public void KeysThatLookLikePaths_Flushed_StayInsideTheOneFile()
+    {
+        using var folder = new TempFolder();
+        var store = Open(folder);
+        store.SetInt("../escape", 1);
+        store.SetInt("/etc/passwd", 2);
+        store.SetString("a\\b\0c", "x");
+        store.Flush();
+        Assert.Equal([KeyValueStore.FileName], folder.Names());
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(folder.Path)!, "escape")));
+        var again = Open(folder);
+        Assert.Equal(2, again.GetInt("/etc/passwd"));
+        Assert.Equal("x", again.GetString("a\\b\0c"));
+    }
+
+    [Fact]
+    public void TooLargeToLoad_Flush_RefusedAndOldFileKept()
+    {
+        using var folder = new TempFolder();
+        var log = new LogBook();
+        var store = Open(folder, log);
+        store.SetInt("lvl", 1);
+        store.Flush();
+        store.SetString("huge", new string('x', KeyValueStore.MaxFileBytes));
+        Assert.False(store.Flush());
+        Assert.Equal(1, log.Count(LogLevel.Error, "not saved"));
+        Assert.Equal(1, Open(folder).GetInt("lvl"));
+    }
+
+    [Fact]
+    public void InMemoryStore_Flush_SucceedsWithoutFiles()
+    {
+        var store = new KeyValueStore(new LogBook());
+        store.SetInt("a", 1);
+        Assert.True(store.IsInMemory);
+        Assert.True(store.Flush());
+        Assert.Null(store.FilePath);
+        Assert.Equal(1, store.GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/home/u", "/xdg/triform-rush")]
+    [InlineData(null, "/home/u", "/home/u/.local/share/triform-rush")]
+    [InlineData("", "/home/u", "/home/u/.local/share/triform-rush")]
+    [InlineData("relative/dir", "/home/u", "/home/u/.local/share/triform-rush")]
+    public void DefaultFolder_Environment_FollowsXdgRules(string? xdg, string home, string expected)
+    {
+        Assert.Equal(expected, KeyValueStore.DefaultFolder(xdg, home));
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+using Raylib_cs;
+
+namespace Triform.Game.Tests.App;
+
+/// <summary>Runs the real game executable, headless and in a window, and checks what a player would see.</summary>
+public sealed class SmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("triform-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Headless_ThirtyFrames_ReportsFreshProfileWithoutErrors()
+    {
+        var r = AppRunner.Run("--headless", "--frames", "30", "--report", "--no-network", "--data-dir", _dir);
+
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        using var json = JsonDocument.Parse(r.StdOut.Trim().Split('\n')[^1]);
+        var root = json.RootElement;
+        Assert.Equal(30, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0, root.GetProperty("lvl").GetInt32());
+        Assert.Equal(0, root.GetProperty("stars").GetInt32());
+        Assert.Equal("", root.GetProperty("flag").GetString());
+        // The only error a fresh offline start logs is the failed country look-up.
+        Assert.Equal(1, root.GetProperty("errors").GetInt32());
+        Assert.Contains("You must be connected to internet", r.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void CommandLine_BadValue_ExitsWithMessage()
+    {
+        var r = AppRunner.Run("--frames", "many");
+
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("--frames", r.StdErr + r.StdOut, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("game")]
+    public void Windowed_Scene_ScreenshotIsNotBlank(string scene)
+    {
+        if (!AppRunner.HasDisplay) return; // needs a display: CI runs the tests under xvfb-run
+        var png = Path.Combine(_dir, scene + ".png");
+
+        var r = AppRunner.Run("--scene", scene, "--frames", "30", "--screenshot", png, "--no-network", "--data-dir", _dir);
+
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        Assert.True(File.Exists(png), "no screenshot was written");
+        Assert.True(DistinctColours(png) > 16, "the screenshot is (nearly) blank");
+    }
+
+    /// <summary>Counts distinct colours on a coarse grid of the picture.</summary>
+    private static int DistinctColours(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var seen = new HashSet<int>();
+            for (int y = 0; y < image.Height; y += 8)
+            {
+                for (int x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                }
+            }
+            return seen.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

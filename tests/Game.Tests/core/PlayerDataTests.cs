@@ -1,0 +1,124 @@
+using AppData;
+using Triform.Engine;
+
+namespace Triform.Game.Tests.Core;
+
+public class PlayerDataTests
+{
+    private const string NoInternet = "You must be connected to internet";
+
+    [Fact]
+    public void FirstStartOffline_ThenStartOnline_FlagStoredOnce()
+    {
+        using var folder = new TempFolder();
+        using (var run = new GameRun(folder.Path, new GeoLocationOptions { IsNetworkEnabled = false }))
+        {
+            var profile = PlayerData.Instance;
+            run.StepUntilLookupsSettle();
+            Assert.Equal(0, profile.Lvl);
+            Assert.Equal(0, profile.Stars);
+            Assert.Equal(0, profile.Money);
+            Assert.Equal("", profile.Flag);
+            Assert.Equal(1, run.World.Log.Count(LogLevel.Error, NoInternet));
+            run.World.NotifyQuit();
+        }
+
+        using var server = new GeoServer("{\"countryCode\":\"DE\",\"country\":\"Germany\"}");
+        using (var run = new GameRun(folder.Path, server.Options))
+        {
+            var profile = PlayerData.Instance;
+            run.StepUntilLookupsSettle();
+            Assert.Equal("DE", profile.Flag);
+            Assert.Equal(0, run.World.Log.Count(LogLevel.Error, NoInternet));
+            Assert.Equal("", folder.Reopen().GetString("flag")); // reaches the disk with the next save
+            run.World.NotifyQuit();
+            Assert.Equal("DE", folder.Reopen().GetString("flag"));
+        }
+
+        // With a code stored, later starts do not ask again.
+        using (var run = new GameRun(folder.Path, server.Options))
+        {
+            Assert.Equal("DE", PlayerData.Instance.Flag);
+            run.StepUntilLookupsSettle();
+        }
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public void NoGeoService_Start_TreatedAsNoNetwork()
+    {
+        using var folder = new TempFolder();
+        using var run = new GameRun(folder.Path);
+        Assert.Equal("", PlayerData.Instance.Flag);
+        Assert.Equal(1, run.World.Log.Count(LogLevel.Error, NoInternet));
+    }
+
+    [Fact]
+    public void ListenMoney_Listeners_CurrentBalanceFirstThenChangesInOrder()
+    {
+        using var folder = new TempFolder();
+        using var run = new GameRun(folder.Path);
+        var profile = PlayerData.Instance;
+        profile.Money = 5;
+        var heard = new List<string>();
+        profile.ListenMoney(m => heard.Add("a" + m));
+        profile.ListenMoney(m => heard.Add("b" + m));
+        profile.Money = 7;
+        Assert.Equal(["a5", "b5", "a7", "b7"], heard);
+    }
+
+    [Fact]
+    public void Pause_AfterRaceWrites_FlushesLevelAndStars()
+    {
+        using var folder = new TempFolder();
+        using var run = new GameRun(folder.Path);
+        var profile = PlayerData.Instance;
+        profile.Lvl = 3;
+        profile.Stars = 5;
+        Assert.Equal(0, folder.Reopen().GetInt("lvl"));
+
+        run.World.NotifyPause(true);
+        var disk = folder.Reopen();
+        Assert.Equal(3, disk.GetInt("lvl"));
+        Assert.Equal(5, disk.GetInt("stars"));
+
+        // Resuming does not flush.
+        profile.Lvl = 4;
+        run.World.NotifyPause(false);
+        Assert.Equal(3, folder.Reopen().GetInt("lvl"));
+    }
+
+    [Fact]
+    public void Restart_SavedProfile_Reloaded()
+    {
+        using var folder = new TempFolder();
+        using (var run = new GameRun(folder.Path))
+        {
+            var profile = PlayerData.Instance;
+            profile.Lvl = 2;
+            profile.Stars = 6;
+            profile.Money = 11;
+            profile.Flag = "JP";
+            run.World.NotifyQuit();
+        }
+        using var again = new GameRun(folder.Path);
+        var loaded = PlayerData.Instance;
+        Assert.Equal((2, 6, 11, "JP"), (loaded.Lvl, loaded.Stars, loaded.Money, loaded.Flag));
+        Assert.Equal("YOU", loaded.Username);
+    }
+
+    [Fact]
+    public void ClearData_Stored_EverythingGoneButMemoryKept()
+    {
+        using var folder = new TempFolder();
+        using var run = new GameRun(folder.Path);
+        var profile = PlayerData.Instance;
+        profile.Lvl = 4;
+        run.Store.SetInt("Smusic", 1);
+        profile.Save();
+
+        profile.ClearData();
+        Assert.Equal(0, folder.Reopen().Count);
+        Assert.Equal(4, profile.Lvl);
+    }
+}
