@@ -3,41 +3,58 @@ using System.Numerics;
 namespace Triform.Engine;
 
 /// <summary>
-/// The curved-world bend: the vertex shader shifts every vertex sideways (along the camera's flat right axis)
-/// by <c>BendSize × d²</c>, where d is the vertex's distance in front of the camera along its flat forward
-/// axis (units, never negative). Near things stay put and far lanes swing aside, which reads as a curve
-/// in the road. A positive size bends to the right. The first enabled controller in a world is used.
+/// The curved-world bend. The vertex shader shifts every vertex sideways (along the camera's level right axis) by
+/// <see cref="horizontalBendSize"/> × d² and down by <see cref="verticalBendSize"/> × d², where d is the vertex's
+/// distance in front of the camera along its level forward axis (units, never negative). Near things stay put and far
+/// lanes swing aside (or dip away), which reads as a curve in the road. A positive horizontal size bends to the
+/// right of the screen. The first enabled controller in a world is used; game code changes the sizes at any time.
 /// </summary>
 public class CurvedWorld : Component
 {
-    [Obsolete("Use BendSize; kept as a field so templates copy it.")]
-    private float _bendSize;
+    /// <summary>Sideways shift per square unit of distance (units⁻¹); 0 leaves the world straight.</summary>
+    public float horizontalBendSize;
 
-    /// <summary>Sideways shift per square unit of distance (units⁻¹); 0 disables the bend.</summary>
-    public float BendSize
-    {
-#pragma warning disable CS0618
-        get => _bendSize;
-        set => _bendSize = value;
-#pragma warning restore CS0618
-    }
+    /// <summary>Downward shift per square unit of distance (units⁻¹); positive drops the far world below the horizon.</summary>
+    public float verticalBendSize;
 
-    /// <summary>The sideways shift in units at <paramref name="distance"/> units ahead: bendSize × max(d, 0)².</summary>
+    /// <summary>The shift in units at <paramref name="distance"/> units ahead for a bend size: size × max(d, 0)².</summary>
     public static float Offset(float bendSize, float distance)
     {
         float d = MathF.Max(distance, 0f);
         return bendSize * d * d;
     }
 
-    /// <summary>Where the shader draws a world point seen from a camera at <paramref name="cameraPosition"/> looking along <paramref name="cameraForward"/>.</summary>
-    public static Vector3 Apply(Vector3 point, float bendSize, Vector3 cameraPosition, Vector3 cameraForward)
+    /// <summary>Where the shader draws a world point with this controller's sizes, seen from <paramref name="camera"/>.</summary>
+    public Vector3 Apply(Vector3 point, Camera camera)
     {
-        var flat = new Vector3(cameraForward.X, 0f, cameraForward.Z);
-        if (flat.LengthSquared() < 1e-8f) return point;
-        flat = Vector3.Normalize(flat);
-        var right = new Vector3(flat.Z, 0f, -flat.X); // forward +Z gives right +X
+        ArgumentNullException.ThrowIfNull(camera);
+        var t = camera.Transform;
+        return Apply(point, horizontalBendSize, verticalBendSize, t.Position, t.Forward);
+    }
+
+    /// <summary>
+    /// Where the shader draws a world point seen from a camera at <paramref name="cameraPosition"/> looking along
+    /// <paramref name="cameraForward"/>, for the given bend sizes (units⁻¹).
+    /// </summary>
+    public static Vector3 Apply(Vector3 point, float horizontal, float vertical, Vector3 cameraPosition, Vector3 cameraForward)
+    {
+        if (!LevelAxes(cameraForward, out var flat, out var right)) return point;
         float d = Vector3.Dot(point - cameraPosition, flat);
-        return point + right * Offset(bendSize, d);
+        return point + right * Offset(horizontal, d) - Vector3.UnitY * Offset(vertical, d);
+    }
+
+    /// <summary>The level forward and right axes of a view direction; false when it looks straight up or down.</summary>
+    internal static bool LevelAxes(Vector3 forward, out Vector3 flatForward, out Vector3 right)
+    {
+        flatForward = new Vector3(forward.X, 0f, forward.Z);
+        if (flatForward.LengthSquared() < 1e-8f)
+        {
+            right = Vector3.UnitX;
+            return false;
+        }
+        flatForward = Vector3.Normalize(flatForward);
+        right = new Vector3(flatForward.Z, 0f, -flatForward.X); // forward +Z gives right +X, as the camera shows it
+        return true;
     }
 
     protected override void OnEnable() => RenderRegistry.Join(this, static r => r.Benders, this);

@@ -3,26 +3,28 @@ using System.Numerics;
 namespace Triform.Engine;
 
 /// <summary>
-/// Draws the mesh of the <see cref="MeshFilter"/> on the same object with the toon shader. Reading
-/// <see cref="material"/> gives the renderer its own copy of <see cref="sharedMaterial"/> the first time, so
-/// colour changes through it never touch the shared asset.
+/// Draws the mesh of the <see cref="MeshFilter"/> on the same object with the toon shader, at the object's world
+/// pose. Reading <see cref="Material"/> gives the renderer its own copy of <see cref="sharedMaterial"/> the first time,
+/// so colour changes through it never touch the shared asset; <see cref="sharedMaterial"/> edits show on every
+/// renderer that has not made its own copy.
 /// </summary>
 public class MeshRenderer : Component
 {
-    /// <summary>The material shared with other renderers; edits to it show on all of them.</summary>
+    /// <summary>The material shared with other renderers.</summary>
     public Material? sharedMaterial;
 
-    /// <summary>When set, a soft contact shadow is drawn just under the mesh's lowest point.</summary>
-    public bool castsBlobShadow;
-
-    // The copy travels with a clone (so a template's tinted instance keeps its colours), but a clone makes its
-    // own copy again on first access instead of writing into the template's.
+    // A clone starts with the template's copy (so a tinted template keeps its colours) but makes its own copy again
+    // on first access instead of writing into the template's.
     private Material? _instance;
-    [NonSerialized] private bool _ownsInstance;
-    [NonSerialized] private MeshFilter? _filter;
+    [NotCloned] private bool _ownsInstance;
+    [NotCloned] private MeshFilter? _filter;
 
-    /// <summary>This renderer's own material, copied from the shared one on first access.</summary>
-    public Material material
+    /// <summary>
+    /// This renderer's own material: a copy of <see cref="sharedMaterial"/> (or of a fresh white material) made on
+    /// first access. Setting it makes the given material the renderer's own without copying, so several renderers
+    /// can be handed one instance and change colour together.
+    /// </summary>
+    public Material Material
     {
         get
         {
@@ -37,17 +39,17 @@ public class MeshRenderer : Component
         set
         {
             _instance = value;
-            _ownsInstance = true;
+            _ownsInstance = value is not null;
         }
     }
 
-    /// <summary>True once the renderer has its own material.</summary>
-    public bool HasInstanceMaterial => _instance is not null;
+    /// <summary>True once the renderer has made (or been given) its own material.</summary>
+    public bool HasInstanceMaterial => _ownsInstance && _instance is not null;
 
-    /// <summary>The material the renderer draws with: its own copy if made, else the shared one.</summary>
+    /// <summary>The material the renderer draws with: its own copy if made, else the shared one (none draws white).</summary>
     public Material? DrawMaterial => _instance ?? sharedMaterial;
 
-    /// <summary>The mesh to draw, from the MeshFilter on the same object.</summary>
+    /// <summary>The mesh to draw, from the <see cref="MeshFilter"/> on the same object.</summary>
     public Mesh? Mesh
     {
         get

@@ -3,11 +3,13 @@ using System.Numerics;
 namespace Triform.Engine;
 
 /// <summary>
-/// A rigidly skinned mesh: a list of parts, each bound to a bone and drawn at the bone's world pose, so
-/// scaling or turning a bone (by an animator) reshapes the body. All parts share the renderer's material.
+/// A rigidly skinned mesh: a list of parts, each bound to a bone and drawn at the bone's world pose (scale
+/// included), so scaling or turning a bone (by an animator or a morph) reshapes the body. All parts share the
+/// renderer's material, each times its own tint. Parts whose bone is gone are drawn at the renderer's own pose.
 /// </summary>
 public class SkinnedMeshRenderer : MeshRenderer
 {
+    /// <summary>The rigid pieces of the body, drawn in order.</summary>
     public List<SkinnedPart> parts = [];
 
     /// <summary>Adds a part bound to <paramref name="bone"/>, placed by <paramref name="offset"/> in bone space.</summary>
@@ -18,10 +20,14 @@ public class SkinnedMeshRenderer : MeshRenderer
         return p;
     }
 
-    /// <summary>World matrix a part is drawn with: offset, then the bone's world pose (its own transform when the bone is gone).</summary>
+    /// <summary>Adds a part bound to <paramref name="bone"/> at the bone's origin.</summary>
+    public SkinnedPart AddPart(Mesh mesh, Transform bone) => AddPart(mesh, bone, Matrix4x4.Identity);
+
+    /// <summary>World matrix a part is drawn with: its offset, then the bone's world pose.</summary>
     public Matrix4x4 PartToWorld(SkinnedPart part)
     {
-        var boneToWorld = part.bone.IsPresent() ? part.bone!.LocalToWorld : Transform.LocalToWorld;
+        ArgumentNullException.ThrowIfNull(part);
+        var boneToWorld = part.bone.IsPresent() ? part.bone.LocalToWorld : Transform.LocalToWorld;
         return part.offset * boneToWorld;
     }
 
