@@ -8,7 +8,7 @@ namespace Triform.Engine.Tests.Rendering;
 [Collection("Window")]
 public sealed class SceneScreenshotTests
 {
-    private const int Width = 360, Height = 640, Frames = 40;
+    private const int Width = 540, Height = 960, Frames = 40, WarmFrames = 20;
 
     /// <summary>Runs forward at a fixed speed, swaying a little, like a racer on its lane.</summary>
     private sealed class Runner : Component
@@ -35,10 +35,18 @@ public sealed class SceneScreenshotTests
         {
             using (var host = new HeadlessHost())
             {
-                SceneRenderer.Install(host.World);
+                var renderer = SceneRenderer.Install(host.World);
                 RenderCheckScene.Build();
+                int uploadedWhenWarm = 0;
+                long allocatedWhenWarm = 0;
                 for (int i = 0; i < Frames; i++)
                 {
+                    if (i == WarmFrames)
+                    {
+                        uploadedWhenWarm = renderer.UploadedMeshCount;
+                        allocatedWhenWarm = GC.GetAllocatedBytesForCurrentThread();
+                    }
+                    if (i == Frames - 1) allocatedWhenWarm = GC.GetAllocatedBytesForCurrentThread() - allocatedWhenWarm;
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(new Raylib_cs.Color(143, 211, 255, 255));
                     host.Step();
@@ -50,8 +58,11 @@ public sealed class SceneScreenshotTests
                     }
                     Raylib.EndDrawing();
                 }
-                Assert.True(host.World.GetSystem<SceneRenderer>()!.IsGpuReady, "the scene shader did not load");
+                Assert.True(renderer.IsGpuReady, "the scene shader did not load");
                 Assert.Equal(0, host.World.Log.ErrorCount);
+                Assert.True(renderer.LastMeshDrawCount > 60, $"only {renderer.LastMeshDrawCount} meshes were drawn");
+                Assert.Equal(uploadedWhenWarm, renderer.UploadedMeshCount); // each mesh went up once
+                Assert.Equal(0, allocatedWhenWarm);
             }
             File.Copy(png, "/tmp/render-check.png", overwrite: true);
             Assert.True(DistinctColours(png) > 40, "the picture is (nearly) one colour");
@@ -131,6 +142,7 @@ public sealed class SceneScreenshotTests
             Racer("power racer", MeshBuilder.RoundedBox(new Vector3(1.4f, 1.5f, 1.1f), 0.35f), power, new Vector3(-1.9f, 0.75f, 8f), withTrail: false);
             Racer("bounce racer", MeshBuilder.Sphere(0.8f), bounce, new Vector3(1.9f, 1.6f, 5f), withTrail: false);
             var player = Racer("player", MeshBuilder.Capsule(0.55f, 1.8f), speed, new Vector3(5.7f, 0.9f, 3f), withTrail: true);
+            SkinnedBody(new Vector3(-1.9f, 0f, 15f), power);
 
             Shape("ramp", MeshBuilder.Ramp(new Vector3(3f, 1.2f, 4f)), new Material(Color.FromHex(0x7FA8FF), Color.FromHex(0x4C62C8)), new Vector3(-1.9f, 0f, 26f));
             Shape("wall", MeshBuilder.RoundedBox(new Vector3(3f, 2.2f, 0.6f), 0.15f), new Material(Color.FromHex(0xFF8FB1), Color.FromHex(0xC0508A)), new Vector3(1.9f, 1.1f, 32f));
@@ -170,6 +182,33 @@ public sealed class SceneScreenshotTests
             for (int i = 0; i < 12; i++) guide.SetPosition(i, new Vector3(-1.9f + MathF.Sin(i * 0.6f) * 0.8f, 0.1f, 14f + i * 1.2f));
         }
 
+        /// <summary>A power-form body: a rounded torso, a head bone scaled up, and two fists as parts.</summary>
+        private static void SkinnedBody(Vector3 at, Material material)
+        {
+            var root = new GameObject("skinned body");
+            root.Transform.Position = at;
+            root.AddComponent<Runner>().speed = 5f;
+            root.AddComponent<BlobShadow>().radius = 1f;
+            var hip = new GameObject("hip").Transform;
+            hip.SetParent(root.Transform, false);
+            hip.LocalPosition = new Vector3(0f, 0.9f, 0f);
+            var head = new GameObject("head").Transform;
+            head.SetParent(hip, false);
+            head.LocalPosition = new Vector3(0f, 0.9f, 0f);
+            head.LocalScale = new Vector3(1.3f);
+            var torso = MeshBuilder.RoundedBox(new Vector3(1.3f, 1.1f, 0.9f), 0.3f);
+            var skull = MeshBuilder.Sphere(0.38f);
+            var mesh = MeshBuilder.Combine("power body", [(torso, Matrix4x4.CreateTranslation(0f, 0.9f, 0f), 0), (skull, Matrix4x4.CreateTranslation(0f, 1.8f, 0f), 1)]);
+            mesh.bindposes = [Matrix4x4.CreateTranslation(0f, -0.9f, 0f), Matrix4x4.CreateTranslation(0f, -1.8f, 0f)];
+            var body = root.AddComponent<SkinnedMeshRenderer>();
+            body.sharedMesh = mesh;
+            body.bones = [hip, head];
+            body.sharedMaterial = material;
+            var fist = MeshBuilder.Sphere(0.3f);
+            body.AddPart(fist, hip, Matrix4x4.CreateTranslation(-0.85f, 0f, 0.2f)).tint = new Color(1f, 0.85f, 0.85f);
+            body.AddPart(fist, hip, Matrix4x4.CreateTranslation(0.85f, 0f, 0.2f)).tint = new Color(1f, 0.85f, 0.85f);
+        }
+
         private static GameObject Racer(string name, Mesh mesh, Material material, Vector3 at, bool withTrail)
         {
             var go = Shape(name, mesh, material, at);
@@ -178,7 +217,10 @@ public sealed class SceneScreenshotTests
             shadow.radius = 0.85f;
             if (withTrail)
             {
-                var trail = go.AddComponent<TrailRenderer>();
+                var foot = new GameObject(name + " foot");
+                foot.Transform.SetParent(go.Transform, false);
+                foot.Transform.LocalPosition = new Vector3(0f, 0.15f - at.Y, -0.3f);
+                var trail = foot.AddComponent<TrailRenderer>();
                 trail.time = 0.6f;
                 trail.startWidth = 0.5f;
                 trail.startColor = material.Color.WithAlpha(0.85f);

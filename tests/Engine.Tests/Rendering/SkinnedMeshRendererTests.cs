@@ -73,4 +73,64 @@ public sealed class SkinnedMeshRendererTests : IDisposable
         Assert.True(clonedBone.IsChildOf(clone.Transform));
         Assert.Same(r.parts[0].mesh, clone.parts[0].mesh);
     }
+
+    /// <summary>A two-bone body: a hip box at the origin and a head box one unit up, bound to bones 0 and 1.</summary>
+    private static (SkinnedMeshRenderer Renderer, Transform Hip, Transform Head) TwoBoneBody()
+    {
+        var root = new GameObject("racer");
+        var hip = new GameObject("hip").Transform;
+        hip.SetParent(root.Transform, false);
+        var head = new GameObject("head").Transform;
+        head.SetParent(hip, false);
+        head.LocalPosition = new Vector3(0f, 1f, 0f);
+        var box = MeshBuilder.Box(new Vector3(0.5f, 0.5f, 0.5f));
+        var mesh = MeshBuilder.Combine("body", [(box, Matrix4x4.Identity, 0), (box, Matrix4x4.CreateTranslation(0f, 1f, 0f), 1)]);
+        // Bind pose: mesh space to each bone's space, the inverse of the bone's place in the body.
+        mesh.bindposes = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, -1f, 0f)];
+        var r = root.AddComponent<SkinnedMeshRenderer>();
+        r.sharedMesh = mesh;
+        r.bones = [hip, head];
+        return (r, hip, head);
+    }
+
+    [Fact]
+    public void SkinnedVertex_BoneScaled_OnlyItsVerticesMove()
+    {
+        var (r, _, head) = TwoBoneBody();
+        var mesh = r.sharedMesh!;
+        int headTop = Array.FindIndex(mesh.vertices, v => v.Y > 1.2f);
+        int hipTop = Array.FindIndex(mesh.vertices, v => v.Y > 0.2f && v.Y < 0.3f);
+        Assert.True(Vector3.Distance(mesh.vertices[headTop], r.SkinnedVertex(headTop)) < 1e-4f, "at the bind pose the mesh is drawn as built");
+
+        head.LocalScale = new Vector3(1f, 3f, 1f);
+
+        Assert.Equal(1.75f, r.SkinnedVertex(headTop).Y, 4);
+        Assert.Equal(mesh.vertices[hipTop], r.SkinnedVertex(hipTop));
+    }
+
+    [Fact]
+    public void Split_TwoBoneMesh_GivesOnePiecePerBoneInBoneSpace()
+    {
+        var (r, _, head) = TwoBoneBody();
+
+        var pieces = RigidSkin.Split(r.sharedMesh!);
+
+        Assert.Equal(2, pieces.Length);
+        Assert.Equal(24, pieces[0]!.vertices.Length);
+        Assert.Equal(24, pieces[1]!.vertices.Length);
+        // The head piece sits round the head bone's origin, so the bone's pose places it.
+        var (min, max) = pieces[1]!.Bounds;
+        Assert.Equal(new Vector3(-0.25f), min);
+        Assert.Equal(new Vector3(0.25f), max);
+        Assert.Equal(head.LocalToWorld, r.BoneToWorld(1));
+    }
+
+    [Fact]
+    public void BoneToWorld_MissingBone_IsTheRenderersPose()
+    {
+        var (r, _, _) = TwoBoneBody();
+        r.bones = [r.bones[0]];
+
+        Assert.Equal(r.Transform.LocalToWorld, r.BoneToWorld(1));
+    }
 }
