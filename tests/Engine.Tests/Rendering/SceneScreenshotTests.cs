@@ -31,6 +31,7 @@ public sealed class SceneScreenshotTests
 
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "render check");
+        Vector3 powerOnScreen = default, markerOnScreen = default;
         try
         {
             using (var host = new HeadlessHost())
@@ -52,6 +53,16 @@ public sealed class SceneScreenshotTests
                     host.Step();
                     if (i == Frames - 1)
                     {
+                        var cam = Camera.Main!;
+                        // Where the camera says the bent power racer is, the picture shows it.
+                        var box = host.World.Find("power racer")!.Transform.Position;
+                        powerOnScreen = cam.WorldToScreenPoint(CurvedWorld.Current!.Apply(box, cam));
+                        // A world-space marker drawn with plain Raylib calls lands where the camera says, too.
+                        var markerWorld = new Vector3(5.7f, 4f, 20f);
+                        markerOnScreen = cam.WorldToScreenPoint(markerWorld);
+                        SceneRenderer.BeginWorldSpace(cam);
+                        Raylib.DrawCubeV(markerWorld, new Vector3(0.8f), new Raylib_cs.Color(20, 20, 20, 255));
+                        SceneRenderer.EndWorldSpace();
                         var shot = Raylib.LoadImageFromScreen();
                         Raylib.ExportImage(shot, png);
                         Raylib.UnloadImage(shot);
@@ -66,10 +77,28 @@ public sealed class SceneScreenshotTests
             }
             File.Copy(png, "/tmp/render-check.png", overwrite: true);
             Assert.True(DistinctColours(png) > 40, "the picture is (nearly) one colour");
+            var red = PixelAt(png, powerOnScreen);
+            Assert.True(red.R > 150 && red.G < 110 && red.B < 130, $"expected the red racer at {powerOnScreen}, found {red}");
+            var dark = PixelAt(png, markerOnScreen);
+            Assert.True(dark.R < 60 && dark.G < 60 && dark.B < 60, $"expected the dark marker at {markerOnScreen}, found {dark}");
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    private static (int R, int G, int B) PixelAt(string png, Vector3 screen)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var c = Raylib.GetImageColor(image, (int)screen.X, (int)screen.Y);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 
