@@ -14,6 +14,8 @@ public static class LaneBuilder
         go.Layer = RacerLayers.Ground;
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(width, LaneTuning.GroundThickness, z1 - z0);
+        var look = Make("Look", go.Transform, new Vector3(0f, LaneTuning.GroundThickness / 2f, 0f));
+        Draw(look, LaneLook.GroundMesh(z1 - z0), LaneLook.Shared.Ground);
         return go;
     }
 
@@ -30,6 +32,10 @@ public static class LaneBuilder
         intact.Layer = RacerLayers.Obstacle;
         var slab = intact.AddComponent<BoxCollider>();
         slab.size = new Vector3(LaneTuning.LaneWidth, LaneTuning.WallHeight, LaneTuning.WallThickness);
+        Draw(intact, LaneLook.Shared.WallMesh, LaneLook.Shared.Wall);
+        var slash = Make("Slash", root.Transform, new Vector3(0f, LaneTuning.WallHeight / 2f, 0f)).AddComponent<ParticleSystem>();
+        RacerEffects.Slash(slash);
+        wall.slash = slash;
 
         int cols = LaneTuning.WallShardColumns, rows = LaneTuning.WallShardRows;
         var shardSize = new Vector3(LaneTuning.LaneWidth / cols, LaneTuning.WallHeight / rows, LaneTuning.WallThickness);
@@ -43,10 +49,11 @@ public static class LaneBuilder
                 shard.Layer = RacerLayers.Debris;
                 // Hidden before its body exists, so the shard joins the physics only when the wall breaks.
                 shard.SetActive(false);
+                shard.Transform.LocalScale = shardSize * 0.95f;
                 var rb = shard.AddComponent<Rigidbody>();
                 rb.Mass = LaneTuning.ShardMass;
-                var box = shard.AddComponent<BoxCollider>();
-                box.size = shardSize * 0.95f;
+                shard.AddComponent<BoxCollider>();
+                Draw(shard, LaneLook.Shared.ShardMesh, LaneLook.Shared.Wall);
                 shards[r * cols + c] = rb;
             }
         }
@@ -91,7 +98,8 @@ public static class LaneBuilder
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(LaneTuning.LaneWidth, 2f, 3f);
-        var message = Make("Message", go.Transform, new Vector3(0f, 2.2f, 2f));
+        var message = Make("Message", go.Transform, new Vector3(0f, 1.8f, 3f));
+        Draw(message, LaneLook.Shared.SignMesh, LaneLook.Shared.Sign);
         message.SetActive(false);
         var sign = go.AddComponent<TutorialMessage>();
         sign.message = message;
@@ -105,6 +113,12 @@ public static class LaneBuilder
         var spline = go.AddComponent<SplineContainer>();
         spline.Spline = new Spline([new Vector3(x, 0f, 0f), new Vector3(x, 0f, LaneTuning.Length / 2f), new Vector3(x, 0f, LaneTuning.Length)]);
         return spline;
+    }
+
+    private static void Draw(GameObject go, Mesh mesh, Material material)
+    {
+        go.AddComponent<MeshFilter>().mesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 
     private static GameObject Make(string name, Transform? parent, Vector3 localPosition)

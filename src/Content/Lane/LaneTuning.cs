@@ -4,7 +4,7 @@ namespace Triform.Content;
 public static class LaneTuning
 {
     public const float LaneWidth = 3f;
-    public const float LaneSpacing = 4.5f;
+    public const float LaneSpacing = 3.4f;
     public const float GroundThickness = 1f;
 
     /// <summary>Where the lane's spline ends (progress 1).</summary>
@@ -38,7 +38,10 @@ public static class LaneTuning
     /// <summary>Seconds between the scene's start and the racers' start.</summary>
     public const float StartDelay = 1f;
 
+    public const float FogStart = 35f;
+    public const float FogEnd = 140f;
+
     // Camera: behind and above the player.
-    public const float CameraHeight = 5.5f;
-    public const float CameraBack = 9f;
+    public const float CameraHeight = 6.5f;
+    public const float CameraBack = 10f;
 }

@@ -20,6 +20,9 @@ public sealed class RacerAssets
             .Add(new CameraShakeFeedback { amplitude = 0.25f, duration = 0.3f })
             .Add(new HapticFeedback { type = HapticType.HeavyImpact });
         Sounds = GameSoundLibrary.Shared;
+        BodyMaterial = new Material { name = "RacerBody" };
+        BodyMaterial.SetColor(Material.ColorProperty, Forms.Speed.color);
+        BodyMaterial.SetColor(Material.DimColorProperty, Forms.Speed.colorShade);
     }
 
     /// <summary>One set for every world: the assets are read-only data.</summary>
@@ -39,4 +42,7 @@ public sealed class RacerAssets
     public FeedbackSet WallFeedback { get; }
 
     public GameSoundLibrary Sounds { get; }
+
+    /// <summary>The body's shared material, in the Speed colours; every racer draws with its own copy.</summary>
+    public Material BodyMaterial { get; }
 }

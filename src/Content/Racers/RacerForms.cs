@@ -45,7 +45,7 @@ public sealed class RacerForms
             color = PowerColor, colorShade = PowerShade,
             speed = RacerTuning.PowerFormSpeed, mass = RacerTuning.PowerFormMass,
             physicMaterial = runnerMaterial, state = SkeletMorpher.MorphState.Power, mesh = meshes.BulkyTrunk,
-            scales = [new(1.2f, 1f, 1.2f), new(1.5f, 1.1f, 1.3f), Vector3.One, new(1.3f, 1f, 1.3f), new(1.3f, 1f, 1.3f), new(2.1f, 2.1f, 2.1f), new(2.1f, 2.1f, 2.1f), new(1.2f, 0.85f, 1.2f), new(1.2f, 0.85f, 1.2f), Hidden],
+            scales = [new(1.25f, 1f, 1.2f), new(1.3f, 1.05f, 1.2f), new(0.85f, 0.85f, 0.85f), new(1.3f, 1f, 1.3f), new(1.3f, 1f, 1.3f), new(1.8f, 1.8f, 1.8f), new(1.8f, 1.8f, 1.8f), new(1.3f, 0.85f, 1.3f), new(1.3f, 0.85f, 1.3f), Hidden],
         };
         Bounce = new MorpherSnapshot
         {

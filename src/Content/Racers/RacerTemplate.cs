@@ -52,7 +52,33 @@ public static class RacerTemplate
 
         var ragdoll = BuildRagdoll(root.Transform);
 
+        var renderer = rigRoot.GameObject.AddComponent<SkinnedMeshRenderer>();
+        renderer.sharedMesh = forms.Speed.mesh;
+        renderer.bones = [.. rig.Bones, rig.Fat];
+        renderer.sharedMaterial = assets.BodyMaterial;
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.radius = RacerTuning.ShadowRadius;
+
+        var dust = Effect(root.Transform, "Dust", new Vector3(0f, 0.05f, -0.25f), RacerEffects.Dust);
+        var stun = Effect(root.Transform, "Stun", new Vector3(0f, 1.9f, 0f), RacerEffects.Stun);
+        var change = Effect(root.Transform, "Change", new Vector3(0f, 0.8f, 0f), RacerEffects.Change);
+        var woosh = Effect(root.Transform, "Woosh", new Vector3(0f, 0.1f, 0f), RacerEffects.Woosh);
+        woosh.Transform.LocalRotation = Mathx.Euler(-90f, 0f, 0f);
+        var recolor = change.GameObject.AddComponent<EffectsRecolor>();
+        recolor.particles = [change];
+        var trails = new TrailRenderer[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var foot = Child(rig.Bone(i == 0 ? "LegL" : "LegR"), "Foot", new Vector3(0f, -0.6f, 0f));
+            trails[i] = foot.GameObject.AddComponent<TrailRenderer>();
+            RacerEffects.FootTrail(trails[i]);
+        }
+
         body._colls = capsule;
+        body.particleDirt = dust;
+        body.particleStun = stun;
+        body.wooshParticle = woosh;
+        body.footLines = trails;
         body._animator = animator;
         body.morpher = morpher;
         body.ragdoll = ragdoll;
@@ -99,6 +125,10 @@ public static class RacerTemplate
         morpher.morphCurveIn = assets.MorphCurve;
         morpher.soundMorph = assets.Sounds.Morph;
         morpher.bodyColor = forms.Speed.color;
+        morpher.meshRend = renderer;
+        morpher.changeParticle = change;
+        morpher.particleRecolor = recolor;
+        morpher.squashTarget = rigRoot;
         return root;
     }
 
@@ -134,6 +164,14 @@ public static class RacerTemplate
         var c = shape(go);
         c.Enabled = false;
         return (rb, c);
+    }
+
+    private static ParticleSystem Effect(Transform parent, string name, Vector3 at, Action<ParticleSystem> setUp)
+    {
+        var go = Child(parent, name, at).GameObject;
+        var p = go.AddComponent<ParticleSystem>();
+        setUp(p);
+        return p;
     }
 
     private static Transform Child(Transform parent, string name, Vector3 localPosition) => RacerRig.Child(parent, name, localPosition);

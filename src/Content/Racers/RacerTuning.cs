@@ -45,6 +45,9 @@ public static class RacerTuning
     public const float WobbleSpeed = 10f;
     public const float WobbleSize = 0.06f;
 
+    // Soft contact shadow under the body, units.
+    public const float ShadowRadius = 0.6f;
+
     // Ragdoll parts, kilograms each.
     public const float RagdollPartMass = 0.3f;
 }

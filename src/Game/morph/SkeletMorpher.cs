@@ -138,7 +138,7 @@ public sealed partial class SkeletMorpher : Component
     {
         if (phorm is null) return;
         cMorphTime = 0f;
-        var t = Transform;
+        var t = SquashTransform;
         Tween.Sequence()
             .Append(t.TweenScale(new Vector3(1.2f, 0.8f, 1.2f), morphTime * 0.5f).SetEase(Ease.OutBack))
             .Append(t.TweenScale(new Vector3(0.8f, 1.1f, 0.8f), morphTime * 0.5f).SetEase(Ease.OutBack))
