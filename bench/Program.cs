@@ -9,6 +9,7 @@ internal static class Program
     private static IBenchmark[] All() =>
     [
         new DispatchBenchmark(),
+        new LaneBenchmark(),
     ];
 
     private static int Main(string[] args)

@@ -49,11 +49,12 @@ public static class LaneBuilder
                 shard.Layer = RacerLayers.Debris;
                 // Hidden before its body exists, so the shard joins the physics only when the wall breaks.
                 shard.SetActive(false);
-                shard.Transform.LocalScale = shardSize * 0.95f;
                 var rb = shard.AddComponent<Rigidbody>();
                 rb.Mass = LaneTuning.ShardMass;
-                shard.AddComponent<BoxCollider>();
-                Draw(shard, LaneLook.Shared.ShardMesh, LaneLook.Shared.Wall);
+                shard.AddComponent<BoxCollider>().size = shardSize * 0.95f;
+                var look = Make("Look", shard.Transform, Vector3.Zero);
+                look.Transform.LocalScale = shardSize * 0.95f;
+                Draw(look, LaneLook.Shared.ShardMesh, LaneLook.Shared.Wall);
                 shards[r * cols + c] = rb;
             }
         }

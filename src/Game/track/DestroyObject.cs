@@ -19,7 +19,7 @@ public sealed partial class DestroyObject : Component
     /// <summary>Seconds from the break until a shard is destroyed.</summary>
     public const float ShardLifetime = 3.5f;
 
-    /// <summary>The pre-cut pieces, hidden until the break.</summary>
+    /// <summary>The pre-cut pieces, hidden until the break. A shard's first child, when it has one, is the look that shrinks away.</summary>
     public Rigidbody[] shards = [];
 
     /// <summary>The intact model; hidden at the break. Its active flag tells whether the object is intact.</summary>
@@ -55,7 +55,9 @@ public sealed partial class DestroyObject : Component
             var outward = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.Zero;
             shard.AddForce(outward * power + direction * power, ForceMode.Impulse);
             shard.AddTorque(Vector3.UnitY + outward * power, ForceMode.Impulse);
-            shard.Transform.TweenScale(Vector3.Zero, ShardShrinkTime).SetDelay(ShardShrinkDelay).SetEase(Ease.OutBounce).SetLink(go);
+            // PERF: a shard with a look child shrinks only the look, so its collider is not rebuilt every frame.
+            var look = shard.Transform.ChildCount > 0 ? shard.Transform.GetChild(0) : shard.Transform;
+            look.TweenScale(Vector3.Zero, ShardShrinkTime).SetDelay(ShardShrinkDelay).SetEase(Ease.OutBounce).SetLink(go);
             Destroy(go, ShardLifetime);
         }
     }
