@@ -1,0 +1,233 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Characters;
+using Triform.Game.Track;
+using State = Triform.Game.Morph.SkeletMorpher.MorphState;
+
+namespace Triform.Game.Tests.Characters;
+
+public class CharacterBodyTests
+{
+    [Fact]
+    public void Move_BeforeTheRunStarts_ChangesNothing()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn();
+        r.Body.Move(new Vector3(1f, 0f, 1f));
+        f.StepSeconds(1);
+        Assert.Equal(Vector3.Zero, r.Body.MoveAxis);
+        Assert.InRange(r.Position.Z, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void Move_PurelyVertical_StopsTheDriveAndKeepsTheFacing()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn();
+        r.Run();
+        r.Body.Move(new Vector3(1f, 0f, 0f));
+        r.Body.Move(new Vector3(0f, 5f, 0f));
+        Assert.Equal(Vector3.Zero, r.Body.MoveAxis);
+        Assert.Equal(0f, r.Body._animateMoveSpeedTarg);
+        Assert.Equal(Vector3.UnitX, r.Body.Direction);
+        Assert.Equal(Vector3.Zero, r.Rb.AngularVelocity);
+    }
+
+    [Fact]
+    public void Body_AlreadyAtTopSpeed_GetsNoDriveAndTakesNoStepsButRaisesDust()
+    {
+        using var f = new RacerFixture();
+        f.Ground(z1: 400f);
+        var r = f.Spawn(player: true);
+        int steps = 0;
+        r.Body.OnStep += () => steps++;
+        r.Run();
+        r.Body.Move(Vector3.UnitZ);
+        int stepSounds = f.PlaysOf(RacerTemplateSounds.Step);
+        for (int i = 0; i < 30; i++)
+        {
+            r.Rb.Velocity = new Vector3(0f, 0f, r.Body.moveSpeed + 2f);
+            f.Step();
+        }
+        Assert.Equal(0, steps);
+        Assert.Equal(stepSounds, f.PlaysOf(RacerTemplateSounds.Step));
+        Assert.True(r.Body.particleDirt!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Steps_WhileRunning_RaiseOnStepForEveryBodyButSoundOnlyForThePlayer(bool player, bool sounds)
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn(player: player);
+        int steps = 0;
+        r.Body.OnStep += () => steps++;
+        int before = f.PlaysOf(RacerTemplateSounds.Step);
+        r.Run();
+        f.StepSeconds(2);
+        Assert.True(steps >= 8, $"only {steps} steps");
+        Assert.Equal(sounds ? before + steps : before, f.PlaysOf(RacerTemplateSounds.Step));
+    }
+
+    [Fact]
+    public void BounceForm_OnTheGround_GetsNoDrive()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn(form: State.Bounce);
+        f.StepSeconds(0.1);
+        r.Rb.Velocity = Vector3.Zero;
+        r.Rb.Position = new Vector3(0f, 0f, 0f);
+        r.Run();
+        f.StepSeconds(1);
+        Assert.InRange(MathF.Abs(r.Rb.Velocity.Z), 0f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TakingBounce_JumpsOnlyOnTheGround(bool grounded)
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn();
+        f.StepSeconds(0.5);
+        if (!grounded)
+        {
+            r.Rb.Position = new Vector3(0f, 6f, 0f);
+            f.Step(3);
+        }
+        Assert.Equal(grounded, r.Body.IsGround);
+        var before = r.Rb.Velocity;
+
+        r.Morpher.MState = State.Bounce;
+
+        var kick = r.Rb.Velocity - before;
+        var expected = grounded ? new Vector3(0f, 1f, 1f) * r.Body.jumpPower / r.Rb.Mass : Vector3.Zero;
+        Assert.True(Vector3.Distance(expected, kick) < 1e-3f, $"velocity change {kick}, expected {expected}");
+    }
+
+    [Fact]
+    public void GroundedState_EveryChange_IsReportedOnceAndSquashesOnce()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn();
+        f.StepSeconds(0.3);
+        var changes = new List<bool>();
+        r.Body.OnIsGroundedChange += changes.Add;
+        r.Rb.Position = new Vector3(0f, 3f, 0f);
+        f.StepSeconds(2);
+        Assert.Equal([false, true], changes);
+        Assert.True(r.Body._animator!.GetBool("Ground"));
+    }
+
+    [Fact]
+    public void SpeedBoost_DecaysWhilePositiveAndTrailsStopOnceItIsOneOrLess()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn();
+        r.Body.SpeedBoost(2f);
+        f.Step();
+        Assert.All(r.Body.footLines, t => Assert.True(t.emitting));
+        f.StepSeconds(1.2);
+        Assert.True(r.Body._speedBoost <= 1f);
+        Assert.All(r.Body.footLines, t => Assert.False(t.emitting));
+        f.StepSeconds(2);
+        float rest = r.Body._speedBoost;
+        f.StepSeconds(1);
+        Assert.True(rest <= 0f && rest > -0.05f, $"boost settled at {rest}");
+        Assert.Equal(rest, r.Body._speedBoost);
+    }
+
+    [Fact]
+    public void DeadRacer_IgnoresMovesFallsIntoItsRagdollAndNoLongerCollides()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn();
+        r.Run();
+        f.StepSeconds(0.5);
+        CharacterBody? reported = null;
+        r.Body.OnDeadBody += b => reported = b;
+
+        r.Body.Dead(true);
+
+        Assert.Same(r.Body, reported);
+        Assert.True(r.Body.IsDead);
+        Assert.False(r.Body.bodyMove);
+        Assert.False(r.Body._colls!.Enabled);
+        Assert.True(r.Rb.IsKinematic);
+        Assert.All(r.Body.ragdoll!.rigidBodys, p => Assert.False(p.IsKinematic));
+        Assert.All(r.Body.ragdoll.colliders, c => Assert.True(c.Enabled));
+        var axis = r.Body.MoveAxis;
+        r.Body.Move(-Vector3.UnitX);
+        Assert.Equal(axis, r.Body.MoveAxis);
+
+        // Something dropped onto the dead racer's spot falls through where its collider was.
+        var ball = new GameObject("ball");
+        ball.Transform.Position = r.Position + new Vector3(0f, 2.5f, 0f);
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>().radius = 0.2f;
+        f.StepSeconds(1.5);
+        Assert.True(ball.Transform.Position.Y < 0.5f, $"the ball rests at {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void KillZone_RacerFallsIn_DiesOnce()
+    {
+        using var f = new RacerFixture();
+        var r = f.Spawn();
+        var zone = new GameObject("zone");
+        zone.Transform.Position = new Vector3(0f, -6f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(20f, 1f, 20f);
+        zone.AddComponent<KillZone>();
+        int deaths = 0;
+        r.Body.OnDeadBody += _ => deaths++;
+        f.StepSeconds(3);
+        Assert.Equal(1, deaths);
+    }
+
+    [Fact]
+    public void EpicSpawn_DropsFromTheSkyOntoItsStartPoint()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var go = Component.Instantiate(f.Template, new Vector3(2f, 0f, 5f), Quaternion.Identity);
+        go.SetActive(false);
+        var body = go.GetComponent<CharacterBody>()!;
+        int whooshes = f.PlaysOf(Triform.Content.GameSoundLibrary.Shared.Whoosh);
+
+        body.EpicSpawn();
+
+        Assert.True(go.ActiveSelf);
+        Assert.False(body.RBody!.UseGravity);
+        Assert.Equal(new Vector3(2f, 20f, -5f), go.Transform.Position);
+        f.StepSeconds(0.6);
+        Assert.True(body.RBody.UseGravity);
+        Assert.True(Vector3.Distance(new Vector3(2f, 0f, 5f), go.Transform.Position) < 0.3f, $"landed at {go.Transform.Position}");
+        Assert.Equal(whooshes + 1, f.PlaysOf(Triform.Content.GameSoundLibrary.Shared.Whoosh));
+    }
+
+    [Fact]
+    public void WinAndLoseEmotions_SetTheFinishPoses()
+    {
+        using var f = new RacerFixture();
+        var a = f.Spawn(x: -3f);
+        var b = f.Spawn(x: 3f);
+        a.Brain.SetFinishState(true);
+        b.Brain.SetFinishState(false);
+        Assert.True(a.Body._animator!.GetBool("Win"));
+        Assert.True(b.Body._animator!.GetBool("Lose"));
+        Assert.False(b.Body._animator.GetBool("Dance"));
+        Assert.False(a.Body.bodyMove);
+        Assert.Equal(Vector3.Zero, a.Body.MoveAxis);
+    }
+}
