@@ -1,0 +1,162 @@
+using System.Numerics;
+using Triform.Content;
+using Triform.Engine;
+using Triform.Game.Track;
+using Triform.Game.Tests.Characters;
+
+namespace Triform.Game.Tests.Track;
+
+public class HazardTests
+{
+    private static (Turel Turret, GameObject Bullet) Turret(float timeToShot)
+    {
+        var bullet = GameObject.CreateTemplate("Bullet");
+        bullet.AddComponent<Bullet>().speed = 5f;
+        var go = new GameObject("Turret");
+        var spawn = new GameObject("Muzzle").Transform;
+        spawn.SetParent(go.Transform, false);
+        spawn.LocalPosition = new Vector3(0f, 1f, 0f);
+        var turret = go.AddComponent<Turel>();
+        turret.bullet = bullet;
+        turret.posSpawn = spawn;
+        turret.timeToShot = timeToShot;
+        return (turret, bullet);
+    }
+
+    private static int Bullets(RacerFixture f)
+    {
+        var list = new List<Bullet>();
+        f.Host.World.FindObjectsOfType(list);
+        return list.Count;
+    }
+
+    [Theory]
+    [InlineData(0f, 10, 10)] // fires in every frame
+    [InlineData(0.1f, 60, 8)] // six frames to add up to 0.1 s, one more to shoot: every seventh frame
+    public void Turel_Running_FiresAtItsInterval(float timeToShot, int frames, int shots)
+    {
+        using var f = new RacerFixture();
+        Turret(timeToShot);
+        f.Step(frames);
+        Assert.Equal(shots, Bullets(f));
+    }
+
+    [Fact]
+    public void Bullet_FliesStraightAheadAtItsSpeed()
+    {
+        using var f = new RacerFixture();
+        var (turret, _) = Turret(100f);
+        turret.posSpawn!.Rotation = Mathx.Euler(0f, 90f, 0f);
+        turret.Shot();
+        var list = new List<Bullet>();
+        f.Host.World.FindObjectsOfType(list);
+        var b = Assert.Single(list);
+        f.StepSeconds(1);
+        Assert.True(Vector3.Distance(new Vector3(5f, 1f, 0f), b.Transform.Position) < 0.1f, $"bullet at {b.Transform.Position}");
+    }
+
+    [Fact]
+    public void KillTimer_AfterItsDelay_RemovesItsObject()
+    {
+        using var f = new RacerFixture();
+        var go = new GameObject("temp");
+        go.AddComponent<KillTimer>().killDelay = 0.5f;
+        f.StepSeconds(0.4);
+        Assert.True(go.IsPresent());
+        f.StepSeconds(0.2);
+        Assert.False(go.IsPresent());
+    }
+
+    [Fact]
+    public void Destruct_ShardAtTheCentre_IsDrivenByTheDirectionAlone()
+    {
+        using var f = new RacerFixture();
+        var root = new GameObject("breakable");
+        var wall = root.AddComponent<DestroyObject>();
+        var intact = new GameObject("intact");
+        intact.Transform.SetParent(root.Transform, false);
+        var shardGo = new GameObject("shard");
+        shardGo.Transform.SetParent(root.Transform, false);
+        shardGo.SetActive(false);
+        var shard = shardGo.AddComponent<Rigidbody>();
+        shard.UseGravity = false;
+        shardGo.AddComponent<SphereCollider>();
+        wall.baseObject = intact;
+        wall.shards = [shard];
+        wall.power = 10f;
+
+        wall.Destruct(Vector3.UnitX, player: false);
+
+        Assert.True(Vector3.Distance(new Vector3(10f, 0f, 0f), shard.Velocity) < 1e-4f, $"velocity {shard.Velocity}");
+        Assert.False(intact.ActiveSelf);
+    }
+
+    [Fact]
+    public void TutorialMessage_TwoRacersInside_ShowsForBotsAndTheFirstToLeaveHidesIt()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var sign = LaneBuilder.Sign(null, 0f, 4f);
+        var a = f.Spawn(x: -1f, z: -1f);
+        var b = f.Spawn(x: 1.1f, z: -4f);
+        a.MakeBot(Triform.Game.Characters.UnitAI.HardModeState.Hard);
+        a.Run();
+        b.Run();
+        Assert.True(f.Host.StepUntil(() => sign.rotate, 120) >= 0, "the sign never showed for the bot");
+        Assert.True(sign.message!.ActiveSelf);
+        Assert.True(f.Host.StepUntil(() => a.Position.Z > 6f, 240) >= 0);
+        f.StepSeconds(0.35);
+        Assert.True(b.Position.Z < 5.9f, $"the second racer should still be inside, at z = {b.Position.Z}");
+        Assert.False(sign.rotate);
+        Assert.False(sign.message.ActiveSelf);
+    }
+
+    [Fact]
+    public void ObjectLookCam_TurnsToFaceAwayFromTheCamera()
+    {
+        using var f = new RacerFixture();
+        var go = new GameObject("banner");
+        go.Transform.Position = new Vector3(0f, 5f, 10f);
+        go.AddComponent<ObjectLookCam>();
+        f.StepSeconds(2);
+        var cam = Camera.Main!.Transform.Position;
+        var want = Vector3.Normalize(go.Transform.Position - cam);
+        Assert.True(Vector3.Dot(want, go.Transform.Forward) > 0.999f);
+    }
+
+    [Fact]
+    public void LineRenderDublicat_MirrorsPointsAndEnabledFlag()
+    {
+        using var f = new RacerFixture();
+        var go = new GameObject("lines");
+        var source = go.AddComponent<LineRenderer>();
+        var copy = new GameObject("copy").AddComponent<LineRenderer>();
+        var mirror = go.AddComponent<LineRenderDublicat>();
+        mirror.lineRenderer = source;
+        mirror.dublLineRenderer = copy;
+        source.SetPositions([Vector3.Zero, Vector3.UnitX, new Vector3(2f, 1f, 0f)]);
+        f.Step();
+        Assert.Equal(3, copy.PositionCount);
+        Assert.Equal(new Vector3(2f, 1f, 0f), copy.GetPosition(2));
+        source.Enabled = false;
+        f.Step();
+        Assert.False(copy.Enabled);
+    }
+
+    [Fact]
+    public void PhonkEgg_FifthClickOnly_SwitchesTheMusic()
+    {
+        using var f = new RacerFixture();
+        var egg = new GameObject("egg").AddComponent<PhonkEgg>();
+        var track = new AudioClip("phonk", new float[64], 22050);
+        egg.phonk = track;
+        var music = Triform.Game.Audio.GlobalSpeaker.Instance.music!;
+        for (int i = 0; i < 4; i++) egg.OnClick();
+        Assert.NotSame(track, music.clip);
+        egg.OnClick();
+        Assert.Same(track, music.clip);
+        music.clip = null;
+        egg.OnClick();
+        Assert.Null(music.clip);
+    }
+}
