@@ -57,7 +57,8 @@ public sealed class CameraShaker : IWorldSystem
         _elapsed += deltaTime;
         float strength = CurrentStrength();
         float phase = _elapsed * _frequency * MathF.Tau;
-        _applied = new Vector3(MathF.Sin(phase), MathF.Cos(phase * 1.31f), 0f) * strength;
+        // Two detuned sines so the camera wanders rather than swings; scaled so the offset never exceeds the strength.
+        _applied = new Vector3(MathF.Sin(phase), MathF.Cos(phase * 1.31f), 0f) * (strength * 0.70710678f);
         _shaken = cam.Transform;
         _shaken.Position += _shaken.TransformDirection(_applied);
         _written = _shaken.Position;
