@@ -18,8 +18,8 @@ public static class LaneTuning
     public const float WallThickness = 0.5f;
     public const int WallShardColumns = 3;
     public const int WallShardRows = 3;
-    public const float ShardMass = 0.4f;
-    public const float ShardPower = 3f;
+    public const float ShardMass = 0.5f;
+    public const float ShardPower = 1.5f;
 
     public const float DropZ = 52f;
     public const float DropLength = 5f;
