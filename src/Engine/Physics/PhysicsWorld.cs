@@ -254,7 +254,18 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>The collider that owns a Jitter2 shape, if any.</summary>
-    internal Collider? OwnerOf(RigidBodyShape shape) => _shapeOwners.TryGetValue(shape, out var c) ? c : null;
+    internal Collider? OwnerOf(RigidBodyShape shape)
+    {
+        // PERF: the narrow phase asks this for every touching pair; a static body or a body with one collider
+        // answers from its tag without the dictionary.
+        switch (shape.RigidBody?.Tag)
+        {
+            case Collider staticOwner: return staticOwner;
+            case Rigidbody { Colliders.Count: 1 } rb when rb.Colliders[0].Shapes.Count == 1 && ReferenceEquals(rb.Colliders[0].Shapes[0], shape):
+                return rb.Colliders[0];
+        }
+        return _shapeOwners.TryGetValue(shape, out var c) ? c : null;
+    }
 
     internal void MarkCollidersSynced(Rigidbody rb)
     {
@@ -306,10 +317,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         float friction = MixFriction(a.SharedMaterial, b.SharedMaterial);
         float restitution = MixBounciness(a.SharedMaterial, b.SharedMaterial);
-        bodyA.Friction = friction;
-        bodyB.Friction = friction;
-        bodyA.Restitution = restitution;
-        bodyB.Restitution = restitution;
+        // A resting pair asks every step with the same values; write only what changes.
+        if (bodyA.Friction != friction) bodyA.Friction = friction;
+        if (bodyB.Friction != friction) bodyB.Friction = friction;
+        if (bodyA.Restitution != restitution) bodyA.Restitution = restitution;
+        if (bodyB.Restitution != restitution) bodyB.Restitution = restitution;
     }
 
     /// <summary>Combines two material values; the stronger rule of the two wins (Maximum over Multiply over Minimum over Average).</summary>
