@@ -20,8 +20,8 @@ internal sealed class PhysicsBenchmark : IBenchmark
     private const int Pieces = 200;
     private const float PieceLength = 4f;
     private const int Racers = 5;
-    private const float RunSpeed = 7f; // 5,000 steps at 7 units/s stay on the 800-unit track
-    private const int Warmup = 2000;   // long enough for tiered compilation to settle before measuring
+    private const float RunSpeed = 4f; // 8,000 steps at 4 units/s stay on the 800-unit track
+    private const int Warmup = 5000;   // long enough for tiered compilation to settle before measuring
     private const int Measured = 3000;
     private const float Step = FrameClock.DefaultFixedStep;
 
