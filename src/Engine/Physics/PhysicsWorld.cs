@@ -97,7 +97,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         rb.Physics = this;
         rb.SyncedVersion = rb.Transform.Version;
         rb.ApplyAll();
-        _bodies.Add(rb);
+        // Bodies stay ordered by depth in the hierarchy, so after a step a parent's pose is written before its
+        // children's: a child body written first would be carried off by its parent's move.
+        int depth = DepthOf(rb.Transform);
+        int at = _bodies.Count;
+        while (at > 0 && DepthOf(_bodies[at - 1].Transform) > depth) at--;
+        _bodies.Insert(at, rb);
 
         // Colliders already in the world below this body now belong to it.
         _rehome.Clear();
@@ -131,6 +136,13 @@ public sealed partial class PhysicsWorld : IWorldSystem
             var c = _rehome[i];
             if (c.IsActiveAndEnabled && c.Physics is not null) AttachCollider(c);
         }
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
     }
 
     private static Rigidbody? ResolveHost(Collider c)
@@ -433,8 +445,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             var rb = _bodies[i];
             var native = rb.Native!;
+            var t = rb.Transform;
             if (rb.IsKinematic)
             {
+                bool moved = rb.HasMoveTarget || rb.HasRotationTarget;
                 // Land exactly on the requested pose, and stand still until asked to move again.
                 if (rb.HasMoveTarget) native.Position = PhysicsMath.ToJ(rb.MoveTarget);
                 if (rb.HasRotationTarget) native.Orientation = PhysicsMath.ToJ(rb.RotationTarget);
@@ -442,12 +456,27 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 native.AngularVelocity = JVector.Zero;
                 rb.HasMoveTarget = false;
                 rb.HasRotationTarget = false;
+                if (!moved)
+                {
+                    // A kinematic body not moved by a kinematic move follows its transform, which a parent body
+                    // written just before may have carried along: take that pose instead of writing an old one.
+                    if (t.Version != rb.SyncedVersion)
+                    {
+                        native.Position = PhysicsMath.ToJ(t.Position);
+                        native.Orientation = PhysicsMath.ToJ(t.Rotation);
+                    }
+                    rb.CurrentPosition = PhysicsMath.ToN(native.Position);
+                    rb.CurrentRotation = PhysicsMath.ToN(native.Orientation);
+                    rb.SyncedVersion = t.Version;
+                    MarkCollidersSynced(rb);
+                    rb.HasPreviousPose = true;
+                    continue;
+                }
             }
             var pos = PhysicsMath.ToN(native.Position);
             var rot = PhysicsMath.ToN(native.Orientation);
             rb.CurrentPosition = pos;
             rb.CurrentRotation = rot;
-            var t = rb.Transform;
             if (pos != rb.PreviousPosition || rot != rb.PreviousRotation || t.Version != rb.SyncedVersion)
             {
                 t.Position = pos;

@@ -196,4 +196,42 @@ public class RigidbodyTests
         Assert.True(Engine.Physics.Raycast(new Vector3(10, 5, 5), -Vector3.UnitY, out var hit));
         Assert.Same(laneCopy.GetComponent<BoxCollider>(), hit.collider);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void ChildBody_UnderAMovingBody_KeepsItsPlace(bool kinematicChild, bool childBodyFirst)
+    {
+        using var scene = new PhysicsScene();
+        var root = new GameObject("racer");
+        var part = new GameObject("part");
+        part.Transform.SetParent(root.Transform, false);
+        part.Transform.LocalPosition = new Vector3(0, 1, 0);
+        root.AddComponent<SphereCollider>().radius = 0.3f;
+        part.AddComponent<SphereCollider>().radius = 0.2f;
+        Rigidbody rootBody, partBody;
+        if (childBodyFirst)
+        {
+            partBody = part.AddComponent<Rigidbody>();
+            rootBody = root.AddComponent<Rigidbody>();
+        }
+        else
+        {
+            rootBody = root.AddComponent<Rigidbody>();
+            partBody = part.AddComponent<Rigidbody>();
+        }
+        rootBody.UseGravity = partBody.UseGravity = false;
+        partBody.IsKinematic = kinematicChild;
+        rootBody.Velocity = new Vector3(0, 0, 5);
+        if (!kinematicChild) partBody.Velocity = new Vector3(0, 0, 5);
+
+        scene.Seconds(1f);
+
+        var expected = root.Transform.Position + new Vector3(0, 1, 0);
+        Assert.Equal(5f, root.Transform.Position.Z, 0.01f);
+        Assert.True(Vector3.Distance(expected, part.Transform.Position) < 1e-3f, $"part at {part.Transform.Position}, expected {expected}");
+        Assert.True(Vector3.Distance(partBody.Position, part.Transform.Position) < 1e-3f, $"body at {partBody.Position}");
+    }
 }
