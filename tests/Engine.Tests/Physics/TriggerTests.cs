@@ -39,6 +39,24 @@ public class TriggerTests
         Assert.Equal(new Vector3(0, 0, 5), ball.Velocity);
     }
 
+    [Fact]
+    public void Trigger_BodyRestingInside_StayEveryStep()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var pad = scene.Trigger("pad", new Vector3(0, 0.5f, 0), 1.5f);
+        var padLog = pad.GameObject.AddComponent<ContactLog>();
+        scene.Ball("bot", new Vector3(0, 0.5f, 0));
+        scene.Seconds(0.5f);
+        int before = padLog.Count("Stay:");
+
+        scene.Steps(50);
+
+        Assert.Equal(1, padLog.Count("Enter:"));
+        Assert.Equal(before + 50, padLog.Count("Stay:"));
+        Assert.Equal(0, padLog.Count("Exit:"));
+    }
+
     public enum Removal { DisableTrigger, DestroyTriggerObject, DisableBodyCollider, DestroyBodyObject, DeactivateTriggerObject }
 
     [Theory]
