@@ -52,6 +52,26 @@ public sealed partial class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Principal moments of inertia in kg·m² about the body's local axes, from its shapes scaled to
+    /// <see cref="Mass"/>. The body turns about its object's origin. Products of inertia are left out, so the
+    /// axes are exact for one box, sphere or capsule collider lined up with the object; see
+    /// <see cref="InertiaTensorRotation"/>.
+    /// </summary>
+    public Vector3 InertiaTensor
+    {
+        get
+        {
+            if (Native is null) return new Vector3(_mass * 0.1f);
+            var inverse = Native.InverseInertia;
+            if (!JSymmetricMatrix.Inverse(inverse, out var inertia)) return Vector3.Zero;
+            return new Vector3(inertia.M11, inertia.M22, inertia.M33);
+        }
+    }
+
+    /// <summary>The rotation of the inertia axes relative to the body: always identity (see <see cref="InertiaTensor"/>).</summary>
+    public Quaternion InertiaTensorRotation => Quaternion.Identity;
+
     /// <summary>Linear velocity in units per second.</summary>
     public Vector3 Velocity
     {

@@ -234,4 +234,18 @@ public class RigidbodyTests
         Assert.True(Vector3.Distance(expected, part.Transform.Position) < 1e-3f, $"part at {part.Transform.Position}, expected {expected}");
         Assert.True(Vector3.Distance(partBody.Position, part.Transform.Position) < 1e-3f, $"body at {partBody.Position}");
     }
+
+    [Fact]
+    public void InertiaTensor_Box_PrincipalMomentsScaledToMass()
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Crate("crate", Vector3.Zero, new Vector3(1, 2, 3), mass: 12f);
+
+        var inertia = rb.InertiaTensor;
+
+        // m (b² + c²) / 12 about each axis.
+        Assert.Equal(13f, inertia.X, 0.01f);
+        Assert.Equal(10f, inertia.Y, 0.01f);
+        Assert.Equal(5f, inertia.Z, 0.01f);
+    }
 }
