@@ -40,13 +40,21 @@ public sealed partial class Rigidbody : Component
     [NotCloned] internal Quaternion CurrentRotation = Quaternion.Identity;
     [NotCloned] internal bool HasPreviousPose;
 
-    /// <summary>Mass in kilograms (above zero). The inertia follows the shapes, scaled to this mass.</summary>
+    /// <summary>The smallest mass a body takes, in kilograms; a zero, negative or non-finite mass becomes this.</summary>
+    public const float MinimumMass = 1e-3f;
+
+    /// <summary>Mass in kilograms (above zero; a bad value is logged and replaced by <see cref="MinimumMass"/>). The inertia follows the shapes, scaled to this mass.</summary>
     public float Mass
     {
         get => _mass;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be above zero.");
+            // Authored values come from content; a bad one is logged and bounded rather than thrown mid-race.
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                OwnerOrNull?.World?.Log.Write(LogLevel.Warning, $"Rigidbody on \"{Name}\": mass {value} is not above zero; using {MinimumMass}.");
+                value = MinimumMass;
+            }
             _mass = value;
             ApplyMass();
         }

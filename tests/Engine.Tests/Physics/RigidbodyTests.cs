@@ -248,4 +248,21 @@ public class RigidbodyTests
         Assert.Equal(10f, inertia.Y, 0.01f);
         Assert.Equal(5f, inertia.Z, 0.01f);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    public void Mass_NotAboveZero_LoggedAndBounded(float mass)
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Ball("ball", Vector3.Zero);
+
+        rb.Mass = mass;
+        scene.Steps(2);
+
+        Assert.Equal(Rigidbody.MinimumMass, rb.Mass);
+        Assert.Equal(1, scene.Host.World.Log.Count(LogLevel.Warning, "mass"));
+        Assert.True(float.IsFinite(rb.Position.Y));
+    }
 }
