@@ -49,4 +49,33 @@ public class MeshColliderTests
         Assert.True(slowest > 4.8f, $"snagged down to {slowest}");
         Assert.True(highest < 0.56f, $"hopped up to {highest}");
     }
+
+    [Fact]
+    public void BoxPiecesEndToEnd_CapsuleSlidingAcrossTheSeams_CrossesWithOnlyASmallHitch()
+    {
+        using var scene = new PhysicsScene();
+        for (int i = 0; i < 10; i++) scene.StaticBox("piece", new Vector3(0, -0.5f, i * 4f), new Vector3(4, 1, 4));
+        var go = new GameObject("racer");
+        go.Transform.Position = new Vector3(0, 0.95f, 0);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.4f;
+        capsule.height = 1.8f;
+        capsule.SharedMaterial = new PhysicMaterial { dynamicFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
+        var racer = go.AddComponent<Rigidbody>();
+        racer.FreezeRotation = true;
+        scene.Seconds(0.5f);
+        racer.Velocity = new Vector3(0, 0, 6);
+        float slowest = float.MaxValue;
+
+        for (int i = 0; i < 300 && racer.Position.Z < 34f; i++)
+        {
+            scene.Steps(1);
+            slowest = MathF.Min(slowest, racer.Velocity.Z);
+        }
+
+        Assert.True(racer.Position.Z >= 34f, $"racer stopped at {racer.Position}");
+        // Separate boxes have no shared-edge information, so each seam costs a few per cent of speed; a mesh
+        // collider for a straight run avoids even that (see the test above).
+        Assert.True(slowest > 5.4f, $"snagged down to {slowest}");
+    }
 }
