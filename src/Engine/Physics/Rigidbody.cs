@@ -102,7 +102,12 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    /// <summary>A kinematic body is not moved by gravity, forces or contacts; it moves only by <see cref="MovePosition"/>, <see cref="MoveRotation"/> or its transform, and pushes dynamic bodies.</summary>
+    /// <summary>
+    /// A kinematic body is not moved by gravity, forces or contacts; it moves only by <see cref="MovePosition"/>,
+    /// <see cref="MoveRotation"/> (travelling during the step, pushing dynamic bodies) or its transform (a jump,
+    /// including a move of a parent body, taken after each step). Contacts between two bodies that are not
+    /// dynamic, or a body that is not dynamic and a static collider, are not reported.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
