@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         BeginContactStep();
         StepCount++;
         _world.Step(step, false);
-        SyncOut(step);
+        SyncOut();
         DeliverContacts();
     }
 
@@ -438,9 +438,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
-    private void SyncOut(float step)
+    private void SyncOut()
     {
-        _ = step;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
