@@ -107,6 +107,38 @@ public static class LaneBuilder
         return sign;
     }
 
+    /// <summary>
+    /// A turret at <paramref name="position"/> facing <paramref name="rotation"/>: it fires a bullet every
+    /// <see cref="LaneTuning.TurretInterval"/> seconds from its muzzle; each bullet flies straight and removes itself
+    /// after <see cref="LaneTuning.BulletLifetime"/> seconds.
+    /// </summary>
+    public static Turel Turret(Transform? parent, Vector3 position, Quaternion rotation)
+    {
+        var go = Make("Turret", parent, position);
+        go.Transform.LocalRotation = rotation;
+        go.Layer = RacerLayers.Obstacle;
+        go.AddComponent<BoxCollider>().size = new Vector3(0.8f, 1f, 0.8f);
+        var look = Make("Look", go.Transform, Vector3.Zero);
+        Draw(look, LaneLook.Shared.TurretMesh, LaneLook.Shared.Turret);
+        var muzzle = Make("Muzzle", go.Transform, new Vector3(0f, 0.2f, 0.6f));
+        var turret = go.AddComponent<Turel>();
+        turret.timeToShot = LaneTuning.TurretInterval;
+        turret.posSpawn = muzzle.Transform;
+        turret.bullet = BulletTemplate();
+        return turret;
+    }
+
+    /// <summary>The bullet a turret spawns: a small ball that flies ahead and removes itself.</summary>
+    public static GameObject BulletTemplate()
+    {
+        var bullet = GameObject.CreateTemplate("Bullet");
+        bullet.AddComponent<Bullet>().speed = LaneTuning.BulletSpeed;
+        bullet.AddComponent<KillTimer>().killDelay = LaneTuning.BulletLifetime;
+        bullet.AddComponent<MeshFilter>().mesh = LaneLook.Shared.BulletMesh;
+        bullet.AddComponent<MeshRenderer>().sharedMaterial = LaneLook.Shared.Turret;
+        return bullet;
+    }
+
     /// <summary>The lane's spline: a straight line along +z from the start line to <see cref="LaneTuning.Length"/>.</summary>
     public static SplineContainer Spline(Transform? parent, float x)
     {

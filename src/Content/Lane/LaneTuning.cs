@@ -35,6 +35,11 @@ public static class LaneTuning
 
     public const float SignZ = 8f;
 
+    // Turrets: seconds between shots, bullet speed (units per second) and lifetime (seconds).
+    public const float TurretInterval = 1.2f;
+    public const float BulletSpeed = 6f;
+    public const float BulletLifetime = 3f;
+
     /// <summary>Seconds between the scene's start and the racers' start.</summary>
     public const float StartDelay = 1f;
 

@@ -56,6 +56,20 @@ public class HazardTests
     }
 
     [Fact]
+    public void LaneTurret_Firing_SpawnsBulletsThatRemoveThemselves()
+    {
+        using var f = new RacerFixture();
+        var turret = LaneBuilder.Turret(null, new Vector3(5f, 1f, 0f), Quaternion.Identity);
+        f.StepSeconds(LaneTuning.TurretInterval * 2.5);
+        Assert.Equal(2, Bullets(f));
+        var list = new List<Bullet>();
+        f.Host.World.FindObjectsOfType(list);
+        Assert.All(list, b => Assert.True(b.Transform.Position.Z > turret.posSpawn!.Position.Z));
+        f.StepSeconds(LaneTuning.BulletLifetime + 0.1);
+        Assert.True(Bullets(f) <= 3, "old bullets were not removed");
+    }
+
+    [Fact]
     public void KillTimer_AfterItsDelay_RemovesItsObject()
     {
         using var f = new RacerFixture();
