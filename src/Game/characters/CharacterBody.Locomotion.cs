@@ -167,7 +167,10 @@ public sealed partial class CharacterBody
 
         if (_isGround)
         {
-            rb.Rotation = Quaternion.Slerp(rb.Rotation, Mathx.Euler(0f, yaw, 0f), 0.1f);
+            var current = rb.Rotation;
+            var turned = Quaternion.Slerp(current, Mathx.Euler(0f, yaw, 0f), 0.1f);
+            // Setting the rotation teleports the body (and drops its draw interpolation), so only when it turns.
+            if (MathF.Abs(Quaternion.Dot(current, turned)) < 0.9999999f) rb.Rotation = turned;
             bounceRotateDirection = Mathx.Lerp(bounceRotateDirection, Transform.Right, dt * 5f);
             float sign = Vector3.Dot(Transform.Forward, v) > 0f ? 1f : -1f;
             bounceRotateSpeed = Mathx.Lerp(bounceRotateSpeed, sign * speed, dt * 10f);
