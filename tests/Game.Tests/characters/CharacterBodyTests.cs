@@ -217,6 +217,25 @@ public class CharacterBodyTests
     }
 
     [Fact]
+    public void EpicLeave_AfterTheFinish_SquashesThenFliesUpAndAheadIntoTheSky()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn(z: 10f);
+        f.StepSeconds(0.5);
+        var start = r.Position;
+
+        r.Body.EpicLeave();
+
+        Assert.True(r.Rb.IsKinematic);
+        f.StepSeconds(0.2);
+        Assert.True(Vector3.Distance(start, r.Position) < 0.1f, "the racer left before its squash");
+        f.StepSeconds(0.8);
+        var moved = r.Position - start;
+        Assert.True(Vector3.Distance(new Vector3(0f, 40f, 20f), moved) < 0.5f, $"moved {moved}");
+    }
+
+    [Fact]
     public void WinAndLoseEmotions_SetTheFinishPoses()
     {
         using var f = new RacerFixture();
