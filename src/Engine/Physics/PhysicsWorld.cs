@@ -1,0 +1,469 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// The physics of one <see cref="GameWorld"/>, over a Jitter2 world. Created on first use (the first rigid
+/// body, collider or query) by <see cref="Of"/>. Each physics step (0.02 s, after every FixedUpdate) it:
+/// teleports bodies whose transforms were moved by code, applies pending forces and kinematic moves, steps the
+/// simulation, writes the bodies' poses back into their transforms, then delivers OnTriggerEnter / Stay / Exit
+/// and OnCollisionEnter. Bodies never sleep, so resting contacts and triggers keep reporting.
+/// </summary>
+public sealed partial class PhysicsWorld : IWorldSystem
+{
+    private readonly GameWorld _owner;
+    private readonly World _world;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Joint> _joints = [];
+    private readonly List<Collider> _rehome = [];
+    private readonly List<RigidBodyShape> _shapeBuffer = [];
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private int _nextColliderId = 1;
+    private bool _isDisposed;
+
+    private PhysicsWorld(GameWorld owner)
+    {
+        _owner = owner;
+        _world = new World { AllowDeactivation = false };
+        var filter = new ContactFilter(this);
+        _world.BroadPhaseFilter = filter;
+        _world.NarrowPhaseFilter = filter;
+        _rayFilter = RayFilter;
+        _rayPostFilter = RayPostFilter;
+        Gravity = new Vector3(0f, -9.81f, 0f);
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, created and added to its frame on first use.</summary>
+    public static PhysicsWorld Of(GameWorld world) => world.GetOrAddSystem(static w => new PhysicsWorld(w));
+
+    /// <summary>Layer names and the layer collision matrix of this world.</summary>
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers. Default true.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Gravity in units per second squared; (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => PhysicsMath.ToN(_world.Gravity);
+        set => _world.Gravity = PhysicsMath.ToJ(value);
+    }
+
+    /// <summary>Physics steps run so far.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>Rigid bodies currently simulated.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Colliders currently in the world.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    void IWorldSystem.OnPhysicsStep(float step) => Step(step);
+
+    void IWorldSystem.OnWorldDisposed()
+    {
+        if (_isDisposed) return;
+        _isDisposed = true;
+        _world.Dispose();
+    }
+
+    /// <summary>Runs one physics step of <paramref name="step"/> seconds (the frame loop calls this).</summary>
+    public void Step(float step)
+    {
+        if (_isDisposed || step <= 0f) return;
+        SyncIn(step);
+        BeginContactStep();
+        StepCount++;
+        _world.Step(step, false);
+        SyncOut(step);
+        DeliverContacts();
+    }
+
+    // ---- bodies ---------------------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.Native is not null || _isDisposed) return;
+        var native = _world.CreateRigidBody();
+        native.Tag = rb;
+        native.Position = PhysicsMath.ToJ(rb.Transform.Position);
+        native.Orientation = PhysicsMath.ToJ(rb.Transform.Rotation);
+        rb.Native = native;
+        rb.Physics = this;
+        rb.SyncedVersion = rb.Transform.Version;
+        rb.ApplyAll();
+        _bodies.Add(rb);
+
+        // Colliders already in the world below this body now belong to it.
+        _rehome.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Transform.IsChildOf(rb.Transform) && !ReferenceEquals(ResolveHost(c), c.Host)) _rehome.Add(c);
+        }
+        for (int i = 0; i < _rehome.Count; i++)
+        {
+            DetachCollider(_rehome[i]);
+            AttachCollider(_rehome[i]);
+        }
+        rb.ApplyMass();
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var native = rb.Native;
+        if (native is null) return;
+        _rehome.Clear();
+        _rehome.AddRange(rb.Colliders);
+        for (int i = 0; i < _rehome.Count; i++) DetachCollider(_rehome[i]);
+        // Keep the velocities before the native body goes: its data is freed with it.
+        rb.ForgetNative();
+        _world.Remove(native);
+        _bodies.Remove(rb);
+        // The colliders fall to the next body up, or become static, unless they are going away too.
+        for (int i = 0; i < _rehome.Count; i++)
+        {
+            var c = _rehome[i];
+            if (c.IsActiveAndEnabled && c.Physics is not null) AttachCollider(c);
+        }
+    }
+
+    private static Rigidbody? ResolveHost(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Native is not null) return rb;
+        }
+        return null;
+    }
+
+    // ---- colliders ------------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Physics is not null || _isDisposed) return;
+        c.Physics = this;
+        c.Id = _nextColliderId++;
+        _colliders.Add(c);
+        AttachCollider(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!ReferenceEquals(c.Physics, this)) return;
+        RemovePairsOf(c, deliverExits: true);
+        DetachCollider(c);
+        _colliders.Remove(c);
+        c.Physics = null;
+    }
+
+    private void AttachCollider(Collider c)
+    {
+        var host = ResolveHost(c);
+        c.Host = host;
+        var t = c.Transform;
+        RigidBody native;
+        Vector3 offset;
+        Quaternion rotation;
+        if (host is null)
+        {
+            native = c.StaticBody ??= CreateStaticBody(c);
+            native.Position = PhysicsMath.ToJ(t.Position);
+            native.Orientation = PhysicsMath.ToJ(t.Rotation);
+            offset = Vector3.Zero;
+            rotation = Quaternion.Identity;
+        }
+        else
+        {
+            native = host.Native!;
+            (offset, rotation) = RelativePose(c, host);
+            host.Colliders.Add(c);
+        }
+        BuildShapes(c, native, offset, rotation, t.LossyScale);
+        c.SyncedVersion = t.Version;
+        if (host is not null) host.ApplyMass();
+    }
+
+    private void DetachCollider(Collider c)
+    {
+        var native = c.Native;
+        if (native is not null) RemoveShapes(c, native);
+        if (c.Host is not null)
+        {
+            c.Host.Colliders.Remove(c);
+            c.Host.ApplyMass();
+            c.Host = null;
+        }
+        if (c.StaticBody is not null)
+        {
+            _world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+    }
+
+    private RigidBody CreateStaticBody(Collider c)
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        return body;
+    }
+
+    private void BuildShapes(Collider c, RigidBody native, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        _shapeBuffer.Clear();
+        c.CreateShapes(_shapeBuffer, offset, rotation, scale);
+        for (int i = 0; i < _shapeBuffer.Count; i++)
+        {
+            var s = _shapeBuffer[i];
+            native.AddShape(s, MassInertiaUpdateMode.Preserve);
+            _shapeOwners[s] = c;
+            c.Shapes.Add(s);
+        }
+        _shapeBuffer.Clear();
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        c.BuiltScale = scale;
+        c.RememberParameters();
+    }
+
+    private void RemoveShapes(Collider c, RigidBody native)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            var s = c.Shapes[i];
+            native.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            _shapeOwners.Remove(s);
+        }
+        c.Shapes.Clear();
+    }
+
+    private static (Vector3 Offset, Quaternion Rotation) RelativePose(Collider c, Rigidbody host)
+    {
+        var bt = host.Transform;
+        var inv = Quaternion.Inverse(bt.Rotation);
+        var offset = Vector3.Transform(c.Transform.Position - bt.Position, inv);
+        var rotation = Quaternion.Normalize(inv * c.Transform.Rotation);
+        return (offset, rotation);
+    }
+
+    /// <summary>The collider that owns a Jitter2 shape, if any.</summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) => _shapeOwners.TryGetValue(shape, out var c) ? c : null;
+
+    internal void MarkCollidersSynced(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++) rb.Colliders[i].SyncedVersion = rb.Colliders[i].Transform.Version;
+    }
+
+    // ---- materials ------------------------------------------------------------------------------
+
+    internal void OnMaterialChanged(Collider c)
+    {
+        // New contacts mix materials as they are registered; a pair that already touches (a body resting on the
+        // track when its form changes) is mixed again here so the change takes effect at once.
+        var native = c.Native;
+        if (native is null) return;
+        foreach (var arbiter in native.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, native) ? arbiter.Body2 : arbiter.Body1;
+            var m1 = c.SharedMaterial;
+            var m2 = MaterialOf(other);
+            ref var data = ref arbiter.Handle.Data;
+            data.Friction = MixFriction(m1, m2);
+            data.Restitution = MixBounciness(m1, m2);
+        }
+    }
+
+    private const float DefaultFriction = 0.6f;
+
+    private static PhysicMaterial? MaterialOf(RigidBody body) => body.Tag switch
+    {
+        Rigidbody rb => rb.PrimaryMaterial,
+        Collider c => c.SharedMaterial,
+        _ => null,
+    };
+
+    private static float MixFriction(PhysicMaterial? m1, PhysicMaterial? m2) =>
+        MathF.Max(0f, Combine(m1?.dynamicFriction ?? DefaultFriction, m2?.dynamicFriction ?? DefaultFriction,
+            m1?.frictionCombine ?? PhysicMaterialCombine.Average, m2?.frictionCombine ?? PhysicMaterialCombine.Average));
+
+    private static float MixBounciness(PhysicMaterial? m1, PhysicMaterial? m2) =>
+        Math.Clamp(Combine(m1?.bounciness ?? 0f, m2?.bounciness ?? 0f,
+            m1?.bounceCombine ?? PhysicMaterialCombine.Maximum, m2?.bounceCombine ?? PhysicMaterialCombine.Maximum), 0f, 1f);
+
+    /// <summary>
+    /// Sets both bodies' coefficients to the mix of two colliders' materials, for the contact about to be
+    /// registered: Jitter2 mixes the bodies' own coefficients as it registers a contact, and the narrow-phase
+    /// filter runs just before that, once per touching shape pair.
+    /// </summary>
+    private static void MixMaterials(Collider a, Collider b, RigidBody bodyA, RigidBody bodyB)
+    {
+        float friction = MixFriction(a.SharedMaterial, b.SharedMaterial);
+        float restitution = MixBounciness(a.SharedMaterial, b.SharedMaterial);
+        bodyA.Friction = friction;
+        bodyB.Friction = friction;
+        bodyA.Restitution = restitution;
+        bodyB.Restitution = restitution;
+    }
+
+    /// <summary>Combines two material values; the stronger rule of the two wins (Maximum over Multiply over Minimum over Average).</summary>
+    internal static float Combine(float a, float b, PhysicMaterialCombine ma, PhysicMaterialCombine mb) =>
+        (PhysicMaterialCombine)Math.Max((int)ma, (int)mb) switch
+        {
+            PhysicMaterialCombine.Minimum => MathF.Min(a, b),
+            PhysicMaterialCombine.Multiply => a * b,
+            PhysicMaterialCombine.Maximum => MathF.Max(a, b),
+            _ => (a + b) * 0.5f,
+        };
+
+    // ---- joints ---------------------------------------------------------------------------------
+
+    internal void AddJoint(Joint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        _joints.Remove(j);
+        j.DestroyNative();
+    }
+
+    internal World Native => _world;
+
+    // ---- the step -------------------------------------------------------------------------------
+
+    private void SyncIn(float step)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var native = rb.Native!;
+            var t = rb.Transform;
+            if (t.Version != rb.SyncedVersion)
+            {
+                native.Position = PhysicsMath.ToJ(t.Position);
+                native.Orientation = PhysicsMath.ToJ(t.Rotation);
+                rb.HasPreviousPose = false;
+            }
+            rb.PreviousPosition = PhysicsMath.ToN(native.Position);
+            rb.PreviousRotation = PhysicsMath.ToN(native.Orientation);
+
+            if (rb.IsKinematic)
+            {
+                var v = rb.HasMoveTarget ? (rb.MoveTarget - rb.PreviousPosition) / step : Vector3.Zero;
+                var w = rb.HasRotationTarget ? PhysicsMath.AngularVelocityBetween(rb.PreviousRotation, rb.RotationTarget, step) : Vector3.Zero;
+                native.Velocity = PhysicsMath.ToJ(v);
+                native.AngularVelocity = PhysicsMath.ToJ(w);
+            }
+            else
+            {
+                if (rb.PendingAcceleration != Vector3.Zero)
+                    native.Velocity = PhysicsMath.ToJ(PhysicsMath.ToN(native.Velocity) + rb.PendingAcceleration * step);
+                if (rb.PendingAngularAcceleration != Vector3.Zero)
+                    native.AngularVelocity = PhysicsMath.ToJ(PhysicsMath.ToN(native.AngularVelocity) + rb.PendingAngularAcceleration * step);
+            }
+            rb.PendingAcceleration = Vector3.Zero;
+            rb.PendingAngularAcceleration = Vector3.Zero;
+        }
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Transform.Version != c.SyncedVersion || c.ParametersChanged()) RefreshCollider(c);
+        }
+
+        for (int i = 0; i < _joints.Count; i++) _joints[i].PhysicsStep(this, step);
+    }
+
+    private void RefreshCollider(Collider c)
+    {
+        var t = c.Transform;
+        var native = c.Native;
+        if (native is null) return;
+        var scale = t.LossyScale;
+        bool rebuild = c.ParametersChanged() || !Near(scale, c.BuiltScale);
+        if (c.Host is null)
+        {
+            native.Position = PhysicsMath.ToJ(t.Position);
+            native.Orientation = PhysicsMath.ToJ(t.Rotation);
+            if (rebuild)
+            {
+                RemoveShapes(c, native);
+                BuildShapes(c, native, Vector3.Zero, Quaternion.Identity, scale);
+            }
+        }
+        else
+        {
+            var (offset, rotation) = RelativePose(c, c.Host);
+            if (rebuild || !Near(offset, c.BuiltOffset) || MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) < 0.99999f)
+            {
+                RemoveShapes(c, native);
+                BuildShapes(c, native, offset, rotation, scale);
+                c.Host.ApplyMass();
+            }
+        }
+        c.SyncedVersion = t.Version;
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private void SyncOut(float step)
+    {
+        _ = step;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var native = rb.Native!;
+            if (rb.IsKinematic)
+            {
+                // Land exactly on the requested pose, and stand still until asked to move again.
+                if (rb.HasMoveTarget) native.Position = PhysicsMath.ToJ(rb.MoveTarget);
+                if (rb.HasRotationTarget) native.Orientation = PhysicsMath.ToJ(rb.RotationTarget);
+                native.Velocity = JVector.Zero;
+                native.AngularVelocity = JVector.Zero;
+                rb.HasMoveTarget = false;
+                rb.HasRotationTarget = false;
+            }
+            var pos = PhysicsMath.ToN(native.Position);
+            var rot = PhysicsMath.ToN(native.Orientation);
+            rb.CurrentPosition = pos;
+            rb.CurrentRotation = rot;
+            var t = rb.Transform;
+            if (pos != rb.PreviousPosition || rot != rb.PreviousRotation || t.Version != rb.SyncedVersion)
+            {
+                t.Position = pos;
+                t.Rotation = rot;
+            }
+            rb.SyncedVersion = t.Version;
+            MarkCollidersSynced(rb);
+            rb.HasPreviousPose = true;
+        }
+    }
+
+    /// <summary>
+    /// The world matrix to draw <paramref name="transform"/> with this frame: its own world matrix, carried along
+    /// by the interpolated pose of the nearest rigid body above it (or itself) that interpolates.
+    /// </summary>
+    public Matrix4x4 GetRenderMatrix(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is null || rb.Native is null) continue;
+            if (rb.Interpolation == RigidbodyInterpolation.None) break;
+            var simPos = t.Position;
+            var simRot = t.Rotation;
+            var inverseSim = Matrix4x4.CreateTranslation(-simPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(simRot));
+            var render = Matrix4x4.CreateFromQuaternion(rb.RenderRotation) * Matrix4x4.CreateTranslation(rb.RenderPosition);
+            return transform.LocalToWorld * inverseSim * render;
+        }
+        return transform.LocalToWorld;
+    }
+}
