@@ -12,6 +12,7 @@ public static class GameScenes
     public static IReadOnlyList<string> Register(GameWorld world)
     {
         world.RegisterScene(Game, StartupScene.Build);
-        return [Game];
+        world.RegisterScene(SandboxScene.Name, SandboxScene.Build);
+        return [Game, SandboxScene.Name];
     }
 }

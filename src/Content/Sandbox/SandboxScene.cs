@@ -1,0 +1,283 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Sandbox;
+using static Triform.Content.SandboxTuning;
+
+namespace Triform.Content;
+
+/// <summary>
+/// The platform's show scene: a lane floating in the sky, a capsule runner on a spline with swinging arms, a trail
+/// and dust, a bouncy ball that puffs on each hit, a sprung gate on a hinge, clouds, fog and the world bend,
+/// filmed by a chase camera that hands over to a side camera after a few seconds.
+/// </summary>
+public static class SandboxScene
+{
+    public const string Name = "sandbox";
+
+    public static void Build(GameWorld world)
+    {
+        var camera = BuildCamera();
+        BuildAtmosphere();
+        var path = BuildLane();
+        var runner = BuildRunner(path);
+        BuildBall();
+        BuildGate();
+        BuildClouds();
+        BuildCameras(runner.Transform);
+        GameAudioBuilder.BuildSpeaker(world, camera);
+    }
+
+    private static Camera BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = new Vector3(0f, 5f, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.backgroundColor = Palette.Sky;
+        camera.fieldOfView = 58f;
+        camera.farClipPlane = 400f;
+        go.AddComponent<CameraBrain>().defaultBlend = CameraBlend;
+        return camera;
+    }
+
+    private static void BuildAtmosphere()
+    {
+        var go = new GameObject("Atmosphere");
+        var sky = go.AddComponent<Sky>();
+        sky.topColor = Palette.SkyTop;
+        sky.horizonColor = Palette.SkyHorizon;
+        var fog = go.AddComponent<Fog>();
+        fog.color = Palette.Fog;
+        fog.startDistance = FogStart;
+        fog.endDistance = FogEnd;
+        var bend = go.AddComponent<CurvedWorld>();
+        bend.horizontalBendSize = HorizontalBend;
+        bend.verticalBendSize = VerticalBend;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(Mathx.Deg2Rad * -35f, Mathx.Deg2Rad * 50f, 0f);
+        sun.AddComponent<Light>();
+    }
+
+    /// <summary>Lays the lane pieces end to end and returns the spline the runner follows down the middle.</summary>
+    private static SplineContainer BuildLane()
+    {
+        var root = new GameObject("Lane");
+        var topA = MeshBuilder.LanePiece(new LanePieceShape { Width = LaneWidth, Length = PieceLength - PieceGap, TopColor = LaneTop, SideColor = LaneSide, TrimColor = LaneTrim });
+        var topB = MeshBuilder.LanePiece(new LanePieceShape { Width = LaneWidth, Length = PieceLength - PieceGap, TopColor = LaneTopAlt, SideColor = LaneSide, TrimColor = LaneTrim });
+        var laneMaterial = new Material(Color.White, LaneSide);
+        for (int i = 0; i < LanePieces; i++)
+        {
+            var piece = new GameObject($"Piece {i}");
+            piece.Transform.SetParent(root.Transform, false);
+            piece.Transform.LocalPosition = new Vector3(0f, 0f, i * PieceLength);
+            piece.AddComponent<MeshFilter>().mesh = i % 2 == 0 ? topA : topB;
+            piece.AddComponent<MeshRenderer>().sharedMaterial = laneMaterial;
+            var box = piece.AddComponent<BoxCollider>();
+            box.size = new Vector3(LaneWidth, 0.8f, PieceLength);
+            box.center = new Vector3(0f, -0.4f, 0f);
+        }
+
+        var points = new List<Vector3>();
+        float end = (LanePieces - 1) * PieceLength;
+        for (float z = -PieceLength * 0.3f; z <= end; z += PieceLength)
+            points.Add(new Vector3(PathSway * MathF.Sin(z * 0.11f), 0f, z));
+        var pathObject = new GameObject("Runner Path");
+        var path = pathObject.AddComponent<SplineContainer>();
+        path.Spline = new Spline(points);
+        return path;
+    }
+
+    private static GameObject BuildRunner(SplineContainer path)
+    {
+        var go = new GameObject("Runner");
+        go.Transform.Position = path.EvaluatePosition(0f) + Vector3.UnitY;
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = RunnerMass;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Interpolation = RigidbodyInterpolation.Interpolate;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = RunnerRadius;
+        capsule.height = RunnerHeight;
+        capsule.center = new Vector3(0f, RunnerHeight * 0.5f, 0f);
+        capsule.SharedMaterial = new PhysicMaterial { dynamicFriction = 0f, staticFriction = 0f };
+        var runner = go.AddComponent<SplineRunner>();
+        runner.path = path;
+        runner.speed = RunnerSpeed;
+
+        var material = new Material(SandboxTuning.Runner, RunnerShade);
+        Visual(go.Transform, "Body", MeshBuilder.Capsule(RunnerRadius, RunnerHeight), material, new Vector3(0f, RunnerHeight * 0.5f, 0f));
+        var white = new Material(Color.White, Color.FromHex(0xDDE3F5));
+        var ink = new Material(Color.FromHex(0x1B1F3B), Color.FromHex(0x0B0D1C));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var eye = Visual(go.Transform, side < 0 ? "EyeL" : "EyeR", MeshBuilder.Sphere(0.11f, 14, 10), white, new Vector3(side * 0.16f, RunnerHeight * 0.78f, RunnerRadius * 0.82f));
+            Visual(eye, "Pupil", MeshBuilder.Sphere(0.055f, 12, 8), ink, new Vector3(0f, 0f, 0.075f));
+        }
+        BuildArms(go, material);
+
+        var shadow = go.AddComponent<BlobShadow>();
+        shadow.radius = RunnerRadius * 1.5f;
+
+        var trail = new GameObject("Trail");
+        trail.Transform.SetParent(go.Transform, false);
+        trail.Transform.LocalPosition = new Vector3(0f, 0.25f, -0.2f);
+        var t = trail.AddComponent<TrailRenderer>();
+        t.time = 0.45f;
+        t.startWidth = 0.45f;
+        t.startColor = SandboxTuning.Runner.WithAlpha(0.75f);
+        t.endColor = SandboxTuning.Runner.WithAlpha(0f);
+
+        var dust = new GameObject("Dust");
+        dust.Transform.SetParent(go.Transform, false);
+        dust.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.3f);
+        var p = dust.AddComponent<ParticleSystem>();
+        p.rateOverTime = 18f;
+        p.startColor = Dust;
+        p.startSize = 0.22f;
+        p.startLifetime = 0.6f;
+        p.startSpeed = 1.2f;
+        p.spreadAngle = 50f;
+        p.gravity = 1.5f;
+        p.playOnAwake = true;
+        return go;
+    }
+
+    /// <summary>Two arm bones swung by a looping run clip, drawn as parts of one skinned renderer.</summary>
+    private static void BuildArms(GameObject runner, Material material)
+    {
+        var skin = runner.AddComponent<SkinnedMeshRenderer>();
+        skin.sharedMaterial = material;
+        var hand = MeshBuilder.Capsule(0.13f, 0.6f, 12, 8);
+        var clip = new AnimationClip { name = "Run", loop = true, length = 0.5f };
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string name = side < 0 ? "ArmL" : "ArmR";
+            var bone = new GameObject(name).Transform;
+            bone.SetParent(runner.Transform, false);
+            bone.LocalPosition = new Vector3(side * (RunnerRadius + 0.1f), RunnerHeight * 0.62f, 0f);
+            skin.AddPart(hand, bone, Matrix4x4.CreateTranslation(0f, -0.25f, 0f));
+            float swing = 55f * side;
+            clip.SetEuler(name, 0f, new Vector3(swing, 0f, side * -8f))
+                .SetEuler(name, 0.25f, new Vector3(-swing, 0f, side * -8f))
+                .SetEuler(name, 0.5f, new Vector3(swing, 0f, side * -8f));
+        }
+        var controller = new AnimatorController { name = "Sandbox Runner" };
+        controller.defaultState = controller.AddState("Run", clip);
+        runner.AddComponent<Animator>().controller = controller;
+    }
+
+    private static void BuildBall()
+    {
+        var go = new GameObject("Ball");
+        go.Transform.Position = BallStart;
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = 2f;
+        body.Interpolation = RigidbodyInterpolation.Interpolate;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.radius = BallRadius;
+        sphere.SharedMaterial = new PhysicMaterial { bounciness = BallBounciness, dynamicFriction = 0.05f, staticFriction = 0.05f, bounceCombine = PhysicMaterialCombine.Maximum };
+        Visual(go.Transform, "Mesh", MeshBuilder.Sphere(BallRadius), new Material(SandboxTuning.Ball, BallShade), Vector3.Zero);
+        go.AddComponent<BlobShadow>().radius = BallRadius * 1.2f;
+
+        var puff = new GameObject("Ball Puff").AddComponent<ParticleSystem>();
+        puff.rateOverTime = 0f;
+        puff.startColor = Spark;
+        puff.startSize = 0.28f;
+        puff.startLifetime = 0.5f;
+        puff.startSpeed = 3.5f;
+        puff.spreadAngle = 75f;
+        puff.gravity = 4f;
+        go.AddComponent<BounceBurst>().effect = puff;
+    }
+
+    private static void BuildGate()
+    {
+        var post = new GameObject("Gate Post");
+        post.Transform.Position = GatePost + new Vector3(0f, 1.1f, 0f);
+        Visual(post.Transform, "Mesh", MeshBuilder.Cylinder(0.14f, 2.2f), new Material(Post, SandboxTuning.Gate), Vector3.Zero);
+
+        var door = new GameObject("Gate Door");
+        door.Transform.Position = GatePost + new Vector3(-0.9f, 1.1f, 0f);
+        var body = door.AddComponent<Rigidbody>();
+        body.Mass = 20f;
+        body.UseGravity = false;
+        var box = door.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.6f, 1.2f, 0.16f);
+        Visual(door.Transform, "Mesh", MeshBuilder.RoundedBox(new Vector3(1.6f, 1.2f, 0.16f), 0.07f), new Material(SandboxTuning.Gate, GateShade), Vector3.Zero);
+        var hinge = door.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector3(0.9f, 0f, 0f);
+        hinge.axis = Vector3.UnitY;
+        hinge.useSpring = true;
+        hinge.spring = new JointSpring(GateSpring, GateDamper, 0f);
+        hinge.useLimits = true;
+        hinge.limits = new JointLimits(-80f, 80f);
+        var swinger = door.AddComponent<HingeSwinger>();
+        swinger.period = GateSwingPeriod;
+
+        var sparkle = new GameObject("Gate Sparkle");
+        sparkle.Transform.Position = GatePost + new Vector3(0f, 2.3f, 0f);
+        var p = sparkle.AddComponent<ParticleSystem>();
+        p.rateOverTime = 9f;
+        p.startColor = Spark;
+        p.startSize = 0.16f;
+        p.startLifetime = 1.2f;
+        p.startSpeed = 1.4f;
+        p.spreadAngle = 35f;
+        p.playOnAwake = true;
+    }
+
+    /// <summary>Puffy clouds under and beside the lane, each a few overlapping spheres.</summary>
+    private static void BuildClouds()
+    {
+        var root = new GameObject("Clouds");
+        var material = new Material(Cloud, CloudShade);
+        var puff = MeshBuilder.Sphere(1f, 18, 12);
+        var rng = new RandomSource(7);
+        for (int i = 0; i < 22; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            var centre = new Vector3(side * rng.Range(9f, 26f), rng.Range(-14f, 3f), rng.Range(-10f, LanePieces * PieceLength + 40f));
+            var cloud = new GameObject($"Cloud {i}");
+            cloud.Transform.SetParent(root.Transform, false);
+            cloud.Transform.LocalPosition = centre;
+            int blobs = 3 + i % 3;
+            for (int b = 0; b < blobs; b++)
+            {
+                float s = rng.Range(1.6f, 3.2f);
+                var blob = Visual(cloud.Transform, "Puff", puff, material, new Vector3((b - blobs * 0.5f) * 1.9f, rng.Range(-0.4f, 0.8f), rng.Range(-0.8f, 0.8f)));
+                blob.LocalScale = new Vector3(s, s * 0.7f, s);
+            }
+        }
+    }
+
+    private static void BuildCameras(Transform runner)
+    {
+        var chase = new GameObject("Chase Camera").AddComponent<VirtualCamera>();
+        chase.follow = runner;
+        chase.lookAt = runner;
+        chase.followOffset = ChaseOffset;
+        chase.lookAtOffset = new Vector3(0f, 1.2f, 4f);
+        chase.priority = 10;
+
+        var side = new GameObject("Side Camera").AddComponent<VirtualCamera>();
+        side.follow = runner;
+        side.lookAt = runner;
+        side.followOffset = SideOffset;
+        side.lookAtOffset = new Vector3(0f, 1f, 1.5f);
+        side.priority = 5;
+
+        var director = new GameObject("Camera Director").AddComponent<CameraSwitchTimer>();
+        director.next = side;
+        director.delay = CameraSwitchDelay;
+    }
+
+    private static Transform Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPosition;
+        go.AddComponent<MeshFilter>().mesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go.Transform;
+    }
+}
