@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Triform.Engine.Platform;
+
+/// <summary>
+/// The desktop window: opens a resizable raylib window (4x multisampling, vsync) and runs a world in it, one
+/// frame per displayed frame: input is polled into <see cref="GameWorld.Input"/>, the frame is cleared to the
+/// main camera's background, the world runs its frame (render systems draw in phase 9), and the picture is
+/// shown. One window per process; open it with <see cref="Open"/>, which answers none when there is no display.
+/// </summary>
+public sealed partial class RaylibWindowHost : IDisposable
+{
+    public const string DefaultTitle = "Triform Rush";
+
+    /// <summary>Default window width in pixels (portrait, phone-shaped).</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Default window height in pixels.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>What the frame is cleared to when the scene has no main camera: the sky.</summary>
+    public static readonly Color SkyColor = Color.FromHex(0x8FD3FF);
+
+    private static bool _isOpen;
+    private static int _generation;
+
+    private readonly LogBook _log;
+    private readonly WindowUiPainter _painter = new();
+    private bool _isDisposed;
+
+    private RaylibWindowHost(LogBook log) => _log = log;
+
+    /// <summary>True while a window (and its graphics context) is open in this process.</summary>
+    public static bool IsWindowOpen => _isOpen;
+
+    /// <summary>
+    /// Counts the windows opened so far. GPU resources (font atlases, textures) remember the one they were made
+    /// in and are made again when it changed, because closing a window frees everything made in it.
+    /// </summary>
+    public static int ContextGeneration => _generation;
+
+    /// <summary>
+    /// Opens the window, <paramref name="width"/> x <paramref name="height"/> pixels. Returns none, after an
+    /// error line in <paramref name="log"/>, when no display is available (no DISPLAY or WAYLAND_DISPLAY on
+    /// Linux: checked first, so raylib never aborts the process), the window does not open, or one is open.
+    /// </summary>
+    public static RaylibWindowHost? Open(string title, int width, int height, LogBook log)
+    {
+        if (_isOpen)
+        {
+            log.Write(LogLevel.Error, "Window: a window is already open in this process.");
+            return null;
+        }
+        if (width <= 0 || height <= 0)
+        {
+            log.Write(LogLevel.Error, $"Window: size {width} x {height} is not usable.");
+            return null;
+        }
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !HasDisplay())
+        {
+            log.Write(LogLevel.Error, "Window: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless.");
+            return null;
+        }
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(width, height, title);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            log.Write(LogLevel.Error, $"Window: raylib could not be loaded: {ex.Message}");
+            return null;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write(LogLevel.Error, "Window: the window could not be opened (no usable OpenGL 3.3 display).");
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
+        _isOpen = true;
+        _generation++;
+        log.Write(LogLevel.Info, $"Window: opened {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} \"{title}\".");
+        return new RaylibWindowHost(log);
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// Runs <paramref name="world"/> until the window is closed or <paramref name="maxFrames"/> frames ran, then
+    /// tells the world it quits (once). With <paramref name="screenshotPath"/> and a frame limit, the last frame
+    /// is saved there as a PNG. Focus loss and minimising send the world a pause, regaining sends a resume.
+    /// Returns the number of frames run.
+    /// </summary>
+    public int Run(GameWorld world, int? maxFrames, string? screenshotPath)
+    {
+        ObjectDisposedException.ThrowIf(_isDisposed, this);
+        if (screenshotPath is not null && maxFrames is null)
+            _log.Write(LogLevel.Warning, "Window: a screenshot needs a frame limit (--frames); none will be taken.");
+        world.MakeCurrent();
+        world.SetService<IUiPainter>(_painter);
+        world.GetService<FontLibrary>()?.EnsureLoaded();
+        int frames = 0;
+        int appliedRate = int.MinValue;
+        var pause = new PauseTracker();
+        try
+        {
+            while (maxFrames is null || frames < maxFrames.Value)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                ApplyFrameRate(world.Clock.TargetFrameRate, ref appliedRate);
+                pause.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                PollInput(world.Input);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(WindowUiPainter.ToRaylib(ClearColor(world)));
+#pragma warning disable RS0030 // the platform is the one place that reads the real frame time
+                world.RunFrame(Raylib.GetFrameTime());
+#pragma warning restore RS0030
+                frames++;
+                if (screenshotPath is not null && frames == maxFrames) SaveScreenshot(screenshotPath);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            // Even when a frame throws, the world hears that it quits, so the profile is flushed.
+            world.NotifyQuit();
+            world.SetService<IUiPainter>(null!);
+        }
+        return frames;
+    }
+
+    private static Color ClearColor(GameWorld world)
+    {
+        world.MakeCurrent();
+        return Camera.Main?.backgroundColor ?? SkyColor;
+    }
+
+    private static void ApplyFrameRate(int target, ref int applied)
+    {
+        if (target == applied) return;
+        applied = target;
+        Raylib.SetTargetFPS(Math.Max(0, target));
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
+            {
+                _log.Write(LogLevel.Error, $"Window: screenshot path \"{path}\" must end in .png.");
+                return;
+            }
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Write(LogLevel.Error, $"Window: cannot write a screenshot to \"{path}\": {ex.Message}");
+            return;
+        }
+        Rlgl.DrawRenderBatchActive(); // the last batch of 2D draws is still queued; the picture must hold it
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib.ExportImage(image, full)) _log.Write(LogLevel.Info, $"Window: screenshot saved to \"{full}\" ({image.Width} x {image.Height}).");
+            else _log.Write(LogLevel.Error, $"Window: the screenshot could not be written to \"{full}\".");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_isDisposed) return;
+        _isDisposed = true;
+        Raylib.CloseWindow();
+        _isOpen = false;
+    }
+}

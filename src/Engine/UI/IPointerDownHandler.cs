@@ -1,0 +1,7 @@
+namespace Triform.Engine;
+
+/// <summary>Receives a press on the element (or a child that is a raycast target) during phase 1 of the frame.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// The rectangle of an interface element, laid out inside its parent's rectangle. Sits on the same object as
+/// its <see cref="Transform"/>: layout writes the transform's local position (in canvas units, relative to the
+/// parent's pivot), and the canvas's transform scales canvas units to pixels, so an element's world position is
+/// its screen position: pixels from the window's lower-left corner, y up.
+/// <para>
+/// Anchors are fractions of the parent's rectangle (0,0 lower-left, 1,1 upper-right). When both anchors of an
+/// axis are equal the element has a fixed size (<see cref="sizeDelta"/>); when they differ it stretches, and
+/// <see cref="sizeDelta"/> is added to the stretched size. <see cref="anchoredPosition"/> places the pivot
+/// relative to the anchor point. Move elements through these fields: layout overwrites the transform's
+/// local position, though its scale and rotation are kept (tweened scales show).
+/// </para>
+/// </summary>
+public sealed class RectTransform : Component
+{
+    /// <summary>Lower-left anchor, as fractions of the parent rectangle.</summary>
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+
+    /// <summary>Upper-right anchor, as fractions of the parent rectangle.</summary>
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+
+    /// <summary>The point the element is placed by and scales about, as fractions of its own rectangle.</summary>
+    public Vector2 pivot = new(0.5f, 0.5f);
+
+    /// <summary>Position of the pivot relative to the anchor point, in canvas units.</summary>
+    public Vector2 anchoredPosition;
+
+    /// <summary>Size added to the anchored span, in canvas units (the whole size when the anchors meet).</summary>
+    public Vector2 sizeDelta = new(100f, 100f);
+
+    /// <summary>The element's rectangle in its own local space (canvas units, origin at the pivot).</summary>
+    public UiRect rect
+    {
+        get
+        {
+            var size = Size;
+            return new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Width and height in canvas units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var parent = ParentRect;
+            if (parent is null) return sizeDelta;
+            var p = parent.Size;
+            return (anchorMax - anchorMin) * p + sizeDelta;
+        }
+    }
+
+    /// <summary>
+    /// The element's rectangle in canvas units, measured from the lower-left corner of its canvas (the canvas's
+    /// own scale and the element's transform scale ignored: this is the authored layout).
+    /// </summary>
+    public UiRect CanvasRect
+    {
+        get
+        {
+            var offset = PivotInCanvas();
+            var r = rect;
+            return new UiRect(r.x + offset.X, r.y + offset.Y, r.width, r.height);
+        }
+    }
+
+    /// <summary>The element's rectangle in screen pixels (y up, lower-left origin), scales and rotations included.</summary>
+    public UiRect ScreenRect
+    {
+        get
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            GetWorldCorners(c);
+            var lo = Vector2.Min(Vector2.Min(Flat(c[0]), Flat(c[1])), Vector2.Min(Flat(c[2]), Flat(c[3])));
+            var hi = Vector2.Max(Vector2.Max(Flat(c[0]), Flat(c[1])), Vector2.Max(Flat(c[2]), Flat(c[3])));
+            return new UiRect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+        }
+    }
+
+    /// <summary>
+    /// Writes the four corners in world space (= screen pixels, y up): lower-left, upper-left, upper-right,
+    /// lower-right. Lays out the element's ancestors first, so it is current at any time of the frame.
+    /// </summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Needs room for four corners.", nameof(corners));
+        RefreshChain();
+        var r = rect;
+        var m = Transform.LocalToWorld;
+        corners[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
+        corners[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m);
+        corners[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
+        corners[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
+    }
+
+    /// <summary>Array form of <see cref="GetWorldCorners(Span{Vector3})"/>.</summary>
+    public void GetWorldCorners(Vector3[] corners) => GetWorldCorners(corners.AsSpan());
+
+    /// <summary>
+    /// Converts a screen position (pixels, y up) into this element's local space (canvas units, origin at the
+    /// pivot). False when the element is scaled flat and has no inverse.
+    /// </summary>
+    public bool ScreenPointToLocalPoint(Vector2 screen, out Vector2 local)
+    {
+        RefreshChain();
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inverse))
+        {
+            local = default;
+            return false;
+        }
+        var p = Vector3.Transform(new Vector3(screen, 0f), inverse);
+        local = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    /// <summary>True when the screen position (pixels, y up) falls inside the element's rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 screen) =>
+        ScreenPointToLocalPoint(screen, out var local) && rect.Contains(local);
+
+    /// <summary>Places the element so that its pivot lands on <paramref name="screen"/> (pixels, y up).</summary>
+    public void SetScreenPosition(Vector2 screen)
+    {
+        var parent = Transform.Parent;
+        if (parent is null)
+        {
+            anchoredPosition = screen;
+            return;
+        }
+        ParentRect?.RefreshChain();
+        var local = parent.InverseTransformPoint(new Vector3(screen, 0f));
+        anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private RectTransform? ParentRect
+    {
+        get
+        {
+            var p = Transform.Parent;
+            return p is null ? null : p.GameObject.GetComponent<RectTransform>();
+        }
+    }
+
+    /// <summary>Where in the parent's local space the anchored position is measured from.</summary>
+    private Vector2 AnchorReference()
+    {
+        var parent = ParentRect;
+        if (parent is null) return Vector2.Zero;
+        var pr = parent.rect;
+        var lo = pr.min + anchorMin * pr.size;
+        var hi = pr.min + anchorMax * pr.size;
+        return Vector2.Lerp(lo, hi, pivot);
+    }
+
+    /// <summary>The pivot's position in canvas units from the canvas's lower-left corner.</summary>
+    private Vector2 PivotInCanvas()
+    {
+        var parent = ParentRect;
+        if (parent is null)
+        {
+            var r = rect;
+            return -r.min;
+        }
+        return parent.PivotInCanvas() + AnchorReference() + anchoredPosition;
+    }
+
+    /// <summary>Lays out the ancestors from the top down, then this element.</summary>
+    internal void RefreshChain()
+    {
+        var parent = ParentRect;
+        if (parent is not null) parent.RefreshChain();
+        else GameObject.GetComponent<Canvas>()?.ApplyScreen();
+        ApplyLayout();
+    }
+
+    /// <summary>Writes the transform's local position from the anchors; the parent must be laid out.</summary>
+    internal void ApplyLayout()
+    {
+        if (Transform.Parent is null) return; // a root rectangle (the canvas) is placed by its canvas
+        var p = AnchorReference() + anchoredPosition;
+        var target = new Vector3(p.X, p.Y, Transform.LocalPosition.Z);
+        if (Transform.LocalPosition != target) Transform.LocalPosition = target;
+    }
+}

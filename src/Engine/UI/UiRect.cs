@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// An axis-aligned rectangle: <see cref="x"/>, <see cref="y"/> is its lower-left corner (y grows upwards, as on
+/// the canvas and in screen positions). Units are those of the space it is given in (canvas units or pixels).
+/// </summary>
+public readonly record struct UiRect(float x, float y, float width, float height)
+{
+    public float xMin => x;
+
+    public float yMin => y;
+
+    public float xMax => x + width;
+
+    public float yMax => y + height;
+
+    public Vector2 min => new(x, y);
+
+    public Vector2 max => new(x + width, y + height);
+
+    public Vector2 size => new(width, height);
+
+    public Vector2 center => new(x + width * 0.5f, y + height * 0.5f);
+
+    /// <summary>True when <paramref name="point"/> lies inside or on the edge.</summary>
+    public bool Contains(Vector2 point) =>
+        point.X >= x && point.X <= x + width && point.Y >= y && point.Y <= y + height;
+
+    /// <summary>The rectangle spanned by two opposite corners, in either order.</summary>
+    public static UiRect FromCorners(Vector2 a, Vector2 b)
+    {
+        var lo = Vector2.Min(a, b);
+        var hi = Vector2.Max(a, b);
+        return new UiRect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Triform.Engine;
+
+/// <summary>
+/// Walks canvas hierarchies in drawing order: a parent before its children, siblings in child order, so later
+/// elements lie on top. Recursion over the transform tree: allocation-free.
+/// </summary>
+internal static class UiTree
+{
+    /// <summary>Fits the canvas to the window and writes every active element's position from its anchors.</summary>
+    public static void Layout(Canvas canvas)
+    {
+        canvas.ApplyScreen();
+        LayoutChildren(canvas.Transform);
+    }
+
+    private static void LayoutChildren(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var go = child.GameObject;
+            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+            go.GetComponent<RectTransform>()?.ApplyLayout();
+            LayoutChildren(child);
+        }
+    }
+
+    /// <summary>Draws the canvas's elements back to front; returns how many drew.</summary>
+    public static int Paint(Canvas canvas, IUiPainter painter, in UiPaintFrame frame) => PaintNode(canvas.Transform, painter, frame);
+
+    private static int PaintNode(Transform node, IUiPainter painter, in UiPaintFrame frame)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return 0;
+        int drawn = 0;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            {
+                g.Paint(painter, frame);
+                drawn++;
+            }
+        }
+        for (int i = 0; i < node.ChildCount; i++) drawn += PaintNode(node.GetChild(i), painter, frame);
+        return drawn;
+    }
+
+    /// <summary>Updates <paramref name="top"/> with the last (topmost) raycast target under <paramref name="screen"/>.</summary>
+    public static void Raycast(Canvas canvas, Vector2 screen, ref Graphic? top) => RaycastNode(canvas.Transform, screen, ref top);
+
+    private static void RaycastNode(Transform node, Vector2 screen, ref Graphic? top)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { raycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform.ContainsScreenPoint(screen))
+                top = g;
+        }
+        for (int i = 0; i < node.ChildCount; i++) RaycastNode(node.GetChild(i), screen, ref top);
+    }
+}
