@@ -2,6 +2,7 @@ using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Sandbox;
 using static Triform.Content.SandboxTuning;
+using static Triform.Content.SkyWorld;
 
 namespace Triform.Content;
 
@@ -17,12 +18,12 @@ public static class SandboxScene
     public static void Build(GameWorld world)
     {
         var camera = BuildCamera();
-        BuildAtmosphere();
+        SkyWorld.BuildAtmosphere();
         var path = BuildLane();
         var runner = BuildRunner(path);
         BuildBall();
         BuildGate();
-        BuildClouds();
+        SkyWorld.BuildClouds(-10f, LanePieces * WorldLook.PieceLength + 40f);
         BuildCameras(runner.Transform);
         GameAudioBuilder.BuildSpeaker(world, camera);
     }
@@ -39,50 +40,15 @@ public static class SandboxScene
         return camera;
     }
 
-    private static void BuildAtmosphere()
-    {
-        var go = new GameObject("Atmosphere");
-        var sky = go.AddComponent<Sky>();
-        sky.topColor = Palette.SkyTop;
-        sky.horizonColor = Palette.SkyHorizon;
-        var fog = go.AddComponent<Fog>();
-        fog.color = Palette.Fog;
-        fog.startDistance = FogStart;
-        fog.endDistance = FogEnd;
-        var bend = go.AddComponent<CurvedWorld>();
-        bend.horizontalBendSize = HorizontalBend;
-        bend.verticalBendSize = VerticalBend;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(Mathx.Deg2Rad * -35f, Mathx.Deg2Rad * 50f, 0f);
-        sun.AddComponent<Light>();
-    }
-
-    /// <summary>Lays the lane pieces end to end and returns the spline the runner follows down the middle.</summary>
+    /// <summary>Lays the lane and returns the spline the runner follows down its middle, swaying across it.</summary>
     private static SplineContainer BuildLane()
     {
-        var root = new GameObject("Lane");
-        var topA = MeshBuilder.LanePiece(new LanePieceShape { Width = LaneWidth, Length = PieceLength - PieceGap, TopColor = LaneTop, SideColor = LaneSide, TrimColor = LaneTrim });
-        var topB = MeshBuilder.LanePiece(new LanePieceShape { Width = LaneWidth, Length = PieceLength - PieceGap, TopColor = LaneTopAlt, SideColor = LaneSide, TrimColor = LaneTrim });
-        var laneMaterial = new Material(Color.White, LaneSide);
-        for (int i = 0; i < LanePieces; i++)
-        {
-            var piece = new GameObject($"Piece {i}");
-            piece.Transform.SetParent(root.Transform, false);
-            piece.Transform.LocalPosition = new Vector3(0f, 0f, i * PieceLength);
-            piece.AddComponent<MeshFilter>().mesh = i % 2 == 0 ? topA : topB;
-            piece.AddComponent<MeshRenderer>().sharedMaterial = laneMaterial;
-            var box = piece.AddComponent<BoxCollider>();
-            box.size = new Vector3(LaneWidth, 0.8f, PieceLength);
-            box.center = new Vector3(0f, -0.4f, 0f);
-        }
-
+        SkyWorld.BuildLane("Lane", Vector3.Zero, LanePieces);
         var points = new List<Vector3>();
-        float end = (LanePieces - 1) * PieceLength;
-        for (float z = -PieceLength * 0.3f; z <= end; z += PieceLength)
+        float end = (LanePieces - 1) * WorldLook.PieceLength;
+        for (float z = -WorldLook.PieceLength * 0.3f; z <= end; z += WorldLook.PieceLength)
             points.Add(new Vector3(PathSway * MathF.Sin(z * 0.11f), 0f, z));
-        var pathObject = new GameObject("Runner Path");
-        var path = pathObject.AddComponent<SplineContainer>();
+        var path = new GameObject("Runner Path").AddComponent<SplineContainer>();
         path.Spline = new Spline(points);
         return path;
     }
@@ -133,7 +99,7 @@ public static class SandboxScene
         var p = dust.AddComponent<ParticleSystem>();
         p.rateOverTime = 18f;
         p.startColor = Dust;
-        p.startSize = 0.22f;
+        p.startSize = 0.3f;
         p.startLifetime = 0.6f;
         p.startSpeed = 1.2f;
         p.spreadAngle = 50f;
@@ -226,58 +192,24 @@ public static class SandboxScene
         p.playOnAwake = true;
     }
 
-    /// <summary>Puffy clouds under and beside the lane, each a few overlapping spheres.</summary>
-    private static void BuildClouds()
-    {
-        var root = new GameObject("Clouds");
-        var material = new Material(Cloud, CloudShade);
-        var puff = MeshBuilder.Sphere(1f, 18, 12);
-        var rng = new RandomSource(7);
-        for (int i = 0; i < 22; i++)
-        {
-            float side = i % 2 == 0 ? -1f : 1f;
-            var centre = new Vector3(side * rng.Range(9f, 26f), rng.Range(-14f, 3f), rng.Range(-10f, LanePieces * PieceLength + 40f));
-            var cloud = new GameObject($"Cloud {i}");
-            cloud.Transform.SetParent(root.Transform, false);
-            cloud.Transform.LocalPosition = centre;
-            int blobs = 3 + i % 3;
-            for (int b = 0; b < blobs; b++)
-            {
-                float s = rng.Range(1.6f, 3.2f);
-                var blob = Visual(cloud.Transform, "Puff", puff, material, new Vector3((b - blobs * 0.5f) * 1.9f, rng.Range(-0.4f, 0.8f), rng.Range(-0.8f, 0.8f)));
-                blob.LocalScale = new Vector3(s, s * 0.7f, s);
-            }
-        }
-    }
-
     private static void BuildCameras(Transform runner)
     {
         var chase = new GameObject("Chase Camera").AddComponent<VirtualCamera>();
         chase.follow = runner;
         chase.lookAt = runner;
         chase.followOffset = ChaseOffset;
-        chase.lookAtOffset = new Vector3(0f, 1.2f, 4f);
+        chase.lookAtOffset = new Vector3(0f, 0.4f, 6f);
         chase.priority = 10;
 
         var side = new GameObject("Side Camera").AddComponent<VirtualCamera>();
         side.follow = runner;
         side.lookAt = runner;
         side.followOffset = SideOffset;
-        side.lookAtOffset = new Vector3(0f, 1f, 1.5f);
+        side.lookAtOffset = new Vector3(0f, 1.1f, 0f);
         side.priority = 5;
 
         var director = new GameObject("Camera Director").AddComponent<CameraSwitchTimer>();
         director.next = side;
         director.delay = CameraSwitchDelay;
-    }
-
-    private static Transform Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        go.AddComponent<MeshFilter>().mesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return go.Transform;
     }
 }

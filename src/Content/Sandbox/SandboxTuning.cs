@@ -7,9 +7,6 @@ namespace Triform.Content;
 public static class SandboxTuning
 {
     public const int LanePieces = 24;
-    public const float LaneWidth = 4.2f;
-    public const float PieceLength = 10f;
-    public const float PieceGap = 0.35f;
 
     public const float RunnerSpeed = 7f;
     public const float RunnerRadius = 0.42f;
@@ -28,22 +25,14 @@ public static class SandboxTuning
     public const float GateDamper = 60f;
     public const float GateSwingPeriod = 1.6f;
 
-    public const float FogStart = 35f;
-    public const float FogEnd = 150f;
-    public const float HorizontalBend = 0.0025f;
-    public const float VerticalBend = 0.0012f;
 
     /// <summary>Seconds before the side camera takes over, and the blend to it.</summary>
     public const float CameraSwitchDelay = 4f;
 
     public const float CameraBlend = 1.6f;
-    public static readonly Vector3 ChaseOffset = new(0f, 4.2f, -8.5f);
-    public static readonly Vector3 SideOffset = new(7f, 3.2f, 3f);
+    public static readonly Vector3 ChaseOffset = new(0f, 5.2f, -8f);
+    public static readonly Vector3 SideOffset = new(4.5f, 2.2f, 7f);
 
-    public static readonly Color LaneTop = Color.FromHex(0xFFF3E6);
-    public static readonly Color LaneTopAlt = Color.FromHex(0xFFE4F0);
-    public static readonly Color LaneSide = Color.FromHex(0xB9C6F2);
-    public static readonly Color LaneTrim = Color.FromHex(0xFF8FB8);
     public static readonly Color Runner = Color.FromHex(0xFF7A29);
     public static readonly Color RunnerShade = Color.FromHex(0xC2410C);
     public static readonly Color Ball = Color.FromHex(0x2FD4A8);
@@ -51,8 +40,6 @@ public static class SandboxTuning
     public static readonly Color Gate = Color.FromHex(0x7C5CFF);
     public static readonly Color GateShade = Color.FromHex(0x4632B8);
     public static readonly Color Post = Color.FromHex(0xF2F4FF);
-    public static readonly Color Cloud = Color.FromHex(0xFFFFFF);
-    public static readonly Color CloudShade = Color.FromHex(0xD9E6FF);
-    public static readonly Color Dust = Color.FromHex(0xFFE9C7);
+    public static readonly Color Dust = Color.FromHex(0xF2C79B);
     public static readonly Color Spark = Color.FromHex(0xB8FFF0);
 }
