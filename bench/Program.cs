@@ -9,6 +9,7 @@ internal static class Program
     private static IBenchmark[] All() =>
     [
         new DispatchBenchmark(),
+        new SandboxBenchmark(),
     ];
 
     private static int Main(string[] args)
