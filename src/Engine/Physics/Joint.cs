@@ -7,7 +7,8 @@ namespace Triform.Engine;
 /// Base of the joints: ties the <see cref="Rigidbody"/> on this object to <see cref="connectedBody"/>, or to the
 /// world when that is empty. The joint is built at the first physics step at which both bodies are simulated,
 /// from their poses at that moment (that pose is the joint's rest pose), and rebuilt when either body leaves and
-/// comes back. Disabling the joint or destroying either body removes it.
+/// comes back. When the connected body is destroyed the joint holds on to the world where it stands, as an empty
+/// <see cref="connectedBody"/> means; disabling the joint or its own body removes it.
 /// </summary>
 public abstract class Joint : Component
 {
@@ -17,10 +18,15 @@ public abstract class Joint : Component
     /// <summary>The joint's pivot in this object's local space (units, scaled by the transform).</summary>
     public Vector3 anchor;
 
+    /// <summary>Whether the two joined bodies still collide with each other (off by default, so touching parts of a chain or a ragdoll do not fight the joint).</summary>
+    public bool enableCollision;
+
     private PhysicsWorld? _physics;
     private RigidBody? _builtBody;
     private RigidBody? _builtConnected;
     private Rigidbody? _builtConnectedComponent;
+    private Rigidbody? _builtBodyComponent;
+    private bool _isIgnoringCollision;
 
     /// <summary>The rigid body on this object, or none.</summary>
     public Rigidbody? Body => OwnerOrNull?.GetComponent<Rigidbody>();
@@ -65,6 +71,13 @@ public abstract class Joint : Component
             _builtBody = bodyNative;
             _builtConnected = connectedNative;
             _builtConnectedComponent = connected;
+            _builtBodyComponent = body;
+            if (!enableCollision && connected is not null)
+            {
+                body!.JointPartners.Add(connected);
+                connected.JointPartners.Add(body);
+                _isIgnoringCollision = true;
+            }
         }
         Drive(body!, connected, step);
     }
@@ -86,6 +99,13 @@ public abstract class Joint : Component
         if (_builtBody is null) return;
         var physics = _physics ?? (OwnerOrNull?.World is { } w ? PhysicsWorld.Of(w) : null);
         if (physics is not null) RemoveNative(physics);
+        if (_isIgnoringCollision && _builtBodyComponent is not null && _builtConnectedComponent is not null)
+        {
+            _builtBodyComponent.JointPartners.Remove(_builtConnectedComponent);
+            _builtConnectedComponent.JointPartners.Remove(_builtBodyComponent);
+        }
+        _isIgnoringCollision = false;
+        _builtBodyComponent = null;
         _builtBody = null;
         _builtConnected = null;
         _builtConnectedComponent = null;

@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld
         if (ReferenceEquals(a, b)) return false;
         if (a.Host is not null && ReferenceEquals(a.Host, b.Host)) return false;
         if (a.Host is { DetectCollisions: false } || b.Host is { DetectCollisions: false }) return false;
+        if (a.Host is { } ha && b.Host is { } hb && ha.JointPartners.Contains(hb) && !a.isTrigger && !b.isTrigger) return false;
         return Layers.Collides(a.OwnerOrNull?.Layer ?? 0, b.OwnerOrNull?.Layer ?? 0);
     }
 

@@ -26,6 +26,7 @@ public sealed partial class Rigidbody : Component
     internal RigidBody? Native;
     internal PhysicsWorld? Physics;
     internal readonly List<Collider> Colliders = [];
+    internal readonly List<Rigidbody> JointPartners = [];
     internal int SyncedVersion = -1;
     internal Vector3 PendingAcceleration;
     internal Vector3 PendingAngularAcceleration;
