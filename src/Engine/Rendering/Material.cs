@@ -41,9 +41,6 @@ public class Material : DataAsset
         set => SetColor(ColorProperty, value);
     }
 
-    /// <summary>Counts every property change, so caches can tell an edited material from an unchanged one.</summary>
-    public int Version { get; private set; }
-
     /// <summary>The colour of <paramref name="property"/>, or white when the material does not have it.</summary>
     public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.White;
 
@@ -55,7 +52,6 @@ public class Material : DataAsset
     {
         ArgumentNullException.ThrowIfNull(property);
         _colors[property] = value;
-        Version++;
     }
 
     /// <summary>Whether the material has a property of that name.</summary>

@@ -19,6 +19,18 @@ public sealed class Mesh : DataAsset
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] triangles = [];
 
+    /// <summary>
+    /// For a rigidly skinned mesh: the bone each vertex follows, an index into the skinned renderer's bones (empty
+    /// for a plain mesh). A triangle follows the bone of its first vertex.
+    /// </summary>
+    public int[] boneIndices = [];
+
+    /// <summary>For a rigidly skinned mesh: mesh-to-bone matrices at the bind pose, one per bone (identity when missing).</summary>
+    public Matrix4x4[] bindposes = [];
+
+    /// <summary>Whether the mesh carries bone indices for rigid skinning.</summary>
+    public bool IsSkinned => boneIndices.Length == vertices.Length && vertices.Length > 0;
+
     /// <summary>Bumped on every geometry change so the renderer re-uploads.</summary>
     public int Version { get; private set; }
 

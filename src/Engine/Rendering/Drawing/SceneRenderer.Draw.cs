@@ -27,6 +27,7 @@ public sealed partial class SceneRenderer
         _eyeUp = t.Up;
 
         Rlgl.DrawRenderBatchActive();
+        if (!settings.HasSky) Raylib.ClearBackground(ToBytes(camera.backgroundColor));
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         // rlgl keeps matrices in raylib's layout: the transpose of System.Numerics' row-vector matrices.
@@ -117,6 +118,28 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < skinned.Count; i++)
         {
             var r = skinned[i];
+            if (r.sharedMesh is { } body)
+            {
+                SetMaterial(r.DrawMaterial, Color.White, s.Ambient);
+                if (!body.IsSkinned)
+                {
+                    if (Gpu(body) is { } whole)
+                    {
+                        Raylib.DrawMesh(whole.Handle, _material, Matrix4x4.Transpose(r.LocalToWorld));
+                        drawn++;
+                    }
+                }
+                else
+                {
+                    var pieces = SkinPieces(body);
+                    for (int b = 0; b < pieces.Length; b++)
+                    {
+                        if (pieces[b] is not { } piece || Gpu(piece) is not { } gpuPiece) continue;
+                        Raylib.DrawMesh(gpuPiece.Handle, _material, Matrix4x4.Transpose(r.BoneToWorld(b)));
+                        drawn++;
+                    }
+                }
+            }
             var parts = r.parts;
             for (int j = 0; j < parts.Count; j++)
             {

@@ -16,7 +16,15 @@ public sealed partial class SceneRenderer
         public bool IsDrawable;
     }
 
+    /// <summary>A skinned mesh cut into one piece per bone, and the geometry version it was cut at.</summary>
+    private sealed class SkinSplit
+    {
+        public Mesh?[] Pieces = [];
+        public int Version;
+    }
+
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, SkinSplit> _skins = new(ReferenceEqualityComparer.Instance);
     private bool _isGpuLoaded;
     private bool _hasGpuFailed;
     private bool _isNativeMissing;
@@ -94,8 +102,29 @@ public sealed partial class SceneRenderer
         foreach (var gpu in _meshes.Values)
             if (live && gpu.IsDrawable) Raylib.UnloadMesh(gpu.Handle);
         _meshes.Clear();
+        _skins.Clear();
         if (live && !_hasGpuFailed) Raylib.UnloadMaterial(_material); // also unloads the shader
         _hasGpuFailed = false;
+    }
+
+    /// <summary>The per-bone pieces of a skinned mesh, cut on first use or after a change.</summary>
+    private Mesh?[] SkinPieces(Mesh mesh)
+    {
+        if (_skins.TryGetValue(mesh, out var split) && split.Version == mesh.Version) return split.Pieces;
+        if (split is null) _skins[mesh] = split = new SkinSplit();
+        else ForgetPieces(split);
+        split.Version = mesh.Version;
+        split.Pieces = RigidSkin.Split(mesh);
+        return split.Pieces;
+    }
+
+    private void ForgetPieces(SkinSplit split)
+    {
+        foreach (var piece in split.Pieces)
+        {
+            if (piece is null || !_meshes.Remove(piece, out var gpu)) continue;
+            if (gpu.IsDrawable) Raylib.UnloadMesh(gpu.Handle);
+        }
     }
 
     /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it on first use or after a change.</summary>

@@ -93,7 +93,7 @@ internal static class ToonShader
             {
                 float y = normalize(fragWorld - _CameraPos).y;
                 vec3 sky = y >= 0.0
-                    ? mix(_SkyHorizon.rgb, _SkyTop.rgb, pow(smoothstep(0.0, 0.9, y), 0.7))
+                    ? mix(_SkyHorizon.rgb, _SkyTop.rgb, pow(smoothstep(0.0, 0.55, y), 0.8))
                     : mix(_SkyHorizon.rgb, _SkyBottom.rgb, smoothstep(0.0, 0.6, -y));
                 finalColor = vec4(sky, 1.0);
                 return;

@@ -46,6 +46,14 @@ public sealed partial class MeshBuilder
         _triangles.Add(c);
     }
 
+    /// <summary>Adds a triangle in the order given (for copying geometry that is already wound).</summary>
+    internal void AddTriangleAsGiven(int a, int b, int c)
+    {
+        _triangles.Add(a);
+        _triangles.Add(b);
+        _triangles.Add(c);
+    }
+
     /// <summary>Adds the quad a-b-c-d (corners in order around it) as two triangles.</summary>
     public void AddQuad(int a, int b, int c, int d)
     {
