@@ -101,7 +101,10 @@ public sealed partial class FontLibrary : IWorldSystem
     private unsafe bool LoadAtlas()
     {
         var codepoints = GlyphSet();
+        // Tall accented capitals overrun the nominal cell, which raylib reports as a warning for each; they draw fine.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib.LoadFontEx(Path!, BaseSize, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.GlyphCount < codepoints.Length / 2 || font.BaseSize != BaseSize || font.Texture.Id == 0)
         {
             _log?.Write(LogLevel.Error, $"Font: could not load \"{Path}\"; text is drawn with the fallback font.");

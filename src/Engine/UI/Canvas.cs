@@ -33,8 +33,8 @@ public sealed class Canvas : Component
     /// <summary>The window size in pixels the canvas was last laid out for.</summary>
     public Vector2 ScreenSize { get; private set; }
 
-    /// <summary>The canvas's own rectangle size in canvas units (covers the window).</summary>
-    public Vector2 Size => Rect.sizeDelta;
+    /// <summary>The canvas's own rectangle size in canvas units: the window size over the scale, so it covers the window.</summary>
+    public Vector2 Size => SizeForScreen();
 
     /// <summary>The canvas's rectangle; created with the canvas.</summary>
     public RectTransform Rect => _rect ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
@@ -48,7 +48,13 @@ public sealed class Canvas : Component
 
     protected override void Awake() => _ = Rect;
 
-    protected override void OnEnable() => CanvasList.For(GameObject.World!).Add(this);
+    /// <summary>Registers for layout and drawing; installs the interface renderer and pointer routing if the world has none yet.</summary>
+    protected override void OnEnable()
+    {
+        var world = GameObject.World!;
+        UiRenderer.Install(world);
+        CanvasList.For(world).Add(this);
+    }
 
     protected override void OnDisable()
     {
@@ -56,12 +62,18 @@ public sealed class Canvas : Component
         if (world is not null) CanvasList.For(world).Remove(this);
     }
 
-    /// <summary>Fits the canvas to the world's current window size (from its input state).</summary>
-    internal void ApplyScreen()
+    /// <summary>The window size in pixels, from the world's input state.</summary>
+    private Vector2 CurrentScreen => GameObject.World?.Input.ScreenSize ?? new Vector2(540f, 960f);
+
+    /// <summary>The canvas size in units for the current window.</summary>
+    internal Vector2 SizeForScreen()
     {
-        var world = GameObject.World;
-        ApplyScreen(world is null ? new Vector2(540f, 960f) : world.Input.ScreenSize);
+        var screen = CurrentScreen;
+        return screen / ComputeScale(screen, referenceResolution);
     }
+
+    /// <summary>Fits the canvas to the world's current window size.</summary>
+    internal void ApplyScreen() => ApplyScreen(CurrentScreen);
 
     /// <summary>Fits the canvas to a window of <paramref name="screen"/> pixels.</summary>
     public void ApplyScreen(Vector2 screen)

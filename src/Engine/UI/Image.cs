@@ -23,7 +23,7 @@ public partial class Image : Graphic
         if (c.A <= 0f) return;
         float fill = Math.Clamp(fillAmount, 0f, 1f);
         if (fill <= 0f) return;
-        var r = RectTransform.ScreenRect;
+        var r = RectTransform.LaidOutScreenRect;
         if (r.width <= 0f || r.height <= 0f) return;
         var topLeft = new Vector2(r.x, frame.ScreenHeight - r.yMax);
         var size = new Vector2(r.width * fill, r.height);

@@ -119,7 +119,7 @@ public sealed class Label : Graphic
         if (color.A <= 0f || string.IsNullOrEmpty(text)) return;
         var layout = Layout;
         var local = RectTransform.rect;
-        var r = RectTransform.ScreenRect;
+        var r = RectTransform.LaidOutScreenRect;
         float px = local.width > 0f ? r.width / local.width : Transform.LossyScale.X;
         if (px <= 0f) return;
         var topLeft = new Vector2(r.x, frame.ScreenHeight - r.yMax);

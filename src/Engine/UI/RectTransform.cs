@@ -48,7 +48,11 @@ public sealed class RectTransform : Component
         get
         {
             var parent = ParentRect;
-            if (parent is null) return sizeDelta;
+            if (parent is null)
+            {
+                var canvas = GameObject.GetComponent<Canvas>();
+                return canvas is null ? sizeDelta : canvas.SizeForScreen();
+            }
             var p = parent.Size;
             return (anchorMax - anchorMin) * p + sizeDelta;
         }
@@ -73,8 +77,21 @@ public sealed class RectTransform : Component
     {
         get
         {
+            RefreshChain();
+            return LaidOutScreenRect;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="ScreenRect"/> from the transforms as the last layout left them; the renderer and the pointer
+    /// routing use it right after laying out every canvas, which saves walking up the ancestors per element.
+    /// </summary>
+    internal UiRect LaidOutScreenRect
+    {
+        get
+        {
             Span<Vector3> c = stackalloc Vector3[4];
-            GetWorldCorners(c);
+            CornersFromTransform(c);
             var lo = Vector2.Min(Vector2.Min(Flat(c[0]), Flat(c[1])), Vector2.Min(Flat(c[2]), Flat(c[3])));
             var hi = Vector2.Max(Vector2.Max(Flat(c[0]), Flat(c[1])), Vector2.Max(Flat(c[2]), Flat(c[3])));
             return new UiRect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
@@ -89,6 +106,11 @@ public sealed class RectTransform : Component
     {
         if (corners.Length < 4) throw new ArgumentException("Needs room for four corners.", nameof(corners));
         RefreshChain();
+        CornersFromTransform(corners);
+    }
+
+    private void CornersFromTransform(Span<Vector3> corners)
+    {
         var r = rect;
         var m = Transform.LocalToWorld;
         corners[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
@@ -107,6 +129,12 @@ public sealed class RectTransform : Component
     public bool ScreenPointToLocalPoint(Vector2 screen, out Vector2 local)
     {
         RefreshChain();
+        return LaidOutScreenPointToLocalPoint(screen, out local);
+    }
+
+    /// <summary><see cref="ScreenPointToLocalPoint"/> without laying out first (see <see cref="LaidOutScreenRect"/>).</summary>
+    internal bool LaidOutScreenPointToLocalPoint(Vector2 screen, out Vector2 local)
+    {
         if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inverse))
         {
             local = default;
@@ -121,7 +149,7 @@ public sealed class RectTransform : Component
     public bool ContainsScreenPoint(Vector2 screen) =>
         ScreenPointToLocalPoint(screen, out var local) && rect.Contains(local);
 
-    /// <summary>Places the element so that its pivot lands on <paramref name="screen"/> (pixels, y up).</summary>
+    /// <summary>Places the element so that its pivot lands on <paramref name="screen"/> (pixels, y up); its transform follows at once.</summary>
     public void SetScreenPosition(Vector2 screen)
     {
         var parent = Transform.Parent;
@@ -133,6 +161,7 @@ public sealed class RectTransform : Component
         ParentRect?.RefreshChain();
         var local = parent.InverseTransformPoint(new Vector3(screen, 0f));
         anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+        ApplyLayout();
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

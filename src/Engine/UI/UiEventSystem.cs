@@ -27,6 +27,12 @@ public sealed class UiEventSystem : IWorldSystem
     /// <summary>The topmost raycast-target element under a screen position (pixels, y up), or none.</summary>
     public Graphic? RaycastTop(Vector2 screen)
     {
+        UiRenderer.LayoutAll(_world);
+        return RaycastLaidOut(screen);
+    }
+
+    private Graphic? RaycastLaidOut(Vector2 screen)
+    {
         Graphic? top = null;
         var items = CanvasList.For(_world).Items;
         for (int i = 0; i < items.Count; i++) UiTree.Raycast(items[i], screen, ref top);
@@ -62,7 +68,7 @@ public sealed class UiEventSystem : IWorldSystem
         p.isPressed = true;
         p.pressTime = _world.Clock.UnscaledTime;
         p.pressEventCamera = null;
-        var hit = RaycastTop(screen);
+        var hit = RaycastLaidOut(screen);
         p.pointerEnter = hit?.GameObject;
         var downTarget = FindHandler<IPointerDownHandler>(p.pointerEnter);
         _clickTarget = FindHandler<IPointerClickHandler>(p.pointerEnter);
@@ -80,7 +86,7 @@ public sealed class UiEventSystem : IWorldSystem
         if (pressTarget.IsPresent() && pressTarget.ActiveInHierarchy) Send(pressTarget, PointerEvent.Up, p);
         if (_clickTarget.IsPresent() && _clickTarget.ActiveInHierarchy)
         {
-            var hit = RaycastTop(screen);
+            var hit = RaycastLaidOut(screen);
             if (ReferenceEquals(FindHandler<IPointerClickHandler>(hit?.GameObject), _clickTarget))
                 Send(_clickTarget, PointerEvent.Click, p);
         }

@@ -58,7 +58,7 @@ internal static class UiTree
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { raycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform.ContainsScreenPoint(screen))
+            if (components[i] is Graphic { raycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform.LaidOutScreenPointToLocalPoint(screen, out var local) && g.RectTransform.rect.Contains(local))
                 top = g;
         }
         for (int i = 0; i < node.ChildCount; i++) RaycastNode(node.GetChild(i), screen, ref top);

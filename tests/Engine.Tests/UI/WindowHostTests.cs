@@ -105,6 +105,11 @@ public sealed class WindowHostTests : IDisposable
         var flag = UiFixture.AddImage(card, "flag", new Vector2(-300, -560), new Vector2(180, 120));
         flag.sprite = Sprite.Load(flagPath, world.Log);
 
+        var hint = UiFixture.AddRect(canvas, "hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1000, 60), new Vector2(0.5f, 0f)).AddComponent<Label>();
+        hint.text = "Tap to continue · small print stays readable: 0123456789";
+        hint.fontSize = 30f;
+        hint.color = Color.FromHex(0x1D3557);
+
         var button = UiFixture.AddImage(canvas, "next", new Vector2(0, -760), new Vector2(600, 180), Color.FromHex(0x34C759));
         button.cornerRadius = 90f;
         button.AddComponent<Button>();
