@@ -47,7 +47,7 @@ public sealed partial class RaylibWindowHost
     /// Turns focus and minimising into pause and resume notifications, sent only on a change. A window that
     /// was never focused (a virtual display has no window manager to give focus) does not count as paused.
     /// </summary>
-    private struct PauseTracker
+    internal struct PauseTracker
     {
         private bool _isPaused;
         private bool _wasEverFocused;

@@ -17,6 +17,10 @@ public class CurvedWorld : Component
     /// <summary>Downward shift per square unit of distance (units⁻¹); positive drops the far world below the horizon.</summary>
     public float verticalBendSize;
 
+    /// <summary>The controller the current world's renderer bends with (the first enabled one), or none.</summary>
+    public static CurvedWorld? Current =>
+        GameWorld.Current?.GetService<RenderRegistry>() is { } r ? RenderRegistry.First(r.Benders) : null;
+
     /// <summary>The shift in units at <paramref name="distance"/> units ahead for a bend size: size × max(d, 0)².</summary>
     public static float Offset(float bendSize, float distance)
     {

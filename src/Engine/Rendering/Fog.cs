@@ -16,6 +16,10 @@ public class Fog : Component
     /// <summary>Distance in units where fog is full.</summary>
     public float endDistance = 160f;
 
+    /// <summary>The fog the current world's renderer uses (the first enabled one), or none.</summary>
+    public static Fog? Current =>
+        GameWorld.Current?.GetService<RenderRegistry>() is { } r ? RenderRegistry.First(r.Fogs) : null;
+
     /// <summary>How much fog a point at <paramref name="distance"/> units gets, 0 (clear) to 1 (full).</summary>
     public float FactorAt(float distance) => FactorAt(distance, startDistance, endDistance);
 

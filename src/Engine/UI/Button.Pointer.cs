@@ -5,7 +5,7 @@ public partial class Button : IPointerDownHandler, IPointerUpHandler, IPointerCl
     /// <summary>True while a press that began on the button lasts.</summary>
     public bool IsPressed { get; private set; }
 
-    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => IsPressed = interactable;
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => IsPressed = IsInteractable;
 
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => IsPressed = false;
 

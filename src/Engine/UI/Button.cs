@@ -12,10 +12,16 @@ public partial class Button : Component
     /// <summary>When off the button ignores clicks.</summary>
     public bool interactable = true;
 
-    /// <summary>Clicks the button: raises <see cref="onClick"/> unless it is not interactable, disabled or inactive.</summary>
+    /// <summary>True when the button and every enclosing <see cref="CanvasGroup"/> allow interaction.</summary>
+    public bool IsInteractable => interactable && CanvasGroup.AllowsInteraction(GameObject);
+
+    /// <summary>
+    /// Clicks the button: raises <see cref="onClick"/> unless it is not interactable (itself or through an
+    /// enclosing canvas group), disabled or inactive.
+    /// </summary>
     public void Click()
     {
-        if (!interactable || !IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled || !IsInteractable) return;
         onClick.Invoke();
     }
 }

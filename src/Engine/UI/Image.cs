@@ -19,7 +19,7 @@ public partial class Image : Graphic
 
     internal override void Paint(IUiPainter painter, in UiPaintFrame frame)
     {
-        var c = color;
+        var c = color.WithAlpha(color.A * frame.Alpha);
         if (c.A <= 0f) return;
         float fill = Math.Clamp(fillAmount, 0f, 1f);
         if (fill <= 0f) return;

@@ -112,11 +112,12 @@ public sealed class Label : Graphic
     private FontLibrary Font => FontLibrary.For(GameObject.World);
 
     private TextSettings Settings =>
-        new(fontSize, horizontalAlignment, verticalAlignment, wordWrap, richText, lineSpacing, characterSpacing);
+        new(float.IsFinite(fontSize) ? MathF.Max(0f, fontSize) : 0f, horizontalAlignment, verticalAlignment, wordWrap, richText, lineSpacing, characterSpacing);
 
     internal override void Paint(IUiPainter painter, in UiPaintFrame frame)
     {
-        if (color.A <= 0f || string.IsNullOrEmpty(text)) return;
+        float alpha = color.A * frame.Alpha;
+        if (alpha <= 0f || string.IsNullOrEmpty(text)) return;
         var layout = Layout;
         var local = RectTransform.rect;
         var r = RectTransform.LaidOutScreenRect;
@@ -127,10 +128,10 @@ public sealed class Label : Graphic
         var glyphs = layout.Glyphs;
 
         if (shadowOffset != Vector2.Zero && shadowColor.A > 0f)
-            PaintPass(painter, font, glyphs, topLeft + shadowOffset * px, px, frame.Time, shadowColor.WithAlpha(shadowColor.A * color.A));
+            PaintPass(painter, font, glyphs, topLeft + shadowOffset * px, px, frame.Time, shadowColor.WithAlpha(shadowColor.A * alpha));
         if (outlineWidth > 0f && outlineColor.A > 0f)
         {
-            var outline = outlineColor.WithAlpha(outlineColor.A * color.A);
+            var outline = outlineColor.WithAlpha(outlineColor.A * alpha);
             float w = outlineWidth * px;
             for (int d = 0; d < 8; d++)
             {
@@ -139,7 +140,7 @@ public sealed class Label : Graphic
                 PaintPass(painter, font, glyphs, topLeft + offset, px, frame.Time, outline);
             }
         }
-        PaintPass(painter, font, glyphs, topLeft, px, frame.Time, color);
+        PaintPass(painter, font, glyphs, topLeft, px, frame.Time, color.WithAlpha(alpha));
     }
 
     private void PaintPass(IUiPainter painter, FontLibrary font, ReadOnlySpan<LaidGlyph> glyphs, Vector2 origin, float px, float time, Color c)

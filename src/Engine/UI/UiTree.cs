@@ -34,6 +34,18 @@ internal static class UiTree
     {
         var go = node.GameObject;
         if (!go.ActiveInHierarchy || go.IsDestroyed) return 0;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is not null && group.IsActiveAndEnabled)
+        {
+            var faded = frame with { Alpha = frame.Alpha * Math.Clamp(group.alpha, 0f, 1f) };
+            return faded.Alpha <= 0f ? 0 : PaintContents(node, painter, faded);
+        }
+        return PaintContents(node, painter, frame);
+    }
+
+    private static int PaintContents(Transform node, IUiPainter painter, in UiPaintFrame frame)
+    {
+        var go = node.GameObject;
         int drawn = 0;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
@@ -55,6 +67,7 @@ internal static class UiTree
     {
         var go = node.GameObject;
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        if (go.GetComponent<CanvasGroup>() is { blocksRaycasts: false } group && group.IsActiveAndEnabled) return;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {

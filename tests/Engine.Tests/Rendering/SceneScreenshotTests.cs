@@ -29,47 +29,79 @@ public sealed class SceneScreenshotTests
         string dir = Directory.CreateTempSubdirectory("triform-render-").FullName;
         string png = Path.Combine(dir, "scene.png");
 
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "render check");
+        Vector3 powerOnScreen = default, markerOnScreen = default;
+        var host = new HeadlessHost();
         try
         {
-            using (var host = new HeadlessHost())
+            // Installed before the window opens, as a launcher may do: the GPU side waits for the first windowed frame.
+            var renderer = SceneRenderer.Install(host.World);
+            RenderCheckScene.Build();
+            host.Step();
+            Assert.False(renderer.IsGpuReady);
+
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(Width, Height, "render check");
+            int uploadedWhenWarm = 0;
+            long allocatedWhenWarm = 0;
+            for (int i = 0; i < Frames; i++)
             {
-                var renderer = SceneRenderer.Install(host.World);
-                RenderCheckScene.Build();
-                int uploadedWhenWarm = 0;
-                long allocatedWhenWarm = 0;
-                for (int i = 0; i < Frames; i++)
+                if (i == WarmFrames)
                 {
-                    if (i == WarmFrames)
-                    {
-                        uploadedWhenWarm = renderer.UploadedMeshCount;
-                        allocatedWhenWarm = GC.GetAllocatedBytesForCurrentThread();
-                    }
-                    if (i == Frames - 1) allocatedWhenWarm = GC.GetAllocatedBytesForCurrentThread() - allocatedWhenWarm;
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(new Raylib_cs.Color(143, 211, 255, 255));
-                    host.Step();
-                    if (i == Frames - 1)
-                    {
-                        var shot = Raylib.LoadImageFromScreen();
-                        Raylib.ExportImage(shot, png);
-                        Raylib.UnloadImage(shot);
-                    }
-                    Raylib.EndDrawing();
+                    uploadedWhenWarm = renderer.UploadedMeshCount;
+                    allocatedWhenWarm = GC.GetAllocatedBytesForCurrentThread();
                 }
-                Assert.True(renderer.IsGpuReady, "the scene shader did not load");
-                Assert.Equal(0, host.World.Log.ErrorCount);
-                Assert.True(renderer.LastMeshDrawCount > 60, $"only {renderer.LastMeshDrawCount} meshes were drawn");
-                Assert.Equal(uploadedWhenWarm, renderer.UploadedMeshCount); // each mesh went up once
-                Assert.Equal(0, allocatedWhenWarm);
+                if (i == Frames - 1) allocatedWhenWarm = GC.GetAllocatedBytesForCurrentThread() - allocatedWhenWarm;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(143, 211, 255, 255));
+                host.Step();
+                if (i == Frames - 1)
+                {
+                    var cam = Camera.Main!;
+                    // Where the camera says the bent power racer is, the picture shows it.
+                    var box = host.World.Find("power racer")!.Transform.Position;
+                    powerOnScreen = cam.WorldToScreenPoint(CurvedWorld.Current!.Apply(box, cam));
+                    // A world-space marker drawn with plain Raylib calls lands where the camera says, too.
+                    var markerWorld = new Vector3(5.7f, 4f, 20f);
+                    markerOnScreen = cam.WorldToScreenPoint(markerWorld);
+                    SceneRenderer.BeginWorldSpace(cam);
+                    Raylib.DrawCubeV(markerWorld, new Vector3(0.8f), new Raylib_cs.Color(20, 20, 20, 255));
+                    SceneRenderer.EndWorldSpace();
+                    var shot = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(shot, png);
+                    Raylib.UnloadImage(shot);
+                }
+                Raylib.EndDrawing();
             }
+            Assert.True(renderer.IsGpuReady, "the scene shader did not load");
+            Assert.Equal(0, host.World.Log.ErrorCount);
+            Assert.True(renderer.LastMeshDrawCount > 60, $"only {renderer.LastMeshDrawCount} meshes were drawn");
+            Assert.Equal(uploadedWhenWarm, renderer.UploadedMeshCount); // each mesh went up once
+            Assert.Equal(0, allocatedWhenWarm);
             File.Copy(png, "/tmp/render-check.png", overwrite: true);
             Assert.True(DistinctColours(png) > 40, "the picture is (nearly) one colour");
+            var red = PixelAt(png, powerOnScreen);
+            Assert.True(red.R > 150 && red.G < 110 && red.B < 130, $"expected the red racer at {powerOnScreen}, found {red}");
+            var dark = PixelAt(png, markerOnScreen);
+            Assert.True(dark.R < 60 && dark.G < 60 && dark.B < 60, $"expected the dark marker at {markerOnScreen}, found {dark}");
         }
         finally
         {
-            Raylib.CloseWindow();
+            host.Dispose(); // releases the GPU side while the window is still open
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
+    }
+
+    private static (int R, int G, int B) PixelAt(string png, Vector3 screen)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var c = Raylib.GetImageColor(image, (int)screen.X, (int)screen.Y);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 

@@ -107,6 +107,21 @@ public sealed class TrailAndLineTests : IDisposable
         Assert.Equal(Vector3.Zero, line.GetPosition(3));
     }
 
+    [Fact]
+    public void Line_GetPositions_CopiesIntoAnotherLine()
+    {
+        var source = new GameObject("line").AddComponent<LineRenderer>();
+        source.SetPositions([new Vector3(1f), new Vector3(2f), new Vector3(3f)]);
+        var copy = new GameObject("copy").AddComponent<LineRenderer>();
+        Span<Vector3> buffer = stackalloc Vector3[8];
+
+        copy.SetPositions(buffer[..source.GetPositions(buffer)]);
+
+        Assert.Equal(3, copy.PositionCount);
+        Assert.Equal(new Vector3(3f), copy.GetPosition(2));
+        Assert.Equal(2, source.GetPositions(buffer[..2]));
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]

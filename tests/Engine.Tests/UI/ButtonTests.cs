@@ -39,17 +39,26 @@ public sealed class ButtonTests : IDisposable
         Assert.False(_button.IsPressed);
     }
 
-    [Fact]
-    public void Click_NotInteractable_DoesNotFire()
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 0)]
+    public void Click_ButtonOrEnclosingGroupNotInteractable_DoesNotFire(bool buttonInteractable, bool groupInteractable, int clicks)
     {
-        _button.interactable = false;
+        _button.interactable = buttonInteractable;
+        var panel = new GameObject("panel");
+        panel.AddComponent<CanvasGroup>().interactable = groupInteractable;
+        var canvas = _button.Transform.Parent!;
+        panel.Transform.SetParent(canvas, worldPositionStays: false);
+        _button.Transform.SetParent(panel.Transform, worldPositionStays: false);
 
         _host.PointerDown(new Vector2(270, 480));
         _host.Step();
         _host.PointerUp();
         _host.Step();
 
-        Assert.Equal(0, _clicks);
+        Assert.Equal(clicks, _clicks);
+        Assert.False(_button.IsPressed);
     }
 
     [Fact]

@@ -67,6 +67,7 @@ public sealed class PointerRoutingTests : IDisposable
     [InlineData("raycast-off")]
     [InlineData("inactive")]
     [InlineData("disabled")]
+    [InlineData("group-passes-through")]
     public void Press_CoverNotATarget_ReachesElementBelow(string how)
     {
         var below = UiFixture.AddImage(_canvas, "below", Vector2.Zero, new Vector2(400, 400)).AddComponent<Probe>();
@@ -76,6 +77,7 @@ public sealed class PointerRoutingTests : IDisposable
             case "raycast-off": cover.raycastTarget = false; break;
             case "inactive": cover.GameObject.SetActive(false); break;
             case "disabled": cover.Enabled = false; break;
+            case "group-passes-through": cover.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
         }
 
         Tap(At(0, 0));

@@ -68,6 +68,25 @@ public sealed class UiRendererTests : IDisposable
     }
 
     [Fact]
+    public void Render_NestedCanvasGroups_MultiplyOpacityAndHideAtZero()
+    {
+        var outer = Tagged(_canvas, 1, Vector2.Zero);
+        outer.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var inner = Tagged(outer, 2, Vector2.Zero);
+        inner.color = inner.color.WithAlpha(0.5f);
+        var nested = Tagged(inner, 3, Vector2.Zero);
+        nested.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var gone = Tagged(_canvas, 4, Vector2.Zero);
+        gone.AddComponent<CanvasGroup>().alpha = 0f;
+        Tagged(gone, 5, Vector2.Zero);
+
+        _host.Step();
+
+        Assert.Equal([1, 2, 3], DrawnTags());
+        Assert.Equal([0.5f, 0.25f, 0.25f], _painter.Calls.Select(c => c.Color.A));
+    }
+
+    [Fact]
     public void Render_WithoutPainter_LaysOutButDrawsNothing()
     {
         _host.World.SetService<IUiPainter>(null!);

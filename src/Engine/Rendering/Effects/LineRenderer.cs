@@ -60,6 +60,14 @@ public class LineRenderer : Component
         positions.CopyTo(_positions);
     }
 
+    /// <summary>Copies the points into <paramref name="destination"/> (as many as fit) and returns how many were copied.</summary>
+    public int GetPositions(Span<Vector3> destination)
+    {
+        int n = Math.Min(_count, destination.Length);
+        _positions.AsSpan(0, n).CopyTo(destination);
+        return n;
+    }
+
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector3 GetWorldPosition(int index)
     {
