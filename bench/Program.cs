@@ -9,6 +9,7 @@ internal static class Program
     private static IBenchmark[] All() =>
     [
         new DispatchBenchmark(),
+        new PhysicsBenchmark(),
         new SandboxBenchmark(),
     ];
 

@@ -12,8 +12,8 @@ public sealed class BoxCollider : Collider
     /// <summary>Full edge lengths of the box in the object's local space.</summary>
     public Vector3 size = Vector3.One;
 
-    private Vector3 _builtCenter;
-    private Vector3 _builtSize;
+    [NotCloned] private Vector3 _builtCenter;
+    [NotCloned] private Vector3 _builtSize;
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {

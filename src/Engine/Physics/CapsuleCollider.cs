@@ -21,10 +21,10 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Local axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
     public int direction = 1;
 
-    private Vector3 _builtCenter;
-    private float _builtRadius;
-    private float _builtHeight;
-    private int _builtDirection;
+    [NotCloned] private Vector3 _builtCenter;
+    [NotCloned] private float _builtRadius;
+    [NotCloned] private float _builtHeight;
+    [NotCloned] private int _builtDirection;
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {

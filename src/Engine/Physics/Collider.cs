@@ -19,16 +19,16 @@ public abstract partial class Collider : Component
     private PhysicMaterial? _material;
     [NotCloned] private bool _ownsMaterial;
 
-    internal PhysicsWorld? Physics;
-    internal int Id;
-    internal Rigidbody? Host;
-    internal RigidBody? StaticBody;
-    internal readonly List<RigidBodyShape> Shapes = [];
-    internal int SyncedVersion = -1;
-    internal int QueryStamp;
-    internal Vector3 BuiltOffset;
-    internal Quaternion BuiltRotation = Quaternion.Identity;
-    internal Vector3 BuiltScale;
+    [NotCloned] internal PhysicsWorld? Physics;
+    [NotCloned] internal int Id;
+    [NotCloned] internal Rigidbody? Host;
+    [NotCloned] internal RigidBody? StaticBody;
+    [NotCloned] internal readonly List<RigidBodyShape> Shapes = [];
+    [NotCloned] internal int SyncedVersion = -1;
+    [NotCloned] internal int QueryStamp;
+    [NotCloned] internal Vector3 BuiltOffset;
+    [NotCloned] internal Quaternion BuiltRotation = Quaternion.Identity;
+    [NotCloned] internal Vector3 BuiltScale;
 
     /// <summary>
     /// Friction and bounciness of this collider. Assigning it takes effect at once, on contacts already touching

@@ -26,6 +26,7 @@ public sealed partial class Collision
     /// <summary>Total impulse the contact applied to this body in the step, in newton-seconds, along the contact normal.</summary>
     public Vector3 impulse;
 
+    /// <summary>The other side's rigid-body object, or its collider's object when it is static.</summary>
     public GameObject? GameObject => collider is null ? null : (collider.AttachedRigidbody?.OwnerOrNull ?? collider.OwnerOrNull);
 
     /// <summary>The other side's rigid body, if it has one.</summary>

@@ -7,8 +7,8 @@ namespace Triform.Engine;
 /// <summary>Welds this body to the connected body (or the world) in the relative pose they had when the joint was built.</summary>
 public sealed class FixedJoint : Joint
 {
-    private BallSocket? _socket;
-    private FixedAngle? _angle;
+    [NotCloned] private BallSocket? _socket;
+    [NotCloned] private FixedAngle? _angle;
 
     private protected override void Build(PhysicsWorld physics, RigidBody first, RigidBody second, Vector3 worldAnchor)
     {

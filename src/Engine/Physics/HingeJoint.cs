@@ -28,13 +28,13 @@ public sealed class HingeJoint : Joint
     /// <summary>Stiffness, damping and target angle of the spring.</summary>
     public JointSpring spring;
 
-    private BallSocket? _socket;
-    private HingeAngle? _hinge;
-    private RigidBody? _first;
-    private RigidBody? _second;
-    private Vector3 _axisInBody;
-    private bool _appliedUseLimits;
-    private JointLimits _appliedLimits;
+    [NotCloned] private BallSocket? _socket;
+    [NotCloned] private HingeAngle? _hinge;
+    [NotCloned] private RigidBody? _first;
+    [NotCloned] private RigidBody? _second;
+    [NotCloned] private Vector3 _axisInBody;
+    [NotCloned] private bool _appliedUseLimits;
+    [NotCloned] private JointLimits _appliedLimits;
 
     /// <summary>The current hinge angle in degrees from the rest pose; 0 while the joint is not built.</summary>
     public float Angle => _hinge is { IsValid: true } h ? h.Angle.Degree : 0f;

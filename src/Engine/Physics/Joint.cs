@@ -21,12 +21,12 @@ public abstract class Joint : Component
     /// <summary>Whether the two joined bodies still collide with each other (off by default, so touching parts of a chain or a ragdoll do not fight the joint).</summary>
     public bool enableCollision;
 
-    private PhysicsWorld? _physics;
-    private RigidBody? _builtBody;
-    private RigidBody? _builtConnected;
-    private Rigidbody? _builtConnectedComponent;
-    private Rigidbody? _builtBodyComponent;
-    private bool _isIgnoringCollision;
+    [NotCloned] private PhysicsWorld? _physics;
+    [NotCloned] private RigidBody? _builtBody;
+    [NotCloned] private RigidBody? _builtConnected;
+    [NotCloned] private Rigidbody? _builtConnectedComponent;
+    [NotCloned] private Rigidbody? _builtBodyComponent;
+    [NotCloned] private bool _isIgnoringCollision;
 
     /// <summary>The rigid body on this object, or none.</summary>
     public Rigidbody? Body => OwnerOrNull?.GetComponent<Rigidbody>();

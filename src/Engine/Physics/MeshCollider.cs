@@ -13,8 +13,8 @@ public sealed class MeshCollider : Collider
     /// <summary>The mesh whose triangles form the collider.</summary>
     public Mesh? sharedMesh;
 
-    private Mesh? _builtMesh;
-    private int _builtMeshVersion;
+    [NotCloned] private Mesh? _builtMesh;
+    [NotCloned] private int _builtMeshVersion;
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {

@@ -290,6 +290,9 @@ public sealed partial class PhysicsWorld
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+            // Pairs with no dynamic body never touch in Jitter2; skip the owner look-ups for them (a track's
+            // pieces laid end to end overlap one another every step).
+            if (a.RigidBody is not { MotionType: MotionType.Dynamic } && b.RigidBody is not { MotionType: MotionType.Dynamic }) return false;
             var ca = owner.OwnerOf(a);
             var cb = owner.OwnerOf(b);
             return ca is null || cb is null || owner.AcceptPair(ca, cb);

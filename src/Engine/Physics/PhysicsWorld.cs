@@ -97,7 +97,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         rb.Physics = this;
         rb.SyncedVersion = rb.Transform.Version;
         rb.ApplyAll();
-        _bodies.Add(rb);
+        // Bodies stay ordered by depth in the hierarchy, so after a step a parent's pose is written before its
+        // children's: a child body written first would be carried off by its parent's move.
+        int depth = DepthOf(rb.Transform);
+        int at = _bodies.Count;
+        while (at > 0 && DepthOf(_bodies[at - 1].Transform) > depth) at--;
+        _bodies.Insert(at, rb);
 
         // Colliders already in the world below this body now belong to it.
         _rehome.Clear();
@@ -131,6 +136,13 @@ public sealed partial class PhysicsWorld : IWorldSystem
             var c = _rehome[i];
             if (c.IsActiveAndEnabled && c.Physics is not null) AttachCollider(c);
         }
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
     }
 
     private static Rigidbody? ResolveHost(Collider c)
@@ -254,7 +266,18 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>The collider that owns a Jitter2 shape, if any.</summary>
-    internal Collider? OwnerOf(RigidBodyShape shape) => _shapeOwners.TryGetValue(shape, out var c) ? c : null;
+    internal Collider? OwnerOf(RigidBodyShape shape)
+    {
+        // PERF: the narrow phase asks this for every touching pair; a static body or a body with one collider
+        // answers from its tag without the dictionary.
+        switch (shape.RigidBody?.Tag)
+        {
+            case Collider staticOwner: return staticOwner;
+            case Rigidbody { Colliders.Count: 1 } rb when rb.Colliders[0].Shapes.Count == 1 && ReferenceEquals(rb.Colliders[0].Shapes[0], shape):
+                return rb.Colliders[0];
+        }
+        return _shapeOwners.TryGetValue(shape, out var c) ? c : null;
+    }
 
     internal void MarkCollidersSynced(Rigidbody rb)
     {
@@ -306,10 +329,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         float friction = MixFriction(a.SharedMaterial, b.SharedMaterial);
         float restitution = MixBounciness(a.SharedMaterial, b.SharedMaterial);
-        bodyA.Friction = friction;
-        bodyB.Friction = friction;
-        bodyA.Restitution = restitution;
-        bodyB.Restitution = restitution;
+        // A resting pair asks every step with the same values; write only what changes.
+        if (bodyA.Friction != friction) bodyA.Friction = friction;
+        if (bodyB.Friction != friction) bodyB.Friction = friction;
+        if (bodyA.Restitution != restitution) bodyA.Restitution = restitution;
+        if (bodyB.Restitution != restitution) bodyB.Restitution = restitution;
     }
 
     /// <summary>Combines two material values; the stronger rule of the two wins (Maximum over Multiply over Minimum over Average).</summary>
@@ -421,8 +445,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             var rb = _bodies[i];
             var native = rb.Native!;
+            var t = rb.Transform;
             if (rb.IsKinematic)
             {
+                bool moved = rb.HasMoveTarget || rb.HasRotationTarget;
                 // Land exactly on the requested pose, and stand still until asked to move again.
                 if (rb.HasMoveTarget) native.Position = PhysicsMath.ToJ(rb.MoveTarget);
                 if (rb.HasRotationTarget) native.Orientation = PhysicsMath.ToJ(rb.RotationTarget);
@@ -430,12 +456,27 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 native.AngularVelocity = JVector.Zero;
                 rb.HasMoveTarget = false;
                 rb.HasRotationTarget = false;
+                if (!moved)
+                {
+                    // A kinematic body not moved by a kinematic move follows its transform, which a parent body
+                    // written just before may have carried along: take that pose instead of writing an old one.
+                    if (t.Version != rb.SyncedVersion)
+                    {
+                        native.Position = PhysicsMath.ToJ(t.Position);
+                        native.Orientation = PhysicsMath.ToJ(t.Rotation);
+                    }
+                    rb.CurrentPosition = PhysicsMath.ToN(native.Position);
+                    rb.CurrentRotation = PhysicsMath.ToN(native.Orientation);
+                    rb.SyncedVersion = t.Version;
+                    MarkCollidersSynced(rb);
+                    rb.HasPreviousPose = true;
+                    continue;
+                }
             }
             var pos = PhysicsMath.ToN(native.Position);
             var rot = PhysicsMath.ToN(native.Orientation);
             rb.CurrentPosition = pos;
             rb.CurrentRotation = rot;
-            var t = rb.Transform;
             if (pos != rb.PreviousPosition || rot != rb.PreviousRotation || t.Version != rb.SyncedVersion)
             {
                 t.Position = pos;

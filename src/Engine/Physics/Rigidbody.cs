@@ -20,25 +20,25 @@ public sealed partial class Rigidbody : Component
     private bool _isKinematic;
     private bool _useGravity = true;
     private RigidbodyConstraints _constraints;
-    private Vector3 _velocity;
-    private Vector3 _angularVelocity;
+    [NotCloned] private Vector3 _velocity;
+    [NotCloned] private Vector3 _angularVelocity;
 
-    internal RigidBody? Native;
-    internal PhysicsWorld? Physics;
-    internal readonly List<Collider> Colliders = [];
-    internal readonly List<Rigidbody> JointPartners = [];
-    internal int SyncedVersion = -1;
-    internal Vector3 PendingAcceleration;
-    internal Vector3 PendingAngularAcceleration;
-    internal bool HasMoveTarget;
-    internal Vector3 MoveTarget;
-    internal bool HasRotationTarget;
-    internal Quaternion RotationTarget = Quaternion.Identity;
-    internal Vector3 PreviousPosition;
-    internal Quaternion PreviousRotation = Quaternion.Identity;
-    internal Vector3 CurrentPosition;
-    internal Quaternion CurrentRotation = Quaternion.Identity;
-    internal bool HasPreviousPose;
+    [NotCloned] internal RigidBody? Native;
+    [NotCloned] internal PhysicsWorld? Physics;
+    [NotCloned] internal readonly List<Collider> Colliders = [];
+    [NotCloned] internal readonly List<Rigidbody> JointPartners = [];
+    [NotCloned] internal int SyncedVersion = -1;
+    [NotCloned] internal Vector3 PendingAcceleration;
+    [NotCloned] internal Vector3 PendingAngularAcceleration;
+    [NotCloned] internal bool HasMoveTarget;
+    [NotCloned] internal Vector3 MoveTarget;
+    [NotCloned] internal bool HasRotationTarget;
+    [NotCloned] internal Quaternion RotationTarget = Quaternion.Identity;
+    [NotCloned] internal Vector3 PreviousPosition;
+    [NotCloned] internal Quaternion PreviousRotation = Quaternion.Identity;
+    [NotCloned] internal Vector3 CurrentPosition;
+    [NotCloned] internal Quaternion CurrentRotation = Quaternion.Identity;
+    [NotCloned] internal bool HasPreviousPose;
 
     /// <summary>Mass in kilograms (above zero). The inertia follows the shapes, scaled to this mass.</summary>
     public float Mass

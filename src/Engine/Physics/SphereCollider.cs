@@ -12,8 +12,8 @@ public sealed class SphereCollider : Collider
     /// <summary>Radius in local units.</summary>
     public float radius = 0.5f;
 
-    private Vector3 _builtCenter;
-    private float _builtRadius;
+    [NotCloned] private Vector3 _builtCenter;
+    [NotCloned] private float _builtRadius;
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
     {

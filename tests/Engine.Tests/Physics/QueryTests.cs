@@ -162,4 +162,38 @@ public class QueryTests
 
         Assert.Equal(2, Engine.Physics.OverlapSphereNonAlloc(new Vector3(4, 0, 0), 10f, buffer));
     }
+
+    [Theory]
+    [InlineData(0, 1f, 0f, 0f)]
+    [InlineData(1, 0f, 1f, 0f)]
+    [InlineData(2, 0f, 0f, 1f)]
+    public void CapsuleCollider_Direction_LiesAlongThatLocalAxis(int direction, float x, float y, float z)
+    {
+        using var scene = new PhysicsScene();
+        var go = new GameObject("capsule");
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.direction = direction;
+        capsule.radius = 0.5f;
+        capsule.height = 3f;
+        scene.Steps(1);
+        var axis = new Vector3(x, y, z);
+        var across = direction == 1 ? Vector3.UnitX : Vector3.UnitY;
+
+        Assert.True(Engine.Physics.Raycast(axis * 10f, -axis, out var along));
+        Assert.True(Engine.Physics.Raycast(across * 10f, -across, out var side));
+
+        Assert.Equal(10f - 1.5f, along.distance, 0.01f);
+        Assert.Equal(10f - 0.5f, side.distance, 0.01f);
+    }
+
+    [Fact]
+    public void LayerMask_NamesOfTheCurrentWorld_MaskAndLookUp()
+    {
+        using var scene = Row(out _, out _, out _);
+
+        Assert.Equal((1 << Ground) | (1 << Racer), LayerMask.GetMask("Ground", "Racer", "Missing"));
+        Assert.Equal(Racer, LayerMask.NameToLayer("Racer"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Missing"));
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+    }
 }

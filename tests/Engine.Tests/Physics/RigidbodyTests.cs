@@ -174,4 +174,64 @@ public class RigidbodyTests
         Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f) && hit.Rigidbody is not null);
         Assert.Equal(0, scene.Host.World.Log.ErrorCount);
     }
+
+    [Fact]
+    public void Instantiate_LiveBodyAndStaticPiece_ClonesGetTheirOwnBodiesAndShapes()
+    {
+        using var scene = new PhysicsScene();
+        var lane = scene.StaticBox("lane", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 40));
+        var ball = scene.Ball("ball", new Vector3(0, 3, 0));
+        scene.Steps(10);
+
+        var laneCopy = Component.Instantiate(lane.GameObject, new Vector3(10, -0.5f, 0), System.Numerics.Quaternion.Identity);
+        var ballCopy = Component.Instantiate(ball.GameObject, new Vector3(10, 3, 0), System.Numerics.Quaternion.Identity).GetComponent<Rigidbody>()!;
+        Component.Destroy(ball.GameObject);
+        scene.Seconds(2f);
+
+        Assert.Equal(1, scene.World.BodyCount);
+        Assert.Equal(3, scene.World.ColliderCount);
+        // The copy fell on its own and rests on the copied piece of lane.
+        Assert.InRange(ballCopy.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(10f, ballCopy.Position.X, 0.1f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(10, 5, 5), -Vector3.UnitY, out var hit));
+        Assert.Same(laneCopy.GetComponent<BoxCollider>(), hit.collider);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void ChildBody_UnderAMovingBody_KeepsItsPlace(bool kinematicChild, bool childBodyFirst)
+    {
+        using var scene = new PhysicsScene();
+        var root = new GameObject("racer");
+        var part = new GameObject("part");
+        part.Transform.SetParent(root.Transform, false);
+        part.Transform.LocalPosition = new Vector3(0, 1, 0);
+        root.AddComponent<SphereCollider>().radius = 0.3f;
+        part.AddComponent<SphereCollider>().radius = 0.2f;
+        Rigidbody rootBody, partBody;
+        if (childBodyFirst)
+        {
+            partBody = part.AddComponent<Rigidbody>();
+            rootBody = root.AddComponent<Rigidbody>();
+        }
+        else
+        {
+            rootBody = root.AddComponent<Rigidbody>();
+            partBody = part.AddComponent<Rigidbody>();
+        }
+        rootBody.UseGravity = partBody.UseGravity = false;
+        partBody.IsKinematic = kinematicChild;
+        rootBody.Velocity = new Vector3(0, 0, 5);
+        if (!kinematicChild) partBody.Velocity = new Vector3(0, 0, 5);
+
+        scene.Seconds(1f);
+
+        var expected = root.Transform.Position + new Vector3(0, 1, 0);
+        Assert.Equal(5f, root.Transform.Position.Z, 0.01f);
+        Assert.True(Vector3.Distance(expected, part.Transform.Position) < 1e-3f, $"part at {part.Transform.Position}, expected {expected}");
+        Assert.True(Vector3.Distance(partBody.Position, part.Transform.Position) < 1e-3f, $"body at {partBody.Position}");
+    }
 }

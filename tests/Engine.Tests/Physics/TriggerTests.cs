@@ -39,6 +39,24 @@ public class TriggerTests
         Assert.Equal(new Vector3(0, 0, 5), ball.Velocity);
     }
 
+    [Fact]
+    public void Trigger_BodyRestingInside_StayEveryStep()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var pad = scene.Trigger("pad", new Vector3(0, 0.5f, 0), 1.5f);
+        var padLog = pad.GameObject.AddComponent<ContactLog>();
+        scene.Ball("bot", new Vector3(0, 0.5f, 0));
+        scene.Seconds(0.5f);
+        int before = padLog.Count("Stay:");
+
+        scene.Steps(50);
+
+        Assert.Equal(1, padLog.Count("Enter:"));
+        Assert.Equal(before + 50, padLog.Count("Stay:"));
+        Assert.Equal(0, padLog.Count("Exit:"));
+    }
+
     public enum Removal { DisableTrigger, DestroyTriggerObject, DisableBodyCollider, DestroyBodyObject, DeactivateTriggerObject }
 
     [Theory]
@@ -103,23 +121,31 @@ public class TriggerTests
         Assert.Equal(new Vector3(0, 0, 5), ball.Velocity);
     }
 
-    [Fact]
-    public void Trigger_CallbackDestroysTheOtherSide_NoCrashAndLogClean()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trigger_EnterCallbackRemovesTheOtherSide_ExitOnceNoFault(bool destroy)
     {
         var (scene, gate, ball, gateLog, _) = Crossing();
         using var _ = scene;
-        gate.GameObject.AddComponent<DestroyOnEnter>();
+        gate.GameObject.AddComponent<RemoveOnEnter>().destroy = destroy;
 
         scene.Seconds(2f);
 
-        Assert.False(ball.GameObject.IsPresent());
         Assert.Equal(["Enter:ball", "Exit:ball"], gateLog.events);
-        Assert.Equal(0, scene.World.BodyCount);
+        Assert.Equal(destroy, !ball.GameObject.IsPresent());
+        Assert.Equal(destroy ? 0 : 1, scene.World.BodyCount);
         Assert.True(scene.Host.World.Log.ErrorCount == 0, scene.Host.World.Log.Entries.Count > 0 ? scene.Host.World.Log.Entries[0].Message : "");
     }
 
-    private sealed class DestroyOnEnter : Component
+    private sealed class RemoveOnEnter : Component
     {
-        protected override void OnTriggerEnter(Collider other) => Destroy(other.AttachedRigidbody!.GameObject);
+        public bool destroy;
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (destroy) Destroy(other.AttachedRigidbody!.GameObject);
+            else other.Enabled = false; // at once, in the middle of the step's deliveries
+        }
     }
 }
