@@ -7,6 +7,9 @@ namespace Triform.Engine;
 /// <summary>
 /// A triangle-mesh collider built from a <see cref="Mesh"/>'s vertices and triangles, meant for static track
 /// pieces. Degenerate triangles are skipped. Changing <see cref="sharedMesh"/> (or the mesh's version) rebuilds it.
+/// Triangles are one-sided, like the mesh's drawn faces: they stop bodies on the side from which they are
+/// counter-clockwise, and a body reaching a triangle from behind passes through. Contacts on the seams between
+/// neighbouring triangles are smoothed, so bodies slide over a flat run of triangles without snagging.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

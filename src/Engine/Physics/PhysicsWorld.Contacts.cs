@@ -298,7 +298,15 @@ public sealed partial class PhysicsWorld
             return ca is null || cb is null || owner.AcceptPair(ca, cb);
         }
 
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
-            owner.OnNarrowPhase(shapeA, shapeB, pointA, pointB, normal, penetration);
+        // Mesh colliders: contacts on the shared edges of neighbouring triangles are smoothed first, so a body
+        // running over a track mesh does not snag on the seams.
+        private readonly TriangleEdgeCollisionFilter _edges = new();
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if ((shapeA is TriangleShape || shapeB is TriangleShape) &&
+                !_edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+            return owner.OnNarrowPhase(shapeA, shapeB, pointA, pointB, normal, penetration);
+        }
     }
 }

@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         BeginContactStep();
         StepCount++;
         _world.Step(step, false);
-        SyncOut(step);
+        SyncOut();
         DeliverContacts();
     }
 
@@ -438,9 +438,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
-    private void SyncOut(float step)
+    private void SyncOut()
     {
-        _ = step;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -489,8 +488,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>
-    /// The world matrix to draw <paramref name="transform"/> with this frame: its own world matrix, carried along
-    /// by the interpolated pose of the nearest rigid body above it (or itself) that interpolates.
+    /// The world matrix to draw <paramref name="transform"/> with this frame (call it in the render phase): its own
+    /// world matrix, carried along by the interpolated pose of the nearest rigid body on it or above it, when that
+    /// body has <see cref="RigidbodyInterpolation.Interpolate"/>; otherwise the plain world matrix. The
+    /// interpolated pose lies between the last two physics steps by the clock's step alpha, so a body drawn at
+    /// 60 fps over 50 Hz steps moves smoothly. Transforms moved by code since the last step draw where they are.
     /// </summary>
     public Matrix4x4 GetRenderMatrix(Transform transform)
     {

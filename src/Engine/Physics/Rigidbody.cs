@@ -40,17 +40,45 @@ public sealed partial class Rigidbody : Component
     [NotCloned] internal Quaternion CurrentRotation = Quaternion.Identity;
     [NotCloned] internal bool HasPreviousPose;
 
-    /// <summary>Mass in kilograms (above zero). The inertia follows the shapes, scaled to this mass.</summary>
+    /// <summary>The smallest mass a body takes, in kilograms; a zero, negative or non-finite mass becomes this.</summary>
+    public const float MinimumMass = 1e-3f;
+
+    /// <summary>Mass in kilograms (above zero; a bad value is logged and replaced by <see cref="MinimumMass"/>). The inertia follows the shapes, scaled to this mass.</summary>
     public float Mass
     {
         get => _mass;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be above zero.");
+            // Authored values come from content; a bad one is logged and bounded rather than thrown mid-race.
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                OwnerOrNull?.World?.Log.Write(LogLevel.Warning, $"Rigidbody on \"{Name}\": mass {value} is not above zero; using {MinimumMass}.");
+                value = MinimumMass;
+            }
             _mass = value;
             ApplyMass();
         }
     }
+
+    /// <summary>
+    /// Principal moments of inertia in kg·m² about the body's local axes, from its shapes scaled to
+    /// <see cref="Mass"/>. The body turns about its object's origin. Products of inertia are left out, so the
+    /// axes are exact for one box, sphere or capsule collider lined up with the object; see
+    /// <see cref="InertiaTensorRotation"/>.
+    /// </summary>
+    public Vector3 InertiaTensor
+    {
+        get
+        {
+            if (Native is null) return new Vector3(_mass * 0.1f);
+            var inverse = Native.InverseInertia;
+            if (!JSymmetricMatrix.Inverse(inverse, out var inertia)) return Vector3.Zero;
+            return new Vector3(inertia.M11, inertia.M22, inertia.M33);
+        }
+    }
+
+    /// <summary>The rotation of the inertia axes relative to the body: always identity (see <see cref="InertiaTensor"/>).</summary>
+    public Quaternion InertiaTensorRotation => Quaternion.Identity;
 
     /// <summary>Linear velocity in units per second.</summary>
     public Vector3 Velocity
@@ -74,7 +102,12 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    /// <summary>A kinematic body is not moved by gravity, forces or contacts; it moves only by <see cref="MovePosition"/>, <see cref="MoveRotation"/> or its transform, and pushes dynamic bodies.</summary>
+    /// <summary>
+    /// A kinematic body is not moved by gravity, forces or contacts; it moves only by <see cref="MovePosition"/>,
+    /// <see cref="MoveRotation"/> (travelling during the step, pushing dynamic bodies) or its transform (a jump,
+    /// including a move of a parent body, taken after each step). Contacts between two bodies that are not
+    /// dynamic, or a body that is not dynamic and a static collider, are not reported.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;

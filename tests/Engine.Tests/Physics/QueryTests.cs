@@ -196,4 +196,21 @@ public class QueryTests
         Assert.Equal(-1, LayerMask.NameToLayer("Missing"));
         Assert.Equal(0, LayerMask.NameToLayer("Default"));
     }
+
+    [Fact]
+    public void StaticCollider_ParentMovedByCode_FoundAtTheNewPlaceAfterTheNextStep()
+    {
+        using var scene = new PhysicsScene();
+        var room = new GameObject("room");
+        var wall = scene.StaticBox("wall", Vector3.Zero, Vector3.One);
+        wall.Transform.SetParent(room.Transform, true);
+        scene.Steps(1);
+
+        room.Transform.Position = new Vector3(0, 0, 500);
+        scene.Steps(1);
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, 500), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(wall, hit.collider);
+    }
 }

@@ -234,4 +234,35 @@ public class RigidbodyTests
         Assert.True(Vector3.Distance(expected, part.Transform.Position) < 1e-3f, $"part at {part.Transform.Position}, expected {expected}");
         Assert.True(Vector3.Distance(partBody.Position, part.Transform.Position) < 1e-3f, $"body at {partBody.Position}");
     }
+
+    [Fact]
+    public void InertiaTensor_Box_PrincipalMomentsScaledToMass()
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Crate("crate", Vector3.Zero, new Vector3(1, 2, 3), mass: 12f);
+
+        var inertia = rb.InertiaTensor;
+
+        // m (b² + c²) / 12 about each axis.
+        Assert.Equal(13f, inertia.X, 0.01f);
+        Assert.Equal(10f, inertia.Y, 0.01f);
+        Assert.Equal(5f, inertia.Z, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    public void Mass_NotAboveZero_LoggedAndBounded(float mass)
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Ball("ball", Vector3.Zero);
+
+        rb.Mass = mass;
+        scene.Steps(2);
+
+        Assert.Equal(Rigidbody.MinimumMass, rb.Mass);
+        Assert.Equal(1, scene.Host.World.Log.Count(LogLevel.Warning, "mass"));
+        Assert.True(float.IsFinite(rb.Position.Y));
+    }
 }
