@@ -32,7 +32,7 @@ internal static class Program
             using (bench)
             {
                 if (only is not null && bench.Name != only) continue;
-                Console.WriteLine(BenchRunner.ToJson(BenchRunner.Run(bench)));
+                Console.WriteLine(BenchRunner.ToJson(BenchRunner.Run(bench), bench));
                 ran++;
             }
         }
