@@ -17,8 +17,8 @@ public static class SandboxTuning
     public const float PathSway = 1.1f;
 
     public const float BallRadius = 0.55f;
-    public const float BallBounciness = 0.86f;
-    public static readonly Vector3 BallStart = new(-1.1f, 7f, 14f);
+    public const float BallBounciness = 0.8f;
+    public static readonly Vector3 BallStart = new(-1.1f, 4.5f, 14f);
 
     public static readonly Vector3 GatePost = new(1.2f, 0f, 34f);
     public const float GateSpring = 900f;
