@@ -29,7 +29,7 @@ public static class SkyWorld
 
     /// <summary>
     /// A lane of <paramref name="pieces"/> pieces running along +Z from <paramref name="origin"/>, tops alternating
-    /// between two colours, each piece with a static box collider under its running surface (at the origin's height).
+    /// between two colours, over one static box collider whose top is the running surface (at the origin's height).
     /// </summary>
     public static Transform BuildLane(string name, Vector3 origin, int pieces)
     {
@@ -45,10 +45,14 @@ public static class SkyWorld
             piece.Transform.LocalPosition = new Vector3(0f, 0f, i * PieceLength);
             piece.AddComponent<MeshFilter>().mesh = i % 2 == 0 ? meshA : meshB;
             piece.AddComponent<MeshRenderer>().sharedMaterial = material;
-            var box = piece.AddComponent<BoxCollider>();
-            box.size = new Vector3(LaneWidth, PieceThickness, PieceLength);
-            box.center = new Vector3(0f, -PieceThickness * 0.5f, 0f);
         }
+
+        // PERF: one collider under the whole run, not one per piece: crossing into a new piece would start a new
+        // contact pair, which costs the physics library an allocation and the body a hitch at each seam.
+        var ground = root.GameObject.AddComponent<BoxCollider>();
+        float length = pieces * PieceLength;
+        ground.size = new Vector3(LaneWidth, PieceThickness, length);
+        ground.center = new Vector3(0f, -PieceThickness * 0.5f, (length - PieceLength) * 0.5f);
         return root;
     }
 

@@ -100,4 +100,13 @@ public sealed class SandboxSceneTests : IDisposable
 
         Assert.True(angles.Max() - angles.Min() > 60f, $"the arm swung over {angles.Max() - angles.Min()} degrees");
     }
+
+    [Fact]
+    public void WholeScene_WarmFrames_AllocateNothing()
+    {
+        _host.Step(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(900);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
