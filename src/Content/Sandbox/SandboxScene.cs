@@ -96,15 +96,7 @@ public static class SandboxScene
         var dust = new GameObject("Dust");
         dust.Transform.SetParent(go.Transform, false);
         dust.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.3f);
-        var p = dust.AddComponent<ParticleSystem>();
-        p.rateOverTime = 18f;
-        p.startColor = Dust;
-        p.startSize = 0.3f;
-        p.startLifetime = 0.6f;
-        p.startSpeed = 1.2f;
-        p.spreadAngle = 50f;
-        p.gravity = 1.5f;
-        p.playOnAwake = true;
+        Particles(dust, rate: 18f, Dust, size: 0.3f, lifetime: 0.6f, speed: 1.2f, spread: 50f, gravity: 1.5f);
         return go;
     }
 
@@ -145,14 +137,7 @@ public static class SandboxScene
         Visual(go.Transform, "Mesh", MeshBuilder.Sphere(BallRadius), new Material(SandboxTuning.Ball, BallShade), Vector3.Zero);
         go.AddComponent<BlobShadow>().radius = BallRadius * 1.2f;
 
-        var puff = new GameObject("Ball Puff").AddComponent<ParticleSystem>();
-        puff.rateOverTime = 0f;
-        puff.startColor = Spark;
-        puff.startSize = 0.28f;
-        puff.startLifetime = 0.5f;
-        puff.startSpeed = 3.5f;
-        puff.spreadAngle = 75f;
-        puff.gravity = 4f;
+        var puff = Particles(new GameObject("Ball Puff"), rate: 0f, Spark, size: 0.28f, lifetime: 0.5f, speed: 3.5f, spread: 75f, gravity: 4f);
         go.AddComponent<BounceBurst>().effect = puff;
     }
 
@@ -182,34 +167,41 @@ public static class SandboxScene
 
         var sparkle = new GameObject("Gate Sparkle");
         sparkle.Transform.Position = GatePost + new Vector3(0f, 2.3f, 0f);
-        var p = sparkle.AddComponent<ParticleSystem>();
-        p.rateOverTime = 9f;
-        p.startColor = Spark;
-        p.startSize = 0.16f;
-        p.startLifetime = 1.2f;
-        p.startSpeed = 1.4f;
-        p.spreadAngle = 35f;
-        p.playOnAwake = true;
+        Particles(sparkle, rate: 9f, Spark, size: 0.16f, lifetime: 1.2f, speed: 1.4f, spread: 35f, gravity: 0f);
+    }
+
+    /// <summary>A particle effect on <paramref name="go"/>; one with a rate plays from the start, one without waits for bursts.</summary>
+    private static ParticleSystem Particles(GameObject go, float rate, Color color, float size, float lifetime, float speed, float spread, float gravity)
+    {
+        var p = go.AddComponent<ParticleSystem>();
+        p.rateOverTime = rate;
+        p.startColor = color;
+        p.startSize = size;
+        p.startLifetime = lifetime;
+        p.startSpeed = speed;
+        p.spreadAngle = spread;
+        p.gravity = gravity;
+        p.playOnAwake = rate > 0f;
+        return p;
     }
 
     private static void BuildCameras(Transform runner)
     {
-        var chase = new GameObject("Chase Camera").AddComponent<VirtualCamera>();
-        chase.follow = runner;
-        chase.lookAt = runner;
-        chase.followOffset = ChaseOffset;
-        chase.lookAtOffset = new Vector3(0f, 0.4f, 6f);
-        chase.priority = 10;
-
-        var side = new GameObject("Side Camera").AddComponent<VirtualCamera>();
-        side.follow = runner;
-        side.lookAt = runner;
-        side.followOffset = SideOffset;
-        side.lookAtOffset = new Vector3(0f, 1.1f, 0f);
-        side.priority = 5;
-
+        FollowCamera("Chase Camera", runner, ChaseOffset, new Vector3(0f, 0.4f, 6f), 10);
+        var side = FollowCamera("Side Camera", runner, SideOffset, new Vector3(0f, 1.1f, 0f), 5);
         var director = new GameObject("Camera Director").AddComponent<CameraSwitchTimer>();
         director.next = side;
         director.delay = CameraSwitchDelay;
+    }
+
+    private static VirtualCamera FollowCamera(string name, Transform target, Vector3 offset, Vector3 lookAtOffset, int priority)
+    {
+        var camera = new GameObject(name).AddComponent<VirtualCamera>();
+        camera.follow = target;
+        camera.lookAt = target;
+        camera.followOffset = offset;
+        camera.lookAtOffset = lookAtOffset;
+        camera.priority = priority;
+        return camera;
     }
 }
