@@ -3,7 +3,8 @@ using System.Text.Json;
 
 namespace Triform.Bench;
 
-/// <summary>Runs benchmarks and prints one JSON line each: bench, frames, us_per_frame, bytes_per_frame.</summary>
+/// <summary>Runs benchmarks and prints one JSON line each: bench, frames, us_per_frame, bytes_per_frame, then
+/// any fields of the benchmark's own.</summary>
 internal static class BenchRunner
 {
     public static BenchResult Run(IBenchmark bench)
@@ -25,7 +26,7 @@ internal static class BenchRunner
         return new BenchResult(bench.Name, frames, elapsed.TotalMicroseconds / frames, (double)bytes / frames);
     }
 
-    public static string ToJson(BenchResult r)
+    public static string ToJson(BenchResult r, IBenchmark bench)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -35,6 +36,7 @@ internal static class BenchRunner
             w.WriteNumber("frames", r.Frames);
             w.WriteNumber("us_per_frame", Math.Round(r.MicrosecondsPerFrame, 3));
             w.WriteNumber("bytes_per_frame", Math.Round(r.BytesPerFrame, 3));
+            bench.WriteExtraFields(w);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

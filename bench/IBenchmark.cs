@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Triform.Bench;
 
 /// <summary>
@@ -20,4 +22,7 @@ internal interface IBenchmark : IDisposable
 
     /// <summary>Runs one whole frame.</summary>
     void Frame();
+
+    /// <summary>Adds fields of the benchmark's own to its result line, after the measured run.</summary>
+    void WriteExtraFields(Utf8JsonWriter json) { }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text.Json;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -12,8 +13,7 @@ namespace Triform.Bench;
 /// <summary>
 /// Five capsule racers held at running speed on a 200-piece static track, one physics step per frame. After the
 /// measured run, the same bodies and shapes are stepped on a bare Jitter2 world (warm, in the same process), so
-/// the engine's overhead over the library shows; that figure goes out as a second JSON line ("physics_bare") when
-/// the benchmark is disposed, because the runner's line carries the four shared fields only.
+/// the engine's overhead over the library shows as the ratio of us_per_frame to us_per_step_bare on the same line.
 /// </summary>
 internal sealed class PhysicsBenchmark : IBenchmark
 {
@@ -58,16 +58,17 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
     public void Frame() => _host!.Step();
 
-    public void Dispose()
+    public void WriteExtraFields(Utf8JsonWriter json)
     {
-        if (_host is null) return; // not selected: nothing was set up
-        _host.Dispose();
+        // The engine world is done with; free it first so the bare run has the machine to itself.
+        _host?.Dispose();
         _host = null;
         var (microseconds, bytes) = MeasureBare(Warmup, Measured);
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv,
-            $"{{\"bench\":\"physics_bare\",\"frames\":{Measured},\"us_per_step_bare\":{Math.Round(microseconds, 3)},\"bytes_per_step_bare\":{Math.Round(bytes, 3)}}}"));
+        json.WriteNumber("us_per_step_bare", Math.Round(microseconds, 3));
+        json.WriteNumber("bytes_per_step_bare", Math.Round(bytes, 3));
     }
+
+    public void Dispose() => _host?.Dispose();
 
     private static Vector3 RacerStart(int i) => new((i - 2) * 2f, 0.95f, 2f);
 

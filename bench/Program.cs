@@ -10,6 +10,7 @@ internal static class Program
     [
         new DispatchBenchmark(),
         new PhysicsBenchmark(),
+        new SandboxBenchmark(),
         new LaneBenchmark(),
     ];
 
@@ -32,7 +33,7 @@ internal static class Program
             using (bench)
             {
                 if (only is not null && bench.Name != only) continue;
-                Console.WriteLine(BenchRunner.ToJson(BenchRunner.Run(bench)));
+                Console.WriteLine(BenchRunner.ToJson(BenchRunner.Run(bench), bench));
                 ran++;
             }
         }

@@ -12,7 +12,8 @@ public static class GameScenes
     public static IReadOnlyList<string> Register(GameWorld world)
     {
         world.RegisterScene(Game, StartupScene.Build);
+        world.RegisterScene(SandboxScene.Name, SandboxScene.Build);
         world.RegisterScene(LaneScene.Name, LaneScene.Build);
-        return [Game, LaneScene.Name];
+        return [Game, SandboxScene.Name, LaneScene.Name];
     }
 }

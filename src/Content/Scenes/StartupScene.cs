@@ -1,31 +1,70 @@
+using System.Numerics;
 using AppData;
 using Triform.Engine;
 using Triform.Game.Audio;
+using Triform.Game.UI;
 
 namespace Triform.Content;
 
 /// <summary>
-/// The start-up scene: the main camera, the game-wide singletons (profile, haptics, analytics, sound) and the
-/// frame-rate cap. The profile loads as its object wakes, so everything built after it can read it.
+/// The start-up scene: the main camera over a lane floating in the sky, the game-wide singletons (profile,
+/// haptics, analytics, sound), the frame-rate cap and the level caption. The profile loads as its object wakes,
+/// so everything built after it can read it.
 /// </summary>
 public static class StartupScene
 {
+    private const int LanePieces = 16;
+
+    /// <summary>Where the camera stands over the lane, and the point it looks at.</summary>
+    private static readonly Vector3 CameraPosition = new(0f, 5.2f, -7f);
+
+    private static readonly Vector3 CameraTarget = new(0f, 0.4f, 8f);
+
     public static void Build(GameWorld world)
     {
         var camera = BuildCamera();
+        SkyWorld.BuildAtmosphere();
+        SkyWorld.BuildLane("Lane", new Vector3(0f, 0f, -WorldLook.PieceLength), LanePieces);
+        SkyWorld.BuildClouds(-10f, LanePieces * WorldLook.PieceLength);
 
         new GameObject("PlayerData").AddComponent<PlayerData>();
         new GameObject("VibrateManager").AddComponent<VibrateManager>();
         new GameObject("AnalyticsEventer").AddComponent<AnalyticsEventer>();
         new GameObject("FrameRateLimiter").AddComponent<FrameRateLimiter>();
         GameAudioBuilder.BuildSpeaker(world, camera);
+        BuildCaption();
     }
 
     private static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = CameraPosition;
+        go.Transform.LookAt(CameraTarget);
         var camera = go.AddComponent<Camera>();
         camera.backgroundColor = Palette.Sky;
+        camera.farClipPlane = 400f;
         return camera;
+    }
+
+    /// <summary>The screen canvas with the "N RACE" caption across its top.</summary>
+    private static void BuildCaption()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var go = new GameObject("Level Caption");
+        go.Transform.SetParent(canvas.Transform, false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.anchorMin = new Vector2(0f, 1f);
+        rect.anchorMax = new Vector2(1f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = new Vector2(0f, -150f);
+        rect.sizeDelta = new Vector2(0f, 180f);
+        var label = go.AddComponent<Label>();
+        label.fontSize = 120f;
+        label.color = Palette.Caption;
+        label.outlineColor = Palette.CaptionOutline;
+        label.outlineWidth = 8f;
+        label.shadowColor = Palette.CaptionOutline.WithAlpha(0.45f);
+        label.shadowOffset = new Vector2(0f, -10f);
+        go.AddComponent<LevelCaption>().label = label;
     }
 }

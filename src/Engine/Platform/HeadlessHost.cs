@@ -12,6 +12,10 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 _pointer;
     private readonly List<(Key Key, bool Down)> _keyEvents = [];
 
+    // Pointer changes not yet seen by a frame. A press and a release given between the same two frames each get
+    // a frame of their own, so a quick tap is never lost; moves without a press change ride on the latest entry.
+    private readonly List<(Vector2 Position, bool Down)> _pendingPointer = [];
+
     /// <param name="seed">Seed of the world's random source.</param>
     /// <param name="frameTime">Seconds per stepped frame.</param>
     public HeadlessHost(int seed = 1, float frameTime = 1f / 60f)
@@ -30,6 +34,11 @@ public sealed class HeadlessHost : IDisposable
     {
         var input = World.Input;
         input.BeginFrame();
+        if (_pendingPointer.Count > 0)
+        {
+            (_pointer, _pointerDown) = _pendingPointer[0];
+            _pendingPointer.RemoveAt(0);
+        }
         input.SetPointer(_pointer, _pointerDown);
         foreach (var (key, down) in _keyEvents) input.SetKey(key, down);
         _keyEvents.Clear();
@@ -56,11 +65,25 @@ public sealed class HeadlessHost : IDisposable
         return condition() ? maxFrames : -1;
     }
 
-    public void PointerDown(Vector2 position) { _pointer = position; _pointerDown = true; }
+    /// <summary>Presses the pointer at <paramref name="position"/> (window pixels, origin top-left) from the next frame on.</summary>
+    public void PointerDown(Vector2 position) => QueuePointer(position, true);
 
-    public void PointerMove(Vector2 position) => _pointer = position;
+    /// <summary>Moves the pointer, pressed or not, to <paramref name="position"/>.</summary>
+    public void PointerMove(Vector2 position) => QueuePointer(position, LastQueued.Down);
 
-    public void PointerUp() => _pointerDown = false;
+    /// <summary>Releases the pointer where it is; after a press given since the last frame, on the frame after it.</summary>
+    public void PointerUp() => QueuePointer(LastQueued.Position, false);
+
+    private (Vector2 Position, bool Down) LastQueued =>
+        _pendingPointer.Count > 0 ? _pendingPointer[^1] : (_pointer, _pointerDown);
+
+    private void QueuePointer(Vector2 position, bool down)
+    {
+        int n = _pendingPointer.Count;
+        if (LastQueued.Down != down) _pendingPointer.Add((position, down));
+        else if (n > 0) _pendingPointer[n - 1] = (position, down);
+        else _pointer = position;
+    }
 
     public void KeyDown(Key key) => _keyEvents.Add((key, true));
 

@@ -43,6 +43,16 @@ public class SkinnedMeshRenderer : MeshRenderer
         return part.offset * boneToWorld;
     }
 
+    /// <summary>The transform part <paramref name="part"/> is drawn at: its bone, or the renderer's own when the bone is missing.</summary>
+    internal Transform PartBone(SkinnedPart part) => part.bone.IsPresent() ? part.bone : Transform;
+
+    /// <summary>The transform bone <paramref name="index"/> of <see cref="bones"/> is drawn at (the renderer's own when it is missing).</summary>
+    internal Transform BoneTransform(int index)
+    {
+        var bone = (uint)index < (uint)bones.Length ? bones[index] : null;
+        return bone.IsPresent() ? bone : Transform;
+    }
+
     /// <summary>World pose of bone <paramref name="index"/> of <see cref="bones"/> (the renderer's pose when it is missing).</summary>
     public Matrix4x4 BoneToWorld(int index)
     {

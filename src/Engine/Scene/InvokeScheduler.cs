@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Triform.Engine;
@@ -9,8 +8,6 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class InvokeScheduler
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?> Methods = new();
-
     private struct Pending
     {
         public Component Target;
@@ -27,7 +24,7 @@ public sealed class InvokeScheduler
 
     internal void Schedule(Component target, string methodName, float delay)
     {
-        var method = Resolve(target.GetType(), methodName);
+        var method = Operations.Find(target.GetType(), methodName);
         if (method is null)
         {
             _world.Log.Write(LogLevel.Error, $"Invoke: {target.GetType().Name} has no parameterless operation \"{methodName}\".");
@@ -35,17 +32,6 @@ public sealed class InvokeScheduler
         }
         _pending.Add(new Pending { Target = target, Name = methodName, Method = method, DueAt = _world.Clock.PreciseTime + Math.Max(0f, delay) });
     }
-
-    private static MethodInvoker? Resolve(Type type, string name) =>
-        Methods.GetOrAdd((type, name), static key =>
-        {
-            for (var t = key.Item1; t is not null; t = t.BaseType)
-            {
-                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m is not null) return MethodInvoker.Create(m);
-            }
-            return null;
-        });
 
     internal void Cancel(Component target, string? methodName)
     {

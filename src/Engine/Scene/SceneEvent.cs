@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Triform.Engine;
@@ -24,8 +23,6 @@ public sealed class SceneEventBinding
 /// </summary>
 public sealed class SceneEvent
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?> Methods = new();
-
     /// <summary>The wired calls, run in order on <see cref="Invoke"/>.</summary>
     public List<SceneEventBinding> bindings = [];
 
@@ -54,7 +51,7 @@ public sealed class SceneEvent
         {
             var b = bindings[i];
             if (!b.target.IsPresent()) continue;
-            var m = Resolve(b.target.GetType(), b.method);
+            var m = Operations.Find(b.target.GetType(), b.method);
             if (m is null)
             {
                 Log.Error($"Scene event: {b.target.GetType().Name} has no operation \"{b.method}\".");
@@ -82,16 +79,4 @@ public sealed class SceneEvent
             }
         }
     }
-
-    /// <summary>The parameterless operation, found once per type and name (base types' private ones too).</summary>
-    private static MethodInvoker? Resolve(Type type, string name) =>
-        Methods.GetOrAdd((type, name), static key =>
-        {
-            for (var t = key.Item1; t is not null; t = t.BaseType)
-            {
-                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m is not null) return MethodInvoker.Create(m);
-            }
-            return null;
-        });
 }

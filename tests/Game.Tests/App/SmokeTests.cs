@@ -38,6 +38,7 @@ public sealed class SmokeTests : IDisposable
 
     [Theory]
     [InlineData("game")]
+    [InlineData("sandbox")]
     public void Windowed_Scene_ScreenshotIsNotBlank(string scene)
     {
         if (!AppRunner.HasDisplay) return; // needs a display: CI runs the tests under xvfb-run

@@ -16,6 +16,7 @@ public sealed partial class SceneRenderer
     {
         if (!_isGpuLoaded) LoadGpu();
         if (_hasGpuFailed) return;
+        _physics = _world.GetSystem<PhysicsWorld>();
 
         camera.SetPixelSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var view = camera.ViewMatrix;
@@ -109,7 +110,7 @@ public sealed partial class SceneRenderer
             if (mesh is null) continue;
             var gpu = Gpu(mesh);
             if (gpu is null) continue;
-            var pose = PoseOverride is { } hook ? hook(r.Transform) : r.LocalToWorld;
+            var pose = DrawPose(r.Transform);
             SetMaterial(r.DrawMaterial, Color.White, s.Ambient);
             Raylib.DrawMesh(gpu.Handle, _material, Matrix4x4.Transpose(pose));
             drawn++;
@@ -125,7 +126,7 @@ public sealed partial class SceneRenderer
                 {
                     if (Gpu(body) is { } whole)
                     {
-                        Raylib.DrawMesh(whole.Handle, _material, Matrix4x4.Transpose(r.LocalToWorld));
+                        Raylib.DrawMesh(whole.Handle, _material, Matrix4x4.Transpose(DrawPose(r.Transform)));
                         drawn++;
                     }
                 }
@@ -135,7 +136,7 @@ public sealed partial class SceneRenderer
                     for (int b = 0; b < pieces.Length; b++)
                     {
                         if (pieces[b] is not { } piece || Gpu(piece) is not { } gpuPiece) continue;
-                        Raylib.DrawMesh(gpuPiece.Handle, _material, Matrix4x4.Transpose(r.BoneToWorld(b)));
+                        Raylib.DrawMesh(gpuPiece.Handle, _material, Matrix4x4.Transpose(DrawPose(r.BoneTransform(b))));
                         drawn++;
                     }
                 }
@@ -148,7 +149,7 @@ public sealed partial class SceneRenderer
                 var gpu = Gpu(mesh);
                 if (gpu is null) continue;
                 SetMaterial(r.DrawMaterial, part.tint, s.Ambient);
-                Raylib.DrawMesh(gpu.Handle, _material, Matrix4x4.Transpose(r.PartToWorld(part)));
+                Raylib.DrawMesh(gpu.Handle, _material, Matrix4x4.Transpose(part.offset * DrawPose(r.PartBone(part))));
                 drawn++;
             }
         }

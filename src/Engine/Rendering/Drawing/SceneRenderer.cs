@@ -33,11 +33,15 @@ public sealed partial class SceneRenderer : IWorldSystem
         return world.GetOrAddSystem(static w => new SceneRenderer(w));
     }
 
+    // The world's physics, looked up at the start of each drawn frame, so bodies draw at their interpolated pose.
+    private PhysicsWorld? _physics;
+
     /// <summary>
-    /// Hook for the pose a mesh renderer is drawn at (object-to-world); none draws transforms as they are. Physics
-    /// interpolation can be wired in here later.
+    /// The pose <paramref name="transform"/> is drawn at this frame: carried by the interpolated pose of the rigid
+    /// body on it or above it (see <see cref="PhysicsWorld.GetRenderMatrix"/>), else its plain world matrix.
     /// </summary>
-    internal Func<Transform, Matrix4x4>? PoseOverride { get; set; }
+    private Matrix4x4 DrawPose(Transform transform) =>
+        _physics is { } physics ? physics.GetRenderMatrix(transform) : transform.LocalToWorld;
 
     /// <summary>Meshes drawn in the last windowed frame (renderers plus skinned parts), for the debug overlay and benchmarks.</summary>
     public int LastMeshDrawCount { get; private set; }

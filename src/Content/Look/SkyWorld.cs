@@ -1,0 +1,102 @@
+using System.Numerics;
+using Triform.Engine;
+using static Triform.Content.WorldLook;
+
+namespace Triform.Content;
+
+/// <summary>Builds the pieces of the sky world that scenes share: sky, sun, fog and bend; floating lanes; clouds.</summary>
+public static class SkyWorld
+{
+    /// <summary>Sky gradient, fog, world bend and the sun.</summary>
+    public static void BuildAtmosphere()
+    {
+        var go = new GameObject("Atmosphere");
+        var sky = go.AddComponent<Sky>();
+        sky.topColor = Palette.SkyTop;
+        sky.horizonColor = Palette.SkyHorizon;
+        var fog = go.AddComponent<Fog>();
+        fog.color = Palette.Fog;
+        fog.startDistance = FogStart;
+        fog.endDistance = FogEnd;
+        var bend = go.AddComponent<CurvedWorld>();
+        bend.horizontalBendSize = HorizontalBend;
+        bend.verticalBendSize = VerticalBend;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(Mathx.Deg2Rad * -35f, Mathx.Deg2Rad * 50f, 0f);
+        sun.AddComponent<Light>();
+    }
+
+    /// <summary>
+    /// A lane of <paramref name="pieces"/> pieces running along +Z from <paramref name="origin"/>, tops alternating
+    /// between two colours, over one static box collider whose top is the running surface (at the origin's height).
+    /// </summary>
+    public static Transform BuildLane(string name, Vector3 origin, int pieces)
+    {
+        var root = new GameObject(name).Transform;
+        root.Position = origin;
+        var meshA = Piece(Palette.LaneTop);
+        var meshB = Piece(Palette.LaneTopAlt);
+        var material = new Material(Color.White, Palette.LaneSide);
+        for (int i = 0; i < pieces; i++)
+        {
+            var piece = new GameObject($"Piece {i}");
+            piece.Transform.SetParent(root, false);
+            piece.Transform.LocalPosition = new Vector3(0f, 0f, i * PieceLength);
+            piece.AddComponent<MeshFilter>().mesh = i % 2 == 0 ? meshA : meshB;
+            piece.AddComponent<MeshRenderer>().sharedMaterial = material;
+        }
+
+        // PERF: one collider under the whole run, not one per piece: crossing into a new piece would start a new
+        // contact pair, which costs the physics library an allocation and the body a hitch at each seam.
+        var ground = root.GameObject.AddComponent<BoxCollider>();
+        float length = pieces * PieceLength;
+        ground.size = new Vector3(LaneWidth, PieceThickness, length);
+        ground.center = new Vector3(0f, -PieceThickness * 0.5f, (length - PieceLength) * 0.5f);
+        return root;
+    }
+
+    /// <summary>Puffy clouds under and beside a lane that runs from z = <paramref name="zFrom"/> to <paramref name="zTo"/>, each a few overlapping spheres.</summary>
+    public static void BuildClouds(float zFrom, float zTo)
+    {
+        var root = new GameObject("Clouds");
+        var material = new Material(Palette.Cloud, Palette.CloudShade);
+        var puff = MeshBuilder.Sphere(1f, 18, 12);
+        var rng = new RandomSource(CloudSeed);
+        for (int i = 0; i < CloudCount; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            var cloud = new GameObject($"Cloud {i}");
+            cloud.Transform.SetParent(root.Transform, false);
+            cloud.Transform.LocalPosition = new Vector3(side * rng.Range(9f, 26f), rng.Range(-14f, 3f), rng.Range(zFrom, zTo));
+            int blobs = 3 + i % 3;
+            for (int b = 0; b < blobs; b++)
+            {
+                float s = rng.Range(1.6f, 3.2f);
+                var blob = Visual(cloud.Transform, "Puff", puff, material, new Vector3((b - blobs * 0.5f) * 1.9f, rng.Range(-0.4f, 0.8f), rng.Range(-0.8f, 0.8f)));
+                blob.LocalScale = new Vector3(s, s * 0.7f, s);
+            }
+        }
+    }
+
+    /// <summary>A child object drawing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
+    public static Transform Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPosition;
+        go.AddComponent<MeshFilter>().mesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go.Transform;
+    }
+
+    private static Mesh Piece(Color top) => MeshBuilder.LanePiece(new LanePieceShape
+    {
+        Width = LaneWidth,
+        Length = PieceLength - PieceGap,
+        Thickness = PieceThickness,
+        TopColor = top,
+        SideColor = Palette.LaneSide,
+        TrimColor = Palette.LaneTrim,
+    });
+}

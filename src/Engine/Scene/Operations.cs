@@ -1,0 +1,25 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Triform.Engine;
+
+/// <summary>Parameterless operations looked up by name, for delayed calls and wired scene events.</summary>
+internal static class Operations
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?> Cache = new();
+
+    /// <summary>
+    /// The parameterless instance operation <paramref name="name"/> of <paramref name="type"/> or of a base type
+    /// (private ones too), found once per type and name; none when there is no such operation.
+    /// </summary>
+    public static MethodInvoker? Find(Type type, string name) =>
+        Cache.GetOrAdd((type, name), static key =>
+        {
+            for (var t = key.Item1; t is not null; t = t.BaseType)
+            {
+                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m is not null) return MethodInvoker.Create(m);
+            }
+            return null;
+        });
+}

@@ -1,0 +1,24 @@
+using AppData;
+using Triform.Engine;
+
+namespace Triform.Game.UI;
+
+/// <summary>Shows the player's level on its label as the level plus one followed by " RACE"; the text is rebuilt only when the level changes.</summary>
+public sealed class LevelCaption : Component
+{
+    public Label? label;
+
+    private int _shown = int.MinValue;
+
+    protected override void Update()
+    {
+        if (!label.IsPresent()) return;
+        int lvl = PlayerData.Instance.Lvl;
+        if (lvl == _shown) return;
+        _shown = lvl;
+        label.text = Caption(lvl);
+    }
+
+    /// <summary>The caption for zero-based level <paramref name="lvl"/>: level 0 reads "1 RACE".</summary>
+    public static string Caption(int lvl) => (lvl + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " RACE";
+}
