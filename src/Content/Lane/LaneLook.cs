@@ -9,10 +9,10 @@ public sealed class LaneLook
 
     private LaneLook()
     {
-        Ground = new Material(Color.FromHex(0x9AD8FF), Color.FromHex(0x6FA9D8)) { name = "LaneGround" };
-        Wall = new Material(Color.FromHex(0xFFF1D6), Color.FromHex(0xD9A86C)) { name = "Wall" };
+        Ground = new Material(Color.White, Palette.LaneSide) { name = "LaneGround" };
+        Wall = new Material(Color.FromHex(0xB49CFF), Color.FromHex(0x6E55C9)) { name = "Wall" };
         Sign = new Material(Color.FromHex(0xFFFFFF), Color.FromHex(0xA9C6E8)) { name = "Sign" };
-        Turret = new Material(Color.FromHex(0x7B6CF6), Color.FromHex(0x3E2F9E)) { name = "Turret" };
+        Turret = new Material(Color.FromHex(0x5A6B8C), Color.FromHex(0x2E3850)) { name = "Turret" };
         TurretMesh = MeshBuilder.RoundedBox(new System.Numerics.Vector3(0.8f, 1f, 0.8f), 0.2f);
         BulletMesh = MeshBuilder.Sphere(0.15f, 10, 8);
         WallMesh = MeshBuilder.RoundedBox(new System.Numerics.Vector3(LaneTuning.LaneWidth, LaneTuning.WallHeight, LaneTuning.WallThickness), 0.12f);
@@ -38,7 +38,9 @@ public sealed class LaneLook
         Width = LaneTuning.LaneWidth,
         Length = length,
         Thickness = LaneTuning.GroundThickness,
-        SideColor = new Color(0.75f, 0.78f, 0.92f),
+        TopColor = Palette.LaneTop,
+        SideColor = Palette.LaneSide,
+        TrimColor = Palette.LaneTrim,
     });
 
 }

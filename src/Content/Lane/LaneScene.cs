@@ -27,7 +27,8 @@ public static class LaneScene
         racerCount = Math.Clamp(racerCount, 1, BotModes.Length + 1);
         RacerLayers.Install(world);
         SceneRenderer.Install(world);
-        BuildEnvironment();
+        SkyWorld.BuildAtmosphere();
+        SkyWorld.BuildClouds(-10f, LaneTuning.Length + LaneTuning.GroundOverrun);
         var camera = BuildCamera();
         GameAudioBuilder.BuildSpeaker(world, camera);
 
@@ -81,21 +82,6 @@ public static class LaneScene
         LaneBuilder.Wall(lane, x, LaneTuning.WallZ);
         LaneBuilder.Sign(lane, x, LaneTuning.SignZ);
         return spline;
-    }
-
-    private static void BuildEnvironment()
-    {
-        var env = new GameObject("Environment");
-        var sky = env.AddComponent<Sky>();
-        sky.topColor = Palette.SkyTop;
-        sky.horizonColor = Palette.SkyHorizon;
-        var fog = env.AddComponent<Fog>();
-        fog.color = Palette.Fog;
-        fog.startDistance = LaneTuning.FogStart;
-        fog.endDistance = LaneTuning.FogEnd;
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.Rotation = Mathx.LookRotation(new Vector3(-0.45f, -1f, 0.55f));
     }
 
     private static Camera BuildCamera()

@@ -43,9 +43,6 @@ public static class LaneTuning
     /// <summary>Seconds between the scene's start and the racers' start.</summary>
     public const float StartDelay = 1f;
 
-    public const float FogStart = 35f;
-    public const float FogEnd = 140f;
-
     // Camera: behind and above the player.
     public const float CameraHeight = 6.5f;
     public const float CameraBack = 10f;

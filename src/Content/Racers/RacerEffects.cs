@@ -61,14 +61,14 @@ public static class RacerEffects
         p.maxParticles = 40;
     }
 
-    /// <summary>Wall-break burst: chips of the wall's colour thrown forward.</summary>
+    /// <summary>Wall-break burst: pale chips of the wall thrown forward.</summary>
     public static void Slash(ParticleSystem p)
     {
         p.looping = false;
         p.duration = 0.05f;
         p.rateOverTime = 0f;
         p.burstCount = 28;
-        p.startColor = Color.FromHex(0xFFF1D6);
+        p.startColor = Color.FromHex(0xD9CCFF);
         p.startSize = 0.3f;
         p.startLifetime = 0.6f;
         p.startSpeed = 6f;
