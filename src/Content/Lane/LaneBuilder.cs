@@ -63,6 +63,7 @@ public static class LaneBuilder
         wall.power = LaneTuning.ShardPower;
         wall.breakSound = assets.Sounds.Thump;
         wall.feedbacks = assets.WallFeedback;
+        wall.Prepare();
         return wall;
     }
 

@@ -42,6 +42,24 @@ public sealed partial class PhysicsWorld
 
         public readonly Collision ForA = new();
         public readonly Collision ForB = new();
+
+        public ContactPair()
+        {
+            ForA.contacts.Capacity = MaxContactsPerPair;
+            ForB.contacts.Capacity = MaxContactsPerPair;
+        }
+    }
+
+    // A shard in flight touches the ground, its neighbours and the wall's other pieces.
+    private const int ContactPairsPerReservedBody = 4;
+
+    private void ReserveContactPairs(int count)
+    {
+        _pairs.EnsureCapacity(_pairs.Count + count);
+        _events.EnsureCapacity(_pairs.Count + count);
+        _endedKeys.EnsureCapacity(_pairs.Count + count);
+        _released.EnsureCapacity(_pairs.Count + count);
+        while (_pairPool.Count < count) _pairPool.Push(new ContactPair());
     }
 
     private static ulong KeyOf(Collider a, Collider b) =>

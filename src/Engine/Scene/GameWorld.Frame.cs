@@ -8,6 +8,7 @@ public sealed partial class GameWorld
     private readonly List<Transform> _subtree = [];
     private string? _pendingScene;
     private bool _anyDestroyed;
+    private int _destroyHeadroom;
 
     /// <summary>Name of the scene loaded last, or empty.</summary>
     public string SceneName { get; private set; } = "";
@@ -133,6 +134,18 @@ public sealed partial class GameWorld
         world.QueueDestroy(obj, delay);
     }
 
+    /// <summary>
+    /// Makes room, at load, for <paramref name="count"/> more objects waiting to be destroyed at once (a broken
+    /// wall's shards, each destroyed after a delay), so queueing them mid-race allocates nothing. Calls add up.
+    /// </summary>
+    public void ReserveDestroys(int count)
+    {
+        if (count <= 0) return;
+        _destroyHeadroom += count;
+        _delayedDestroys.EnsureCapacity(_delayedDestroys.Count + _destroyHeadroom);
+        _destroyQueue.EnsureCapacity(_destroyQueue.Count + _destroyHeadroom);
+    }
+
     internal void QueueDestroy(SceneObject obj, float delay)
     {
         if (delay > 0f)
@@ -179,11 +192,15 @@ public sealed partial class GameWorld
         if (root.IsDestroyed) return;
         _subtree.Clear();
         CollectSubtree(root.Transform);
-        // Children go dark and are told first, then the object itself: the reverse of activation.
+        // Children go dark and are told first, then the object itself: the reverse of activation. As with
+        // SetActive(false), an object reads inactive while its components hear OnDisable, so a body leaving first
+        // does not hand the colliders beside it to the world as static ones that leave a moment later.
         for (int i = _subtree.Count - 1; i >= 0; i--)
         {
             var go = _subtree[i].GameObject;
-            if (go.ActiveInHierarchy) OnObjectDeactivated(go);
+            if (!go.ActiveInHierarchy) continue;
+            go.ForceInactive();
+            OnObjectDeactivated(go);
         }
         var parent = root.Transform.Parent;
         for (int i = _subtree.Count - 1; i >= 0; i--)
