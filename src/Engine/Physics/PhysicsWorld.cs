@@ -41,15 +41,19 @@ public sealed partial class PhysicsWorld : IWorldSystem
         WarmSolver();
     }
 
+    /// <summary>Native bodies warmed at creation and kept as spares.</summary>
+    public const int WarmSpareBodies = 48;
+
     /// <summary>
-    /// Jitter2 fills pools and scratch buffers on first use: contact records when bodies first touch, the
-    /// penetration solver at the first deep overlap (the first trigger a racer runs into). One throwaway step of
-    /// a heap of overlapping shapes, in the empty world at creation, fills them, so a race's first contacts
-    /// allocate nothing. The heap is removed before any body of the game joins.
+    /// Jitter2 fills pools and scratch buffers on first use: contact records when bodies first touch, a body's
+    /// own contact lists as it touches more neighbours, the penetration solver at the first deep overlap (the
+    /// first trigger a racer runs into). One throwaway step of a heap of overlapping shapes, in the empty world at
+    /// creation, fills them, so a race's first contacts allocate nothing. The heap's shapes are then taken off and
+    /// its bodies become the first spares, their contact lists already grown.
     /// </summary>
     private void WarmSolver()
     {
-        const int count = 48;
+        const int count = WarmSpareBodies;
         var heap = new RigidBody[count];
         for (int i = 0; i < count; i++)
         {
@@ -65,7 +69,13 @@ public sealed partial class PhysicsWorld : IWorldSystem
             heap[i] = body;
         }
         _world.Step(FrameClock.DefaultFixedStep, false);
-        for (int i = 0; i < count; i++) _world.Remove(heap[i]);
+        for (int i = 0; i < count; i++)
+        {
+            var body = heap[i];
+            body.RemoveShape(body.Shapes[0], MassInertiaUpdateMode.Preserve);
+            if (TryPark(body)) _spareBodies.Push(body);
+            else _world.Remove(body);
+        }
     }
 
     /// <summary>The physics of <paramref name="world"/>, created and added to its frame on first use.</summary>
@@ -176,20 +186,24 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     /// <summary>
     /// Makes room, at load, for <paramref name="bodies"/> more rigid bodies (each with one collider) joining the
-    /// world later, as a broken wall's shards do mid-race: spare native bodies are made now, and the world's lists
-    /// and contact records are sized for them, so their joining allocates nothing. Calls add up.
+    /// world later, as a broken wall's shards do mid-race: at least that many spare native bodies are kept ready,
+    /// and the world's lists and contact records are sized for them, so their joining allocates nothing. Calls
+    /// add up.
     /// </summary>
     public void Reserve(int bodies)
     {
         if (_isDisposed || bodies <= 0) return;
         _headroom += bodies;
-        for (int i = 0; i < bodies; i++)
+        // Bodies prepared at load take their spare at once and keep it parked, so spares are made only when the
+        // warmed ones run short.
+        while (_spareBodies.Count < bodies)
         {
             var native = _world.CreateRigidBody();
             TryPark(native);
             _spareBodies.Push(native);
         }
-        _spareBodies.EnsureCapacity(_spareBodies.Count + _headroom);
+        // Room for the reserved bodies coming back when destroyed, and for static bodies emptied meanwhile.
+        _spareBodies.EnsureCapacity(_spareBodies.Count + 2 * _headroom);
         _bodies.EnsureCapacity(_bodies.Count + _headroom);
         _colliders.EnsureCapacity(_colliders.Count + _headroom);
         _shapeOwners.EnsureCapacity(_shapeOwners.Count + _headroom);
@@ -311,14 +325,16 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         if (c.StaticBody is not null)
         {
-            _world.Remove(c.StaticBody);
+            // The emptied static body joins the spares, as a leaving rigid body's does.
+            if (TryPark(c.StaticBody)) _spareBodies.Push(c.StaticBody);
+            else _world.Remove(c.StaticBody);
             c.StaticBody = null;
         }
     }
 
     private RigidBody CreateStaticBody(Collider c)
     {
-        var body = _world.CreateRigidBody();
+        var body = _spareBodies.Count > 0 ? _spareBodies.Pop() : _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
         return body;
@@ -331,17 +347,31 @@ public sealed partial class PhysicsWorld : IWorldSystem
         // shapes it had instead of building new ones.
         bool reuse = c.SpareShapes.Count > 0 && !c.ParametersChanged() && Near(offset, c.BuiltOffset) &&
                      MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) >= 0.99999f && Near(scale, c.BuiltScale);
-        if (reuse) _shapeBuffer.AddRange(c.SpareShapes);
-        else c.CreateShapes(_shapeBuffer, offset, rotation, scale);
-        c.SpareShapes.Clear();
-        for (int i = 0; i < _shapeBuffer.Count; i++)
+        if (reuse)
         {
-            var s = _shapeBuffer[i];
-            native.AddShape(s, MassInertiaUpdateMode.Preserve);
-            _shapeOwners[s] = c;
-            c.Shapes.Add(s);
+            // The kept list becomes the live one again; no shape or list is made.
+            c.Shapes.Clear();
+            (c.Shapes, c.SpareShapes) = (c.SpareShapes, c.Shapes);
+            for (int i = 0; i < c.Shapes.Count; i++)
+            {
+                var s = c.Shapes[i];
+                native.AddShape(s, MassInertiaUpdateMode.Preserve);
+                _shapeOwners[s] = c;
+            }
         }
-        _shapeBuffer.Clear();
+        else
+        {
+            c.SpareShapes.Clear();
+            c.CreateShapes(_shapeBuffer, offset, rotation, scale);
+            for (int i = 0; i < _shapeBuffer.Count; i++)
+            {
+                var s = _shapeBuffer[i];
+                native.AddShape(s, MassInertiaUpdateMode.Preserve);
+                _shapeOwners[s] = c;
+                c.Shapes.Add(s);
+            }
+            _shapeBuffer.Clear();
+        }
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
         c.BuiltScale = scale;
@@ -350,15 +380,15 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     private void RemoveShapes(Collider c, RigidBody native, bool keep = false)
     {
-        c.SpareShapes.Clear();
         for (int i = 0; i < c.Shapes.Count; i++)
         {
             var s = c.Shapes[i];
             native.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             _shapeOwners.Remove(s);
-            if (keep) c.SpareShapes.Add(s);
         }
-        c.Shapes.Clear();
+        c.SpareShapes.Clear();
+        if (keep) (c.Shapes, c.SpareShapes) = (c.SpareShapes, c.Shapes);
+        else c.Shapes.Clear();
     }
 
     private static (Vector3 Offset, Quaternion Rotation) RelativePose(Collider c, Rigidbody host)
