@@ -60,7 +60,12 @@ public sealed partial class PhysicsWorld
         _endedKeys.EnsureCapacity(_pairs.Count + count);
         _released.EnsureCapacity(_pairs.Count + count);
         while (_pairPool.Count < count) _pairPool.Push(new ContactPair());
+        // A collider leaving mid-race hands its pairs to an exit buffer.
+        _orphaned.EnsureCapacity(MaxPairsPerLeavingCollider);
+        if (_exitBuffers.Count == 0) _exitBuffers.Push(new List<ContactPair>(MaxPairsPerLeavingCollider));
     }
+
+    private const int MaxPairsPerLeavingCollider = 16;
 
     private static ulong KeyOf(Collider a, Collider b) =>
         a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;

@@ -144,7 +144,11 @@ public sealed partial class GameWorld
         _destroyHeadroom += count;
         _delayedDestroys.EnsureCapacity(_delayedDestroys.Count + _destroyHeadroom);
         _destroyQueue.EnsureCapacity(_destroyQueue.Count + _destroyHeadroom);
+        _subtree.EnsureCapacity(SubtreeRoom);
     }
+
+    // Objects destroyed mid-race (a shard and its look) are small hierarchies.
+    private const int SubtreeRoom = 16;
 
     internal void QueueDestroy(SceneObject obj, float delay)
     {
@@ -161,6 +165,9 @@ public sealed partial class GameWorld
         if (obj is Transform) throw new InvalidOperationException("Destroy the object, not its transform.");
         _destroyQueue.Add(obj);
     }
+
+    // Made with the world's type rather than on the first destroy, which may come mid-race.
+    private static readonly Action<Component> CallOnDestroy = static x => x.CallOnDestroy();
 
     private void ProcessDestroys()
     {
@@ -209,7 +216,7 @@ public sealed partial class GameWorld
             go.ForceInactive();
             foreach (var c in go.ComponentList)
             {
-                if (c.HasAwoken) Guard(c, static x => x.CallOnDestroy(), "OnDestroy");
+                if (c.HasAwoken) Guard(c, CallOnDestroy, "OnDestroy");
                 c.IsDestroyed = true;
                 Invokes.Cancel(c, null);
             }
@@ -231,7 +238,7 @@ public sealed partial class GameWorld
         if (c.IsDestroyed) return;
         Routines.StopAll(c);
         Disable(c);
-        if (c.HasAwoken) Guard(c, static x => x.CallOnDestroy(), "OnDestroy");
+        if (c.HasAwoken) Guard(c, CallOnDestroy, "OnDestroy");
         c.IsDestroyed = true;
         Invokes.Cancel(c, null);
         c.OwnerOrNull?.ComponentList.Remove(c);
@@ -240,12 +247,24 @@ public sealed partial class GameWorld
 
     private void Compact()
     {
-        _objects.RemoveAll(static o => o.IsDestroyed);
-        _components.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        // PERF: plain loops, not RemoveAll with lambdas, whose delegates are made on the first removal, mid-race.
+        RemoveDestroyed(_objects);
+        RemoveDestroyed(_components);
+        RemoveDestroyed(_updaters);
+        RemoveDestroyed(_fixedUpdaters);
+        RemoveDestroyed(_lateUpdaters);
         _anyDestroyed = false;
+    }
+
+    private static void RemoveDestroyed<T>(List<T> list) where T : SceneObject
+    {
+        int keep = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (!item.IsDestroyed) list[keep++] = item;
+        }
+        list.RemoveRange(keep, list.Count - keep);
     }
 
     // ---- scenes -----------------------------------------------------------------------------------
