@@ -126,6 +126,8 @@ public static class LaneBuilder
         turret.timeToShot = LaneTuning.TurretInterval;
         turret.posSpawn = muzzle.Transform;
         turret.bullet = BulletTemplate();
+        turret.poolSize = LaneTuning.TurretPool;
+        turret.Prepare();
         return turret;
     }
 
