@@ -41,8 +41,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         WarmSolver();
     }
 
-    /// <summary>Native bodies warmed at creation and kept as spares.</summary>
-    public const int WarmSpareBodies = 48;
+    // Native bodies warmed at creation and kept as spares: a few walls' worth of shards.
+    private const int WarmSpareBodies = 48;
 
     /// <summary>
     /// Jitter2 fills pools and scratch buffers on first use: contact records when bodies first touch, a body's
