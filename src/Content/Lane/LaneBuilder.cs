@@ -63,6 +63,7 @@ public static class LaneBuilder
         wall.power = LaneTuning.ShardPower;
         wall.breakSound = assets.Sounds.Thump;
         wall.feedbacks = assets.WallFeedback;
+        wall.Prepare();
         return wall;
     }
 
@@ -125,6 +126,8 @@ public static class LaneBuilder
         turret.timeToShot = LaneTuning.TurretInterval;
         turret.posSpawn = muzzle.Transform;
         turret.bullet = BulletTemplate();
+        turret.poolSize = LaneTuning.TurretPool;
+        turret.Prepare();
         return turret;
     }
 

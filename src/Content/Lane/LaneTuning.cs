@@ -40,6 +40,9 @@ public static class LaneTuning
     public const float BulletSpeed = 6f;
     public const float BulletLifetime = 3f;
 
+    /// <summary>Bullets a turret makes at load: every bullet in flight at once, and one to spare.</summary>
+    public const int TurretPool = (int)(BulletLifetime / TurretInterval) + 2;
+
     /// <summary>Seconds between the scene's start and the racers' start.</summary>
     public const float StartDelay = 1f;
 

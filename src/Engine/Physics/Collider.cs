@@ -23,7 +23,13 @@ public abstract partial class Collider : Component
     [NotCloned] internal int Id;
     [NotCloned] internal Rigidbody? Host;
     [NotCloned] internal RigidBody? StaticBody;
-    [NotCloned] internal readonly List<RigidBodyShape> Shapes = [];
+    [NotCloned] internal List<RigidBodyShape> Shapes = [];
+
+    /// <summary>
+    /// The shapes last built, kept while the collider is out of the world, to be taken back if nothing about them
+    /// changed. Leaving swaps this list with <see cref="Shapes"/>, so keeping them allocates nothing.
+    /// </summary>
+    [NotCloned] internal List<RigidBodyShape> SpareShapes = [];
     [NotCloned] internal int SyncedVersion = -1;
     [NotCloned] internal int QueryStamp;
     [NotCloned] internal Vector3 BuiltOffset;

@@ -42,7 +42,30 @@ public sealed partial class PhysicsWorld
 
         public readonly Collision ForA = new();
         public readonly Collision ForB = new();
+
+        public ContactPair()
+        {
+            ForA.contacts.Capacity = MaxContactsPerPair;
+            ForB.contacts.Capacity = MaxContactsPerPair;
+        }
     }
+
+    // A shard in flight touches the ground, its neighbours and the wall's other pieces.
+    private const int ContactPairsPerReservedBody = 4;
+
+    private void ReserveContactPairs(int count)
+    {
+        _pairs.EnsureCapacity(_pairs.Count + count);
+        _events.EnsureCapacity(_pairs.Count + count);
+        _endedKeys.EnsureCapacity(_pairs.Count + count);
+        _released.EnsureCapacity(_pairs.Count + count);
+        while (_pairPool.Count < count) _pairPool.Push(new ContactPair());
+        // A collider leaving mid-race hands its pairs to an exit buffer.
+        _orphaned.EnsureCapacity(MaxPairsPerLeavingCollider);
+        if (_exitBuffers.Count == 0) _exitBuffers.Push(new List<ContactPair>(MaxPairsPerLeavingCollider));
+    }
+
+    private const int MaxPairsPerLeavingCollider = 16;
 
     private static ulong KeyOf(Collider a, Collider b) =>
         a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;

@@ -23,6 +23,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private readonly List<Collider> _rehome = [];
     private readonly List<RigidBodyShape> _shapeBuffer = [];
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<RigidBody> _spareBodies = new();
+    private int _headroom;
     private int _nextColliderId = 1;
     private bool _isDisposed;
 
@@ -36,6 +38,44 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _rayFilter = RayFilter;
         _rayPostFilter = RayPostFilter;
         Gravity = new Vector3(0f, -9.81f, 0f);
+        WarmSolver();
+    }
+
+    // Native bodies warmed at creation and kept as spares: a few walls' worth of shards.
+    private const int WarmSpareBodies = 48;
+
+    /// <summary>
+    /// Jitter2 fills pools and scratch buffers on first use: contact records when bodies first touch, a body's
+    /// own contact lists as it touches more neighbours, the penetration solver at the first deep overlap (the
+    /// first trigger a racer runs into). One throwaway step of a heap of overlapping shapes, in the empty world at
+    /// creation, fills them, so a race's first contacts allocate nothing. The heap's shapes are then taken off and
+    /// its bodies become the first spares, their contact lists already grown.
+    /// </summary>
+    private void WarmSolver()
+    {
+        const int count = WarmSpareBodies;
+        var heap = new RigidBody[count];
+        for (int i = 0; i < count; i++)
+        {
+            var body = _world.CreateRigidBody();
+            RigidBodyShape shape = (i % 3) switch
+            {
+                0 => new BoxShape(1f),
+                1 => new CapsuleShape(0.4f, 1f),
+                _ => new SphereShape(0.5f),
+            };
+            body.AddShape(shape);
+            body.Position = new JVector(i % 4 * 0.45f, i / 16 * 0.45f, i / 4 % 4 * 0.45f);
+            heap[i] = body;
+        }
+        _world.Step(FrameClock.DefaultFixedStep, false);
+        for (int i = 0; i < count; i++)
+        {
+            var body = heap[i];
+            body.RemoveShape(body.Shapes[0], MassInertiaUpdateMode.Preserve);
+            if (TryPark(body)) _spareBodies.Push(body);
+            else _world.Remove(body);
+        }
     }
 
     /// <summary>The physics of <paramref name="world"/>, created and added to its frame on first use.</summary>
@@ -89,7 +129,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal void AddBody(Rigidbody rb)
     {
         if (rb.Native is not null || _isDisposed) return;
-        var native = _world.CreateRigidBody();
+        var native = TakeNative(rb, out bool reused);
         native.Tag = rb;
         native.Position = PhysicsMath.ToJ(rb.Transform.Position);
         native.Orientation = PhysicsMath.ToJ(rb.Transform.Rotation);
@@ -97,6 +137,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         rb.Physics = this;
         rb.SyncedVersion = rb.Transform.Version;
         rb.ApplyAll();
+        if (reused) native.SetActivationState(true);
         // Bodies stay ordered by depth in the hierarchy, so after a step a parent's pose is written before its
         // children's: a child body written first would be carried off by its parent's move.
         int depth = DepthOf(rb.Transform);
@@ -128,7 +169,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
         for (int i = 0; i < _rehome.Count; i++) DetachCollider(_rehome[i]);
         // Keep the velocities before the native body goes: its data is freed with it.
         rb.ForgetNative();
-        _world.Remove(native);
+        if (TryPark(native))
+        {
+            rb.ParkedNative = native;
+            rb.ParkedIn = this;
+        }
+        else _world.Remove(native);
         _bodies.Remove(rb);
         // The colliders fall to the next body up, or become static, unless they are going away too.
         for (int i = 0; i < _rehome.Count; i++)
@@ -136,6 +182,71 @@ public sealed partial class PhysicsWorld : IWorldSystem
             var c = _rehome[i];
             if (c.IsActiveAndEnabled && c.Physics is not null) AttachCollider(c);
         }
+    }
+
+    /// <summary>
+    /// Makes room, at load, for <paramref name="bodies"/> more rigid bodies (each with one collider) joining the
+    /// world later, as a broken wall's shards do mid-race: at least that many spare native bodies are kept ready,
+    /// and the world's lists and contact records are sized for them, so their joining allocates nothing. Calls
+    /// add up.
+    /// </summary>
+    public void Reserve(int bodies)
+    {
+        if (_isDisposed || bodies <= 0) return;
+        _headroom += bodies;
+        // Bodies prepared at load take their spare at once and keep it parked, so spares are made only when the
+        // warmed ones run short.
+        while (_spareBodies.Count < bodies)
+        {
+            var native = _world.CreateRigidBody();
+            TryPark(native);
+            _spareBodies.Push(native);
+        }
+        // Room for the reserved bodies coming back when destroyed, and for static bodies emptied meanwhile.
+        _spareBodies.EnsureCapacity(_spareBodies.Count + 2 * _headroom);
+        _bodies.EnsureCapacity(_bodies.Count + _headroom);
+        _colliders.EnsureCapacity(_colliders.Count + _headroom);
+        _shapeOwners.EnsureCapacity(_shapeOwners.Count + _headroom);
+        ReserveContactPairs(_headroom * ContactPairsPerReservedBody);
+    }
+
+    /// <summary>Spare native bodies waiting for a rigid body to join.</summary>
+    internal int SpareBodyCount => _spareBodies.Count;
+
+    // PERF: a rigid body that leaves keeps its native body, parked out of the simulation (static, shapeless,
+    // untagged), and takes it back when it joins again; a destroyed body gives it to the spares. Making and
+    // freeing native bodies allocates, and shards and pooled objects come and go mid-race.
+    private RigidBody TakeNative(Rigidbody rb, out bool reused)
+    {
+        var native = rb.ParkedNative;
+        rb.ParkedNative = null;
+        rb.ParkedIn = null;
+        if (native is null && _spareBodies.Count > 0) native = _spareBodies.Pop();
+        reused = native is not null;
+        return native ?? _world.CreateRigidBody();
+    }
+
+    /// <summary>Takes a native body out of the simulation for later reuse; false when it still has shapes, contacts or joints.</summary>
+    private static bool TryPark(RigidBody native)
+    {
+        if (native.Shapes.Count != 0 || native.Contacts.Count != 0 || native.Constraints.Count != 0) return false;
+        native.Tag = null;
+        if (native.MotionType != MotionType.Static)
+        {
+            native.Velocity = JVector.Zero;
+            native.AngularVelocity = JVector.Zero;
+            native.MotionType = MotionType.Static;
+        }
+        return true;
+    }
+
+    internal void ReleaseParked(Rigidbody rb)
+    {
+        var native = rb.ParkedNative;
+        rb.ParkedNative = null;
+        rb.ParkedIn = null;
+        if (native is null || _isDisposed) return;
+        _spareBodies.Push(native);
     }
 
     private static int DepthOf(Transform t)
@@ -205,7 +316,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private void DetachCollider(Collider c)
     {
         var native = c.Native;
-        if (native is not null) RemoveShapes(c, native);
+        if (native is not null) RemoveShapes(c, native, keep: true);
         if (c.Host is not null)
         {
             c.Host.Colliders.Remove(c);
@@ -214,14 +325,16 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         if (c.StaticBody is not null)
         {
-            _world.Remove(c.StaticBody);
+            // The emptied static body joins the spares, as a leaving rigid body's does.
+            if (TryPark(c.StaticBody)) _spareBodies.Push(c.StaticBody);
+            else _world.Remove(c.StaticBody);
             c.StaticBody = null;
         }
     }
 
     private RigidBody CreateStaticBody(Collider c)
     {
-        var body = _world.CreateRigidBody();
+        var body = _spareBodies.Count > 0 ? _spareBodies.Pop() : _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
         return body;
@@ -230,22 +343,42 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private void BuildShapes(Collider c, RigidBody native, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         _shapeBuffer.Clear();
-        c.CreateShapes(_shapeBuffer, offset, rotation, scale);
-        for (int i = 0; i < _shapeBuffer.Count; i++)
+        // PERF: a collider that comes back where it was (a shard or pooled object shown again) takes back the
+        // shapes it had instead of building new ones.
+        bool reuse = c.SpareShapes.Count > 0 && !c.ParametersChanged() && Near(offset, c.BuiltOffset) &&
+                     MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) >= 0.99999f && Near(scale, c.BuiltScale);
+        if (reuse)
         {
-            var s = _shapeBuffer[i];
-            native.AddShape(s, MassInertiaUpdateMode.Preserve);
-            _shapeOwners[s] = c;
-            c.Shapes.Add(s);
+            // The kept list becomes the live one again; no shape or list is made.
+            c.Shapes.Clear();
+            (c.Shapes, c.SpareShapes) = (c.SpareShapes, c.Shapes);
+            for (int i = 0; i < c.Shapes.Count; i++)
+            {
+                var s = c.Shapes[i];
+                native.AddShape(s, MassInertiaUpdateMode.Preserve);
+                _shapeOwners[s] = c;
+            }
         }
-        _shapeBuffer.Clear();
+        else
+        {
+            c.SpareShapes.Clear();
+            c.CreateShapes(_shapeBuffer, offset, rotation, scale);
+            for (int i = 0; i < _shapeBuffer.Count; i++)
+            {
+                var s = _shapeBuffer[i];
+                native.AddShape(s, MassInertiaUpdateMode.Preserve);
+                _shapeOwners[s] = c;
+                c.Shapes.Add(s);
+            }
+            _shapeBuffer.Clear();
+        }
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
         c.BuiltScale = scale;
         c.RememberParameters();
     }
 
-    private void RemoveShapes(Collider c, RigidBody native)
+    private void RemoveShapes(Collider c, RigidBody native, bool keep = false)
     {
         for (int i = 0; i < c.Shapes.Count; i++)
         {
@@ -253,7 +386,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
             native.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             _shapeOwners.Remove(s);
         }
-        c.Shapes.Clear();
+        c.SpareShapes.Clear();
+        if (keep) (c.Shapes, c.SpareShapes) = (c.SpareShapes, c.Shapes);
+        else c.Shapes.Clear();
     }
 
     private static (Vector3 Offset, Quaternion Rotation) RelativePose(Collider c, Rigidbody host)

@@ -25,6 +25,10 @@ public sealed partial class Rigidbody : Component
 
     [NotCloned] internal RigidBody? Native;
     [NotCloned] internal PhysicsWorld? Physics;
+
+    /// <summary>The native body kept, out of the simulation, while this body is disabled, so enabling it again allocates nothing.</summary>
+    [NotCloned] internal RigidBody? ParkedNative;
+    [NotCloned] internal PhysicsWorld? ParkedIn;
     [NotCloned] internal readonly List<Collider> Colliders = [];
     [NotCloned] internal readonly List<Rigidbody> JointPartners = [];
     [NotCloned] internal int SyncedVersion = -1;
@@ -288,6 +292,9 @@ public sealed partial class Rigidbody : Component
     }
 
     protected override void OnDisable() => Physics?.RemoveBody(this);
+
+    // A destroyed body hands its parked native body to the world's spares for the next body that joins.
+    protected override void OnDestroy() => ParkedIn?.ReleaseParked(this);
 
     private bool IsInterpolating =>
         Interpolation == RigidbodyInterpolation.Interpolate && Native is not null && HasPreviousPose && Transform.Version == SyncedVersion;

@@ -136,6 +136,16 @@ public abstract partial class Component : SceneObject
     /// <summary>Calls the parameterless operation named <paramref name="methodName"/> after <paramref name="delay"/> seconds of scaled time.</summary>
     public void Invoke(string methodName, float delay) => RequireWorld().Invokes.Schedule(this, methodName, delay);
 
+    /// <summary>
+    /// Gets <see cref="Invoke"/> of <paramref name="methodName"/> ready at load: the operation is looked up now and
+    /// the world keeps room for one more pending call, so the first such call mid-race allocates nothing.
+    /// </summary>
+    public void PrepareInvoke(string methodName)
+    {
+        Operations.Find(GetType(), methodName);
+        _gameObject?.World?.Invokes.Reserve(1);
+    }
+
     /// <summary>Cancels every pending delayed call of this component.</summary>
     public void CancelInvoke() => _gameObject?.World?.Invokes.Cancel(this, null);
 

@@ -8,6 +8,7 @@ public sealed partial class GameWorld
     private readonly List<Transform> _subtree = [];
     private string? _pendingScene;
     private bool _anyDestroyed;
+    private int _destroyHeadroom;
 
     /// <summary>Name of the scene loaded last, or empty.</summary>
     public string SceneName { get; private set; } = "";
@@ -133,6 +134,22 @@ public sealed partial class GameWorld
         world.QueueDestroy(obj, delay);
     }
 
+    /// <summary>
+    /// Makes room, at load, for <paramref name="count"/> more objects waiting to be destroyed at once (a broken
+    /// wall's shards, each destroyed after a delay), so queueing them mid-race allocates nothing. Calls add up.
+    /// </summary>
+    public void ReserveDestroys(int count)
+    {
+        if (count <= 0) return;
+        _destroyHeadroom += count;
+        _delayedDestroys.EnsureCapacity(_delayedDestroys.Count + _destroyHeadroom);
+        _destroyQueue.EnsureCapacity(_destroyQueue.Count + _destroyHeadroom);
+        _subtree.EnsureCapacity(SubtreeRoom);
+    }
+
+    // Objects destroyed mid-race (a shard and its look) are small hierarchies.
+    private const int SubtreeRoom = 16;
+
     internal void QueueDestroy(SceneObject obj, float delay)
     {
         if (delay > 0f)
@@ -148,6 +165,9 @@ public sealed partial class GameWorld
         if (obj is Transform) throw new InvalidOperationException("Destroy the object, not its transform.");
         _destroyQueue.Add(obj);
     }
+
+    // Made with the world's type rather than on the first destroy, which may come mid-race.
+    private static readonly Action<Component> CallOnDestroy = static x => x.CallOnDestroy();
 
     private void ProcessDestroys()
     {
@@ -179,11 +199,15 @@ public sealed partial class GameWorld
         if (root.IsDestroyed) return;
         _subtree.Clear();
         CollectSubtree(root.Transform);
-        // Children go dark and are told first, then the object itself: the reverse of activation.
+        // Children go dark and are told first, then the object itself: the reverse of activation. As with
+        // SetActive(false), an object reads inactive while its components hear OnDisable, so a body leaving first
+        // does not hand the colliders beside it to the world as static ones that leave a moment later.
         for (int i = _subtree.Count - 1; i >= 0; i--)
         {
             var go = _subtree[i].GameObject;
-            if (go.ActiveInHierarchy) OnObjectDeactivated(go);
+            if (!go.ActiveInHierarchy) continue;
+            go.ForceInactive();
+            OnObjectDeactivated(go);
         }
         var parent = root.Transform.Parent;
         for (int i = _subtree.Count - 1; i >= 0; i--)
@@ -192,7 +216,7 @@ public sealed partial class GameWorld
             go.ForceInactive();
             foreach (var c in go.ComponentList)
             {
-                if (c.HasAwoken) Guard(c, static x => x.CallOnDestroy(), "OnDestroy");
+                if (c.HasAwoken) Guard(c, CallOnDestroy, "OnDestroy");
                 c.IsDestroyed = true;
                 Invokes.Cancel(c, null);
             }
@@ -214,7 +238,7 @@ public sealed partial class GameWorld
         if (c.IsDestroyed) return;
         Routines.StopAll(c);
         Disable(c);
-        if (c.HasAwoken) Guard(c, static x => x.CallOnDestroy(), "OnDestroy");
+        if (c.HasAwoken) Guard(c, CallOnDestroy, "OnDestroy");
         c.IsDestroyed = true;
         Invokes.Cancel(c, null);
         c.OwnerOrNull?.ComponentList.Remove(c);
@@ -223,12 +247,24 @@ public sealed partial class GameWorld
 
     private void Compact()
     {
-        _objects.RemoveAll(static o => o.IsDestroyed);
-        _components.RemoveAll(static c => c.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        // PERF: plain loops, not RemoveAll with lambdas, whose delegates are made on the first removal, mid-race.
+        RemoveDestroyed(_objects);
+        RemoveDestroyed(_components);
+        RemoveDestroyed(_updaters);
+        RemoveDestroyed(_fixedUpdaters);
+        RemoveDestroyed(_lateUpdaters);
         _anyDestroyed = false;
+    }
+
+    private static void RemoveDestroyed<T>(List<T> list) where T : SceneObject
+    {
+        int keep = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (!item.IsDestroyed) list[keep++] = item;
+        }
+        list.RemoveRange(keep, list.Count - keep);
     }
 
     // ---- scenes -----------------------------------------------------------------------------------

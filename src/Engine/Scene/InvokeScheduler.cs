@@ -20,7 +20,16 @@ public sealed class InvokeScheduler
     private readonly GameWorld _world;
     private readonly List<Pending> _pending = [];
 
+    private int _headroom;
+
     internal InvokeScheduler(GameWorld world) => _world = world;
+
+    /// <summary>Keeps room for <paramref name="count"/> more pending calls; calls add up.</summary>
+    internal void Reserve(int count)
+    {
+        _headroom += count;
+        _pending.EnsureCapacity(_pending.Count + _headroom);
+    }
 
     internal void Schedule(Component target, string methodName, float delay)
     {

@@ -34,8 +34,46 @@ public sealed partial class DestroyObject : Component
     /// <summary>Strength of the shard impulses.</summary>
     public float power = 10f;
 
+    [NotCloned] private bool _isPrepared;
+
     /// <summary>Whether the intact model is still shown.</summary>
     public bool IsIntact => baseObject.IsPresent() && baseObject.ActiveSelf;
+
+    /// <summary>
+    /// Gets the break ready at load, so that breaking mid-race allocates nothing: the world makes room for the
+    /// shards' bodies and contacts, the tween pool holds their shrink tweens, and each shard is shown and hidden
+    /// once, so its components have woken and its body and shapes are built and parked. Runs once, on an object
+    /// that is active in a world (a builder calls it after wiring the shards; Awake and Start call it too).
+    /// </summary>
+    public void Prepare()
+    {
+        if (_isPrepared || !IsIntact || GameObject is not { ActiveInHierarchy: true, World: { } world }) return;
+        _isPrepared = true;
+        PrepareSlash();
+        PrepareInvoke(nameof(SpeakSound));
+        int count = 0;
+        foreach (var shard in shards)
+            if (shard.IsPresent()) count++;
+        if (count == 0) return;
+        PhysicsWorld.Of(world).Reserve(count);
+        world.ReserveDestroys(count);
+        // Room for the shrink tweens and for the racers' own tweens running at the same moment, so the pool
+        // neither runs dry at the break nor grows when the shrinks finish together.
+        var tweens = TweenSystem.Of(world);
+        tweens.Warm(tweens.PooledCount + 2 * count);
+        foreach (var shard in shards)
+        {
+            if (!shard.IsPresent()) continue;
+            var go = shard.GameObject;
+            if (go.ActiveSelf) continue;
+            go.SetActive(true);
+            go.SetActive(false);
+        }
+    }
+
+    protected override void Awake() => Prepare();
+
+    protected override void Start() => Prepare();
 
     /// <summary>Breaks the object, throwing the shards outwards and along <paramref name="direction"/>. Does nothing once broken.</summary>
     public void Destruct(Vector3 direction, bool player)

@@ -70,6 +70,45 @@ public class HazardTests
     }
 
     [Fact]
+    public void LaneTurret_FiringOnceWarm_ReusesItsPooledBulletsWithoutAllocating()
+    {
+        using var f = new RacerFixture();
+        LaneBuilder.Turret(null, new Vector3(5f, 1f, 0f), Quaternion.Identity);
+        // Long enough for the first bullets to come back and go out again.
+        f.StepSeconds(LaneTuning.BulletLifetime + 2 * LaneTuning.TurretInterval);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.StepSeconds(10 * LaneTuning.TurretInterval);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        int made = 0;
+        foreach (var go in f.Host.World.Objects)
+            if (go.IsPresent() && go.GetComponent<Bullet>() is not null) made++;
+        Assert.Equal(LaneTuning.TurretPool, made);
+        Assert.InRange(Bullets(f), 2, 3);
+    }
+
+    [Fact]
+    public void KillTimer_Recycled_HidesItsObjectAndRestartsWhenShownAgain()
+    {
+        using var f = new RacerFixture();
+        var go = new GameObject("pooled");
+        var timer = go.AddComponent<KillTimer>();
+        timer.killDelay = 0.5f;
+        timer.recycle = true;
+        f.StepSeconds(0.6);
+        Assert.True(go.IsPresent());
+        Assert.False(go.ActiveSelf);
+
+        go.SetActive(true);
+        f.StepSeconds(0.4);
+        Assert.True(go.ActiveSelf);
+        f.StepSeconds(0.2);
+        Assert.False(go.ActiveSelf);
+    }
+
+    [Fact]
     public void KillTimer_AfterItsDelay_RemovesItsObject()
     {
         using var f = new RacerFixture();
