@@ -1,6 +1,7 @@
 using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Track;
+using static Triform.Content.SceneParts;
 
 namespace Triform.Content;
 
@@ -137,8 +138,7 @@ public static class LaneBuilder
         var bullet = GameObject.CreateTemplate("Bullet");
         bullet.AddComponent<Bullet>().speed = LaneTuning.BulletSpeed;
         bullet.AddComponent<KillTimer>().killDelay = LaneTuning.BulletLifetime;
-        bullet.AddComponent<MeshFilter>().mesh = LaneLook.Shared.BulletMesh;
-        bullet.AddComponent<MeshRenderer>().sharedMaterial = LaneLook.Shared.Turret;
+        Draw(bullet, LaneLook.Shared.BulletMesh, LaneLook.Shared.Turret);
         return bullet;
     }
 
@@ -149,19 +149,5 @@ public static class LaneBuilder
         var spline = go.AddComponent<SplineContainer>();
         spline.Spline = new Spline([new Vector3(x, 0f, 0f), new Vector3(x, 0f, LaneTuning.Length / 2f), new Vector3(x, 0f, LaneTuning.Length)]);
         return spline;
-    }
-
-    private static void Draw(GameObject go, Mesh mesh, Material material)
-    {
-        go.AddComponent<MeshFilter>().mesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-    }
-
-    private static GameObject Make(string name, Transform? parent, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        if (parent is not null) go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        return go;
     }
 }

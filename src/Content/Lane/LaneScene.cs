@@ -86,22 +86,15 @@ public static class LaneScene
 
     private static Camera BuildCamera()
     {
-        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = new Vector3(0f, LaneTuning.CameraHeight, -LaneTuning.CameraBack);
-        var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = Palette.Sky;
-        go.AddComponent<CameraBrain>();
+        var camera = SceneParts.MainCamera(new Vector3(0f, LaneTuning.CameraHeight, -LaneTuning.CameraBack));
+        camera.AddComponent<CameraBrain>();
         return camera;
     }
 
     private static void FilmFromBehind(Camera camera, Transform player)
     {
-        var go = new GameObject("LaneCamera");
-        var vcam = go.AddComponent<VirtualCamera>();
-        vcam.follow = player;
-        vcam.lookAt = player;
-        vcam.followOffset = new Vector3(0f, LaneTuning.CameraHeight, -LaneTuning.CameraBack);
-        vcam.lookAtOffset = new Vector3(0f, 1f, 4f);
+        var vcam = SceneParts.FollowCamera("LaneCamera", player,
+            new Vector3(0f, LaneTuning.CameraHeight, -LaneTuning.CameraBack), new Vector3(0f, 1f, 4f));
         vcam.SnapToTarget();
         camera.Transform.Position = player.Position + vcam.followOffset;
     }

@@ -40,11 +40,7 @@ public static class SkyWorld
         var material = new Material(Color.White, Palette.LaneSide);
         for (int i = 0; i < pieces; i++)
         {
-            var piece = new GameObject($"Piece {i}");
-            piece.Transform.SetParent(root, false);
-            piece.Transform.LocalPosition = new Vector3(0f, 0f, i * PieceLength);
-            piece.AddComponent<MeshFilter>().mesh = i % 2 == 0 ? meshA : meshB;
-            piece.AddComponent<MeshRenderer>().sharedMaterial = material;
+            SceneParts.Visual(root, $"Piece {i}", i % 2 == 0 ? meshA : meshB, material, new Vector3(0f, 0f, i * PieceLength));
         }
 
         // PERF: one collider under the whole run, not one per piece: crossing into a new piece would start a new
@@ -66,28 +62,15 @@ public static class SkyWorld
         for (int i = 0; i < CloudCount; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            var cloud = new GameObject($"Cloud {i}");
-            cloud.Transform.SetParent(root.Transform, false);
-            cloud.Transform.LocalPosition = new Vector3(side * rng.Range(9f, 26f), rng.Range(-14f, 3f), rng.Range(zFrom, zTo));
+            var cloud = SceneParts.Make($"Cloud {i}", root.Transform, new Vector3(side * rng.Range(9f, 26f), rng.Range(-14f, 3f), rng.Range(zFrom, zTo)));
             int blobs = 3 + i % 3;
             for (int b = 0; b < blobs; b++)
             {
                 float s = rng.Range(1.6f, 3.2f);
-                var blob = Visual(cloud.Transform, "Puff", puff, material, new Vector3((b - blobs * 0.5f) * 1.9f, rng.Range(-0.4f, 0.8f), rng.Range(-0.8f, 0.8f)));
+                var blob = SceneParts.Visual(cloud.Transform, "Puff", puff, material, new Vector3((b - blobs * 0.5f) * 1.9f, rng.Range(-0.4f, 0.8f), rng.Range(-0.8f, 0.8f)));
                 blob.LocalScale = new Vector3(s, s * 0.7f, s);
             }
         }
-    }
-
-    /// <summary>A child object drawing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
-    public static Transform Visual(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        go.AddComponent<MeshFilter>().mesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return go.Transform;
     }
 
     private static Mesh Piece(Color top) => MeshBuilder.LanePiece(new LanePieceShape

@@ -2,7 +2,7 @@ using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Sandbox;
 using static Triform.Content.SandboxTuning;
-using static Triform.Content.SkyWorld;
+using static Triform.Content.SceneParts;
 
 namespace Triform.Content;
 
@@ -30,13 +30,10 @@ public static class SandboxScene
 
     private static Camera BuildCamera()
     {
-        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = new Vector3(0f, 5f, -10f);
-        var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = Palette.Sky;
+        var camera = MainCamera(new Vector3(0f, 5f, -10f));
         camera.fieldOfView = 58f;
         camera.farClipPlane = 400f;
-        go.AddComponent<CameraBrain>().defaultBlend = CameraBlend;
+        camera.AddComponent<CameraBrain>().defaultBlend = CameraBlend;
         return camera;
     }
 
@@ -192,16 +189,5 @@ public static class SandboxScene
         var director = new GameObject("Camera Director").AddComponent<CameraSwitchTimer>();
         director.next = side;
         director.delay = CameraSwitchDelay;
-    }
-
-    private static VirtualCamera FollowCamera(string name, Transform target, Vector3 offset, Vector3 lookAtOffset, int priority)
-    {
-        var camera = new GameObject(name).AddComponent<VirtualCamera>();
-        camera.follow = target;
-        camera.lookAt = target;
-        camera.followOffset = offset;
-        camera.lookAtOffset = lookAtOffset;
-        camera.priority = priority;
-        return camera;
     }
 }

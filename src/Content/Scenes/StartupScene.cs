@@ -37,11 +37,8 @@ public static class StartupScene
 
     private static Camera BuildCamera()
     {
-        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = CameraPosition;
-        go.Transform.LookAt(CameraTarget);
-        var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = Palette.Sky;
+        var camera = SceneParts.MainCamera(CameraPosition);
+        camera.Transform.LookAt(CameraTarget);
         camera.farClipPlane = 400f;
         return camera;
     }

@@ -234,7 +234,15 @@ public sealed partial class PhysicsWorld
 
     private static GameObject? ReceiverOf(Collider c) => c.Host?.OwnerOrNull ?? c.OwnerOrNull;
 
-    private void SendTrigger(GameObject? go, Collider other, EventKind kind)
+    private void SendTrigger(GameObject? go, Collider other, EventKind kind) => Send(go, kind, other, null);
+
+    private void SendCollision(GameObject? go, Collision collision) => Send(go, EventKind.CollisionEnter, null, collision);
+
+    /// <summary>
+    /// Tells every awake component of <paramref name="go"/> about a trigger event with <paramref name="other"/> or a
+    /// collision; a callback that throws is logged and the rest are still told.
+    /// </summary>
+    private void Send(GameObject? go, EventKind kind, Collider? other, Collision? collision)
     {
         if (go is null || go.IsDestroyed) return;
         var list = go.ComponentList;
@@ -247,37 +255,26 @@ public sealed partial class PhysicsWorld
             {
                 switch (kind)
                 {
-                    case EventKind.TriggerEnter: c.CallOnTriggerEnter(other); break;
-                    case EventKind.TriggerStay: c.CallOnTriggerStay(other); break;
-                    case EventKind.TriggerExit: c.CallOnTriggerExit(other); break;
+                    case EventKind.TriggerEnter: c.CallOnTriggerEnter(other!); break;
+                    case EventKind.TriggerStay: c.CallOnTriggerStay(other!); break;
+                    case EventKind.TriggerExit: c.CallOnTriggerExit(other!); break;
+                    case EventKind.CollisionEnter: c.CallOnCollisionEnter(collision!); break;
                 }
             }
             catch (Exception ex)
             {
-                _owner.Log.Write(LogLevel.Error, $"{c.GetType().Name}.{kind} failed on \"{c.Name}\": {ex}");
+                _owner.Log.Write(LogLevel.Error, $"{c.GetType().Name}.{Callback(kind)} failed on \"{c.Name}\": {ex}");
             }
         }
     }
 
-    private void SendCollision(GameObject? go, Collision collision)
+    private static string Callback(EventKind kind) => kind switch
     {
-        if (go is null || go.IsDestroyed) return;
-        var list = go.ComponentList;
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.IsDestroyed || !c.HasAwoken) continue;
-            try
-            {
-                c.CallOnCollisionEnter(collision);
-            }
-            catch (Exception ex)
-            {
-                _owner.Log.Write(LogLevel.Error, $"{c.GetType().Name}.OnCollisionEnter failed on \"{c.Name}\": {ex}");
-            }
-        }
-    }
+        EventKind.TriggerEnter => "OnTriggerEnter",
+        EventKind.TriggerStay => "OnTriggerStay",
+        EventKind.TriggerExit => "OnTriggerExit",
+        _ => "OnCollisionEnter",
+    };
 
     /// <summary>Forgets every pair a collider is part of; overlapping triggers are told it left.</summary>
     private void RemovePairsOf(Collider c, bool deliverExits)

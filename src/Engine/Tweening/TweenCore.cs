@@ -108,11 +108,7 @@ internal sealed partial class TweenCore
             dt -= DelayLeft;
             DelayLeft = 0f;
         }
-        if (!HasStarted)
-        {
-            HasStarted = true;
-            Capture();
-        }
+        EnsureStarted();
 
         switch (Kind)
         {
@@ -161,15 +157,19 @@ internal sealed partial class TweenCore
         return true;
     }
 
+    /// <summary>On the first advance, records the start values the tween moves from.</summary>
+    private void EnsureStarted()
+    {
+        if (HasStarted) return;
+        HasStarted = true;
+        Capture();
+    }
+
     /// <summary>Jumps to the end: end values are set and callbacks of steps not yet reached run.</summary>
     public void Finish()
     {
         if (IsKilled || !IsTargetAlive) return;
-        if (!HasStarted)
-        {
-            HasStarted = true;
-            Capture();
-        }
+        EnsureStarted();
         switch (Kind)
         {
             case TweenKind.Callback:

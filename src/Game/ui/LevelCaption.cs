@@ -9,11 +9,14 @@ public sealed class LevelCaption : Component
     public Label? label;
 
     private int _shown = int.MinValue;
+    private PlayerData? _profile;
+
+    protected override void Start() => _profile = PlayerData.Instance;
 
     protected override void Update()
     {
-        if (!label.IsPresent()) return;
-        int lvl = PlayerData.Instance.Lvl;
+        if (!label.IsPresent() || _profile is null) return;
+        int lvl = _profile.Lvl;
         if (lvl == _shown) return;
         _shown = lvl;
         label.text = Caption(lvl);
