@@ -194,16 +194,22 @@ public sealed partial class Rigidbody : Component
     public Quaternion Rotation
     {
         get => Native is null ? Transform.Rotation : PhysicsMath.ToN(Native.Orientation);
-        set
-        {
-            var q = Quaternion.Normalize(value);
-            Transform.Rotation = q;
-            if (Native is null) return;
-            Native.Orientation = PhysicsMath.ToJ(q);
-            HasPreviousPose = false;
-            SyncedVersion = Transform.Version;
-            Physics?.MarkCollidersSynced(this);
-        }
+        set => SetOrientation(value, isTeleport: true);
+    }
+
+    /// <summary>
+    /// Turns the body and its transform at once. A teleport also restarts draw interpolation; a turn that is not a
+    /// teleport keeps it, so the new facing shows smoothly from the next step on.
+    /// </summary>
+    private void SetOrientation(Quaternion rotation, bool isTeleport)
+    {
+        var q = Quaternion.Normalize(rotation);
+        Transform.Rotation = q;
+        if (Native is null) return;
+        Native.Orientation = PhysicsMath.ToJ(q);
+        if (isTeleport) HasPreviousPose = false;
+        SyncedVersion = Transform.Version;
+        Physics?.MarkCollidersSynced(this);
     }
 
     /// <summary>Position to draw the body at this frame: interpolated between the last two steps when <see cref="Interpolation"/> is on.</summary>
@@ -267,7 +273,10 @@ public sealed partial class Rigidbody : Component
         Position = position;
     }
 
-    /// <summary>Turns the body to <paramref name="rotation"/> by the next physics step (kinematic: during the step; dynamic: at once).</summary>
+    /// <summary>
+    /// Turns the body to <paramref name="rotation"/> by the next physics step (kinematic: during the step; dynamic: at once,
+    /// keeping draw interpolation, where setting <see cref="Rotation"/> is a teleport).
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (_isKinematic && Native is not null)
@@ -276,7 +285,7 @@ public sealed partial class Rigidbody : Component
             RotationTarget = Quaternion.Normalize(rotation);
             return;
         }
-        Rotation = rotation;
+        SetOrientation(rotation, isTeleport: false);
     }
 
     /// <summary>Bodies never sleep in this engine (so contacts and triggers keep reporting); kept for callers that ask.</summary>

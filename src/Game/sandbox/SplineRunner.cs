@@ -52,7 +52,7 @@ public sealed class SplineRunner : Component
         {
             var run = Vector3.Normalize(to) * speed;
             velocity = new Vector3(run.X, velocity.Y, run.Z);
-            _body.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(run.X, run.Z), 0f, 0f);
+            _body.MoveRotation(Quaternion.CreateFromYawPitchRoll(MathF.Atan2(run.X, run.Z), 0f, 0f));
         }
         _body.Velocity = velocity;
     }
