@@ -1,6 +1,6 @@
 using System.Numerics;
 using Triform.Engine;
-using Triform.Game.Track;
+using Triform.Game.Tracks;
 using static Triform.Content.SceneParts;
 
 namespace Triform.Content;

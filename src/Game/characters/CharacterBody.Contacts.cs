@@ -2,7 +2,7 @@ using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Audio;
 using Triform.Game.Morph;
-using Triform.Game.Track;
+using Triform.Game.Tracks;
 
 namespace Triform.Game.Characters;
 

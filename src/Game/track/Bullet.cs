@@ -1,6 +1,6 @@
 using Triform.Engine;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>Flies straight ahead at <see cref="speed"/> units per second. It has no hit logic of its own.</summary>
 public sealed class Bullet : Component

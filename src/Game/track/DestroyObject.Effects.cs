@@ -1,6 +1,6 @@
 using Triform.Engine;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 // The break's particles.
 public sealed partial class DestroyObject

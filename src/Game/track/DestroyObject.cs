@@ -2,7 +2,7 @@ using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Audio;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>
 /// A breakable obstacle: a Power racer's punch hides the intact model and throws its pre-cut shards, which spin,

@@ -1,6 +1,6 @@
 using Triform.Engine;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>
 /// Removes its object <see cref="killDelay"/> seconds after it is shown: destroys it, or, for a pooled object

@@ -1,7 +1,7 @@
 using Triform.Engine;
 using Triform.Game.Characters;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>A trigger below the lanes: a racer that falls into it dies (once).</summary>
 public sealed class KillZone : Component

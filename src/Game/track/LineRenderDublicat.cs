@@ -1,6 +1,6 @@
 using Triform.Engine;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>Mirrors one line renderer into another every frame: enabled flag, point count and points.</summary>
 public sealed class LineRenderDublicat : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Triform.Engine;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>Smoothly turns the object's forward along the line from the camera to the object.</summary>
 public sealed class ObjectLookCam : Component

@@ -1,7 +1,7 @@
 using Triform.Engine;
 using Triform.Game.Audio;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>A hidden track: the fifth click switches the background music to <see cref="phonk"/>.</summary>
 public sealed class PhonkEgg : Component

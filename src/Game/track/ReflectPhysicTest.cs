@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Triform.Engine;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>Gives its rigid body a reflected push on every collision, stronger for nearly head-on hits.</summary>
 public sealed class ReflectPhysicTest : Component

@@ -1,6 +1,6 @@
 using Triform.Engine;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>
 /// A turret: fires a copy of its bullet template every <see cref="timeToShot"/> seconds. Bullets come from a pool

@@ -1,7 +1,7 @@
 using Triform.Engine;
 using Triform.Game.Characters;
 
-namespace Triform.Game.Track;
+namespace Triform.Game.Tracks;
 
 /// <summary>A sign that pops up while a racer is inside its zone and keeps facing the camera's direction.</summary>
 public sealed class TutorialMessage : Component

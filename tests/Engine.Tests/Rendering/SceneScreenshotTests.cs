@@ -22,12 +22,11 @@ public sealed class SceneScreenshotTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void RaceScene_InWindow_DrawsAColourfulPicture()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // needs a display: run under xvfb-run
-        string dir = Directory.CreateTempSubdirectory("triform-render-").FullName;
-        string png = Path.Combine(dir, "scene.png");
+        using var dir = new TempFolder("triform-render-");
+        string png = dir.File("scene.png");
 
         Vector3 powerOnScreen = default, markerOnScreen = default;
         var host = new HeadlessHost();
@@ -78,7 +77,7 @@ public sealed class SceneScreenshotTests
             Assert.Equal(uploadedWhenWarm, renderer.UploadedMeshCount); // each mesh went up once
             Assert.Equal(0, allocatedWhenWarm);
             File.Copy(png, "/tmp/render-check.png", overwrite: true);
-            Assert.True(DistinctColours(png) > 40, "the picture is (nearly) one colour");
+            Assert.True(Pictures.DistinctColours(png, step: 4) > 40, "the picture is (nearly) one colour");
             var red = PixelAt(png, powerOnScreen);
             Assert.True(red.R > 150 && red.G < 110 && red.B < 130, $"expected the red racer at {powerOnScreen}, found {red}");
             var dark = PixelAt(png, markerOnScreen);
@@ -105,25 +104,6 @@ public sealed class SceneScreenshotTests
         }
     }
 
-    private static int DistinctColours(string png)
-    {
-        var image = Raylib.LoadImage(png);
-        try
-        {
-            var seen = new HashSet<int>();
-            for (int y = 0; y < image.Height; y += 4)
-                for (int x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                }
-            return seen.Count;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 
     /// <summary>Floating lanes, racers in the three form colours with shadows, dust, a speed trail and a guide line.</summary>
     private static class RenderCheckScene

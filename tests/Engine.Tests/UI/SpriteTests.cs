@@ -5,9 +5,11 @@ namespace Triform.Engine.Tests.UI;
 
 public sealed class SpriteTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("triform-sprite-").FullName;
+    private readonly TempFolder _temp = new("triform-sprite-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private string _dir => _temp.Path;
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Load_Png_KnowsSizeWithoutWindowAndImageDrawsIt()

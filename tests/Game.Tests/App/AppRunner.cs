@@ -5,9 +5,6 @@ namespace Triform.Game.Tests.App;
 /// <summary>Runs the built game executable as a player would, with a private data folder.</summary>
 internal static class AppRunner
 {
-    /// <summary>Whether an X display is there for windowed runs (CI provides one through xvfb-run).</summary>
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     public static string AppDll
     {
         get

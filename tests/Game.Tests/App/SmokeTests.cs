@@ -6,9 +6,11 @@ namespace Triform.Game.Tests.App;
 /// <summary>Runs the real game executable, headless and in a window, and checks what a player would see.</summary>
 public sealed class SmokeTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("triform-smoke-").FullName;
+    private readonly TempFolder _temp = new("triform-smoke-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private string _dir => _temp.Path;
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Headless_ThirtyFrames_ReportsFreshProfileWithoutErrors()
@@ -36,41 +38,18 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("--frames", r.StdErr + r.StdOut, StringComparison.Ordinal);
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("game")]
     [InlineData("sandbox")]
     public void Windowed_Scene_ScreenshotIsNotBlank(string scene)
     {
-        if (!AppRunner.HasDisplay) return; // needs a display: CI runs the tests under xvfb-run
         var png = Path.Combine(_dir, scene + ".png");
 
         var r = AppRunner.Run("--scene", scene, "--frames", "30", "--screenshot", png, "--no-network", "--data-dir", _dir);
 
         Assert.True(r.ExitCode == 0, r.StdErr);
         Assert.True(File.Exists(png), "no screenshot was written");
-        Assert.True(DistinctColours(png) > 16, "the screenshot is (nearly) blank");
+        Assert.True(Pictures.DistinctColours(png) > 16, "the screenshot is (nearly) blank");
     }
 
-    /// <summary>Counts distinct colours on a coarse grid of the picture.</summary>
-    private static int DistinctColours(string png)
-    {
-        var image = Raylib.LoadImage(png);
-        try
-        {
-            var seen = new HashSet<int>();
-            for (int y = 0; y < image.Height; y += 8)
-            {
-                for (int x = 0; x < image.Width; x += 8)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                }
-            }
-            return seen.Count;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 }

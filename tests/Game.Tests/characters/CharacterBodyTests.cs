@@ -1,7 +1,7 @@
 using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Characters;
-using Triform.Game.Track;
+using Triform.Game.Tracks;
 using State = Triform.Game.Morph.SkeletMorpher.MorphState;
 
 namespace Triform.Game.Tests.Characters;

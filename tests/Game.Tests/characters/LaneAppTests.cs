@@ -8,9 +8,11 @@ namespace Triform.Game.Tests.Characters;
 /// <summary>The lane scene through the real executable: the headless report and a windowed picture mid-run.</summary>
 public sealed class LaneAppTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("triform-lane-").FullName;
+    private readonly TempFolder _temp = new("triform-lane-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private string _dir => _temp.Path;
+
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void LaneHeadless_FullRun_ReportsEveryRacerAndTheBotsGetPastWallAndDrop()
@@ -34,10 +36,9 @@ public sealed class LaneAppTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void LaneWindowed_MidRun_ShowsTheLanesAndThePlayerInTheSpeedColour()
     {
-        if (!AppRunner.HasDisplay) return; // needs a display: CI runs the tests under xvfb-run
         var png = Path.Combine(_dir, "lane.png");
 
         var r = AppRunner.Run("--scene", "lane", "--frames", "330", "--screenshot", png, "--no-network", "--data-dir", _dir);

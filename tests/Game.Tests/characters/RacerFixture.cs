@@ -4,7 +4,7 @@ using Triform.Engine;
 using Triform.Engine.Platform;
 using Triform.Game.Characters;
 using Triform.Game.Morph;
-using Triform.Game.Track;
+using Triform.Game.Tracks;
 
 namespace Triform.Game.Tests.Characters;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Triform.Content;
 using Triform.Engine;
-using Triform.Game.Track;
+using Triform.Game.Tracks;
 using Triform.Game.Tests.Characters;
 
-namespace Triform.Game.Tests.Track;
+namespace Triform.Game.Tests.Tracks;
 
 public class HazardTests
 {

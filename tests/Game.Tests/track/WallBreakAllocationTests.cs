@@ -1,9 +1,9 @@
 using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Tests.Characters;
-using Triform.Game.Track;
+using Triform.Game.Tracks;
 
-namespace Triform.Game.Tests.Track;
+namespace Triform.Game.Tests.Tracks;
 
 public class WallBreakAllocationTests
 {

@@ -1,19 +1,19 @@
 using System.Numerics;
 using Triform.Engine.Platform;
+using Triform.Engine.Tests.UI;
 
-namespace Triform.Engine.Tests.UI;
+namespace Triform.Engine.Tests.Platform;
 
 /// <summary>Opens a real window (skipped without a display; CI runs the tests under xvfb-run).</summary>
 [Collection("Window")]
 public sealed class WindowHostTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("triform-window-").FullName;
+    private readonly TempFolder _temp = new("triform-window-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private string _dir => _temp.Path;
 
-    private static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public void Dispose() => _temp.Dispose();
+
 
     private sealed class QuitCounter : Component
     {
@@ -22,10 +22,9 @@ public sealed class WindowHostTests : IDisposable
         protected override void OnApplicationQuit() => quits++;
     }
 
-    [Fact]
+    [WindowFact]
     public void Run_CanvasWithLabelsAndImages_ScreenshotShowsThem()
     {
-        if (!HasDisplay) return;
         using var world = new GameWorld();
         var png = Path.Combine(_dir, "shots", "ui.png");
         var flagPath = Path.Combine(_dir, "flag.png");
@@ -47,14 +46,13 @@ public sealed class WindowHostTests : IDisposable
         Assert.True(fonts.HasRealMetrics, "the font did not load");
         Assert.Equal(0, world.Log.ErrorCount);
         Assert.True(File.Exists(png), "no screenshot was written");
-        Assert.True(DistinctColours(png) > 16, "the screenshot is (nearly) one colour");
+        Assert.True(Pictures.DistinctColours(png) > 16, "the screenshot is (nearly) one colour");
         Assert.True(world.GetSystem<UiRenderer>()!.DrawnLastFrame >= 8);
     }
 
-    [Fact]
+    [WindowFact]
     public void Open_Twice_SecondIsRefusedWithReason()
     {
-        if (!HasDisplay) return;
         var log = new LogBook();
         using var first = RaylibWindowHost.Open("one", 200, 300, log);
         Assert.NotNull(first);
@@ -131,26 +129,4 @@ public sealed class WindowHostTests : IDisposable
         Raylib_cs.Raylib.UnloadImage(image);
     }
 
-    /// <summary>Counts distinct colours on a coarse grid of the picture.</summary>
-    private static int DistinctColours(string png)
-    {
-        var image = Raylib_cs.Raylib.LoadImage(png);
-        try
-        {
-            var seen = new HashSet<int>();
-            for (int y = 0; y < image.Height; y += 8)
-            {
-                for (int x = 0; x < image.Width; x += 8)
-                {
-                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                }
-            }
-            return seen.Count;
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
-    }
 }

@@ -1,6 +1,6 @@
 using Triform.Engine.Platform;
 
-namespace Triform.Engine.Tests.UI;
+namespace Triform.Engine.Tests.Platform;
 
 /// <summary>How the window's focus and minimised state become pause and resume notifications.</summary>
 public sealed class PauseTrackerTests
