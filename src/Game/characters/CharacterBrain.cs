@@ -1,5 +1,6 @@
 using System.Numerics;
 using Triform.Engine;
+using Triform.Game.Core;
 using Triform.Game.Morph;
 
 namespace Triform.Game.Characters;
@@ -15,6 +16,9 @@ public sealed class CharacterBrain : Component
 
     /// <summary>The lane's spline; set by whoever places the racer.</summary>
     public SplineContainer? spline;
+
+    /// <summary>The racer's lane; set by the race room when it places the racer.</summary>
+    public Track? track;
 
     /// <summary>Spline parameter nearest to the look-ahead point, updated every frame.</summary>
     public float splinePos;
