@@ -1,3 +1,4 @@
+using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Characters;
 using Triform.Game.UI;
@@ -15,6 +16,27 @@ public sealed class RoomBehav : Component
 
     /// <summary>Number of bots.</summary>
     public int npcCount;
+
+    /// <summary>Displacement of bot lane i (counting from 1) is <c>offset × i</c>.</summary>
+    public Vector3 offset = new(-10f, -1f, 10f);
+
+    /// <summary>Horizontal world bend as a function of the player's progress.</summary>
+    public Curve? trackCurve;
+
+    /// <summary>The Bounce button is offered on the morph pad.</summary>
+    public bool bouncePhorm = true;
+
+    /// <summary>The Speed button is offered.</summary>
+    public bool speedPhorm = true;
+
+    /// <summary>The Power button is offered.</summary>
+    public bool powerPhorm = true;
+
+    /// <summary>Raised when the race starts.</summary>
+    public SceneEvent OnStartAction = new();
+
+    /// <summary>Raised when the player finishes.</summary>
+    public SceneEvent OnCompleteAction = new();
 
     /// <summary>The player's racer.</summary>
     public CharacterBrain? player;
