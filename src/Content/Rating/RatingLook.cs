@@ -17,7 +17,7 @@ public static class RatingLook
     public static readonly Color Star = Color.FromHex(0xFFC93C);
 
     /// <summary>The panel's size on the finish screen, in canvas units.</summary>
-    public static readonly Vector2 PanelSize = new(900f, 700f);
+    public static readonly Vector2 PanelSize = new(900f, 740f);
 
     /// <summary>Canvas units per row unit: the rows are laid out small and scaled up as a block.</summary>
     public const float RowScale = 2.1f;
