@@ -21,6 +21,12 @@ internal static class GameLauncher
             return 2;
         }
 
+        if (AutoplayRun.Check(options) is { } clash)
+        {
+            stderr.WriteLine(clash);
+            return 2;
+        }
+
         using var world = new GameWorld(options.Seed);
         world.Log.Echo = stderr;
         var scenes = GameScenes.Register(world);
@@ -49,11 +55,14 @@ internal static class GameLauncher
         PlatformServices.Install(world, withDevices: !options.Headless);
 
         world.LoadSceneNow(options.Scene);
+        var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
         if (options.Headless)
         {
-            frames = RunHeadless(world, options.Frames ?? DefaultHeadlessFrames);
+            frames = pilot is not null && options.Races is { } races
+                ? AutoplayRun.RunRaces(world, pilot, races, HeadlessFrameTime)
+                : RunHeadless(world, options.Frames ?? DefaultHeadlessFrames);
             if (options.ScreenshotPath is not null) world.Log.Warning("--screenshot needs a window; no picture was taken in a headless run.");
         }
         else
