@@ -21,7 +21,7 @@ internal sealed class LaneBenchmark : IBenchmark
 
     public void Setup()
     {
-        _host = new HeadlessHost(seed: 1, frameTime: 1f / 60f);
+        _host = new HeadlessHost(GameWorlds.Builder(seed: 1));
         LaneScene.Build(_host.World, 5);
     }
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
 using Triform.Engine.Platform;
 
 namespace Triform.Engine;
@@ -11,13 +9,11 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class Sprite : IDisposable
 {
-    private Raylib_cs.Image _pixels;
-    private Texture2D _texture;
-    private int _textureGeneration;
+    private PixelImage? _pixels;
     private readonly Sprite? _atlas;
     private readonly int _regionX, _regionY;
 
-    private Sprite(string name, Raylib_cs.Image pixels)
+    private Sprite(string name, PixelImage pixels)
     {
         Name = name;
         _pixels = pixels;
@@ -60,8 +56,8 @@ public sealed class Sprite : IDisposable
             log.Write(LogLevel.Error, $"Sprite: no picture at \"{path}\".");
             return null;
         }
-        var pixels = Raylib.LoadImage(path);
-        if (!Raylib.IsImageValid(pixels))
+        var pixels = PixelImage.Load(path);
+        if (pixels is null)
         {
             log.Write(LogLevel.Error, $"Sprite: \"{path}\" is not a readable picture.");
             return null;
@@ -83,41 +79,32 @@ public sealed class Sprite : IDisposable
         return new Sprite(name, root, x, y, Math.Clamp(width, 0, root.Width - x), Math.Clamp(height, 0, root.Height - y));
     }
 
-    /// <summary>Takes ownership of pixels made in code (the engine's generated pictures).</summary>
-    internal static Sprite FromPixels(string name, Raylib_cs.Image pixels) => new(name, pixels);
+    /// <summary>A sprite over pixels made in code (the engine's generated pictures); it keeps them.</summary>
+    internal static Sprite FromPixels(string name, PixelImage pixels) => new(name, pixels);
 
-    /// <summary>
-    /// The pixel rectangle of the texture that shows <paramref name="uvMin"/>..<paramref name="uvMax"/> of this
-    /// sprite (0..1, origin top-left): the whole texture for a plain sprite, a part of the atlas for a region.
-    /// </summary>
-    internal Rectangle SourceRect(Vector2 uvMin, Vector2 uvMax) =>
-        new(_regionX + uvMin.X * Width, _regionY + uvMin.Y * Height, (uvMax.X - uvMin.X) * Width, (uvMax.Y - uvMin.Y) * Height);
+    /// <summary>The sprite whose pixels a region shows, or none for a plain sprite.</summary>
+    internal Sprite? Atlas => _atlas;
 
-    /// <summary>The texture for the open window, made on first use; only the window host's painter calls it.</summary>
-    internal bool TryGetTexture(out Texture2D texture)
-    {
-        texture = default;
-        if (!IsValid) return false;
-        if (_atlas is not null) return _atlas.TryGetTexture(out texture);
-        if (!RaylibWindowHost.IsWindowOpen) return false;
-        if (_textureGeneration != RaylibWindowHost.ContextGeneration)
-        {
-            _texture = Raylib.LoadTextureFromImage(_pixels);
-            Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-            _textureGeneration = RaylibWindowHost.ContextGeneration;
-        }
-        texture = _texture;
-        return _texture.Id != 0;
-    }
+    /// <summary>The pixels of a plain sprite (none for a region, and once disposed).</summary>
+    internal PixelImage? Pixels => _pixels;
 
+    /// <summary>Left edge of a region in its atlas, in pixels.</summary>
+    internal int RegionX => _regionX;
+
+    /// <summary>Top edge of a region in its atlas, in pixels.</summary>
+    internal int RegionY => _regionY;
+
+    /// <summary>The window's copy of the pixels, kept by the platform's painters.</summary>
+    internal SpriteTexture? Gpu { get; set; }
+
+    /// <summary>Frees the window's copy of the pixels; the sprite is no longer drawn.</summary>
     public void Dispose()
     {
         if (!_isValid) return;
         IsValid = false;
         if (_atlas is not null) return;
-        if (_textureGeneration == RaylibWindowHost.ContextGeneration && RaylibWindowHost.IsWindowOpen && _texture.Id != 0)
-            Raylib.UnloadTexture(_texture);
-        Raylib.UnloadImage(_pixels);
-        _pixels = default;
+        Gpu?.Dispose();
+        Gpu = null;
+        _pixels = null;
     }
 }
