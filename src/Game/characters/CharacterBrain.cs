@@ -100,7 +100,7 @@ public sealed class CharacterBrain : Component
         if (spline.IsPresent())
         {
             var ahead = Transform.Position + tangent * 3f;
-            p = spline.GetNearestPoint(ahead, out splinePos);
+            p = spline.GetNearestPoint(ahead, splinePos, out splinePos);
             var local = spline.Spline;
             tangent = local.EvaluateTangent(splinePos);
             var up = local.EvaluateUpVector(splinePos);
