@@ -21,8 +21,7 @@ internal sealed class WindowUiPainter : IUiPainter
     public void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Vector2 uvMin, Vector2 uvMax, Color tint)
     {
         if (!sprite.TryGetTexture(out var texture)) return;
-        var source = new Rectangle(uvMin.X * texture.Width, uvMin.Y * texture.Height,
-            (uvMax.X - uvMin.X) * texture.Width, (uvMax.Y - uvMin.Y) * texture.Height);
+        var source = sprite.SourceRect(uvMin, uvMax);
         var dest = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, ToRaylib(tint));
     }
@@ -37,9 +36,7 @@ internal sealed class WindowUiPainter : IUiPainter
             return;
         }
         if (!sprite.TryGetTexture(out var texture)) return;
-        var source = new Rectangle(uvMin.X * texture.Width, uvMin.Y * texture.Height,
-            (uvMax.X - uvMin.X) * texture.Width, (uvMax.Y - uvMin.Y) * texture.Height);
-        Raylib.DrawTexturePro(texture, source, dest, origin, degrees, ToRaylib(tint));
+        Raylib.DrawTexturePro(texture, sprite.SourceRect(uvMin, uvMax), dest, origin, degrees, ToRaylib(tint));
     }
 
     // Clip rectangles in window pixels (x, y, width, height); the top one is the scissor in force.

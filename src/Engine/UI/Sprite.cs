@@ -1,18 +1,22 @@
+using System.Numerics;
 using Raylib_cs;
 using Triform.Engine.Platform;
 
 namespace Triform.Engine;
 
 /// <summary>
-/// A picture for images (flags, icons). <see cref="Load"/> reads the PNG at load time and <see cref="FromPixels"/>
+/// A picture for images (flags, icons). <see cref="Load"/> reads the PNG at load time and <see cref="FromPixels(string, int, int, ReadOnlySpan{Color})"/>
 /// takes pixels made in code (see <see cref="SpriteCanvas"/>), so its size is known headless; the texture is made
 /// on the first draw in a window, and again if the window is reopened.
+/// A <see cref="Region"/> is a part of another sprite (one cell of an atlas) that draws from that sprite's texture.
 /// </summary>
 public sealed class Sprite : IDisposable
 {
     private Raylib_cs.Image _pixels;
     private Texture2D _texture;
     private int _textureGeneration;
+    private readonly Sprite? _atlas;
+    private readonly int _regionX, _regionY;
 
     private Sprite(string name, Raylib_cs.Image pixels)
     {
@@ -20,6 +24,16 @@ public sealed class Sprite : IDisposable
         _pixels = pixels;
         Width = pixels.Width;
         Height = pixels.Height;
+    }
+
+    private Sprite(string name, Sprite atlas, int x, int y, int width, int height)
+    {
+        Name = name;
+        _atlas = atlas;
+        _regionX = x;
+        _regionY = y;
+        Width = width;
+        Height = height;
     }
 
     public string Name { get; }
@@ -30,8 +44,14 @@ public sealed class Sprite : IDisposable
     /// <summary>Picture height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>False once disposed.</summary>
-    public bool IsValid { get; private set; } = true;
+    /// <summary>False once disposed (for a region: once it or its atlas is disposed).</summary>
+    public bool IsValid
+    {
+        get => _isValid && (_atlas is null || _atlas.IsValid);
+        private set => _isValid = value;
+    }
+
+    private bool _isValid = true;
 
     /// <summary>Reads a PNG; none (after an error line in <paramref name="log"/>) when it is missing or unreadable.</summary>
     public static Sprite? Load(string path, LogBook log)
@@ -75,15 +95,42 @@ public sealed class Sprite : IDisposable
     public Color GetPixel(int x, int y)
     {
         if (!IsValid) return default;
-        var c = Raylib.GetImageColor(_pixels, Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
+        var root = _atlas ?? this;
+        var c = Raylib.GetImageColor(root._pixels, _regionX + Math.Clamp(x, 0, Width - 1), _regionY + Math.Clamp(y, 0, Height - 1));
         return new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
     }
+
+    /// <summary>
+    /// The part of <paramref name="atlas"/> from pixel (<paramref name="x"/>, <paramref name="y"/>) (origin top-left)
+    /// spanning <paramref name="width"/> x <paramref name="height"/> pixels, clamped to the atlas. It shares the
+    /// atlas's pixels and texture (disposing it leaves the atlas alone) and is valid while the atlas is.
+    /// </summary>
+    public static Sprite Region(string name, Sprite atlas, int x, int y, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        var root = atlas._atlas ?? atlas;
+        x = Math.Clamp(x + atlas._regionX, 0, root.Width);
+        y = Math.Clamp(y + atlas._regionY, 0, root.Height);
+        return new Sprite(name, root, x, y, Math.Clamp(width, 0, root.Width - x), Math.Clamp(height, 0, root.Height - y));
+    }
+
+    /// <summary>Takes ownership of pixels made in code (the engine's generated pictures).</summary>
+    internal static Sprite FromPixels(string name, Raylib_cs.Image pixels) => new(name, pixels);
+
+    /// <summary>
+    /// The pixel rectangle of the texture that shows <paramref name="uvMin"/>..<paramref name="uvMax"/> of this
+    /// sprite (0..1, origin top-left): the whole texture for a plain sprite, a part of the atlas for a region.
+    /// </summary>
+    internal Rectangle SourceRect(Vector2 uvMin, Vector2 uvMax) =>
+        new(_regionX + uvMin.X * Width, _regionY + uvMin.Y * Height, (uvMax.X - uvMin.X) * Width, (uvMax.Y - uvMin.Y) * Height);
 
     /// <summary>The texture for the open window, made on first use; only the window host's painter calls it.</summary>
     internal bool TryGetTexture(out Texture2D texture)
     {
         texture = default;
-        if (!IsValid || !RaylibWindowHost.IsWindowOpen) return false;
+        if (!IsValid) return false;
+        if (_atlas is not null) return _atlas.TryGetTexture(out texture);
+        if (!RaylibWindowHost.IsWindowOpen) return false;
         if (_textureGeneration != RaylibWindowHost.ContextGeneration)
         {
             _texture = Raylib.LoadTextureFromImage(_pixels);
@@ -96,8 +143,9 @@ public sealed class Sprite : IDisposable
 
     public void Dispose()
     {
-        if (!IsValid) return;
+        if (!_isValid) return;
         IsValid = false;
+        if (_atlas is not null) return;
         if (_textureGeneration == RaylibWindowHost.ContextGeneration && RaylibWindowHost.IsWindowOpen && _texture.Id != 0)
             Raylib.UnloadTexture(_texture);
         Raylib.UnloadImage(_pixels);
