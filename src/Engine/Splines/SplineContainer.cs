@@ -64,6 +64,14 @@ public sealed class SplineContainer : Component
     /// </summary>
     public Vector3 GetNearestPoint(Vector3 world, out float t) => WorldTable.Nearest(_spline, Transform.LocalToWorld, world, out t);
 
+    /// <summary>
+    /// The same answer for a caller that moves along the curve: the search starts at parameter <paramref name="hint"/>
+    /// (the caller's last answer) and refines locally, falling back to the whole-curve search only after a jump of more
+    /// than a couple of segments. A hint outside [0, 1] (or NaN) asks for the whole-curve search.
+    /// </summary>
+    public Vector3 GetNearestPoint(Vector3 world, float hint, out float t) =>
+        WorldTable.Nearest(_spline, Transform.LocalToWorld, world, hint, out t);
+
     private SplineTable WorldTable
     {
         get

@@ -12,7 +12,8 @@ internal sealed class SplineTable
     /// <summary>Samples per segment: enough that a lane's gentle curves measure to well under a centimetre.</summary>
     internal const int SamplesPerSegment = 32;
 
-    private const int RefineIterations = 28;
+    /// <summary>Golden-section steps within one sample interval: 0.618^14 of a few centimetres is far below a millimetre.</summary>
+    private const int RefineIterations = 14;
     private static readonly float GoldenRatio = (MathF.Sqrt(5f) - 1f) / 2f;
 
     private float[] _t = [];
@@ -83,6 +84,7 @@ internal sealed class SplineTable
         return _t[lo] + (_t[hi] - _t[lo]) * f;
     }
 
+    /// <summary>Nearest point to <paramref name="point"/> by a scan of every sample, then refined on the curve.</summary>
     public Vector3 Nearest(Spline spline, in Matrix4x4 toWorld, Vector3 point, out float t)
     {
         if (_count < 2)
@@ -90,9 +92,57 @@ internal sealed class SplineTable
             t = 0f;
             return _count == 1 ? _position[0] : Vector3.Zero;
         }
+        return RefineAround(spline, toWorld, point, ClosestSampleByScan(point), out t);
+    }
 
-        // PERF: a linear scan of every sample; a lane has a few hundred, and a scan cannot be fooled by a
-        // curve that comes back near itself the way a local search from last frame's answer can.
+    /// <summary>
+    /// Nearest point for a caller that moves along the curve: starts from the sample at <paramref name="hint"/> (last
+    /// frame's answer) and walks downhill to the closest sample. A point farther from the hint than <see cref="MaxWalk"/>
+    /// samples of curve, or a walk longer than that (a teleport), falls back to the full scan. A racer that moves a
+    /// little each frame costs a few distance checks instead of one per sample. Pass a hint only for a point that moved
+    /// continuously: where the curve comes back within a couple of segments of itself (a hairpin), a hint from the other
+    /// leg keeps to that leg.
+    /// </summary>
+    public Vector3 Nearest(Spline spline, in Matrix4x4 toWorld, Vector3 point, float hint, out float t)
+    {
+        if (_count < 2)
+        {
+            t = 0f;
+            return _count == 1 ? _position[0] : Vector3.Zero;
+        }
+        if (!float.IsFinite(hint) || hint < 0f || hint > 1f) return Nearest(spline, toWorld, point, out t);
+
+        int i = (int)MathF.Round(hint * (_count - 1));
+        float sq = Vector3.DistanceSquared(_position[i], point);
+        float reach = MaxWalk * Length / (_count - 1);
+        if (sq > reach * reach) return RefineAround(spline, toWorld, point, ClosestSampleByScan(point), out t);
+        for (int steps = 0; ; steps++)
+        {
+            if (steps > MaxWalk) return RefineAround(spline, toWorld, point, ClosestSampleByScan(point), out t);
+            int next = i;
+            float nextSq = sq;
+            if (i > 0)
+            {
+                float before = Vector3.DistanceSquared(_position[i - 1], point);
+                if (before < nextSq) { next = i - 1; nextSq = before; }
+            }
+            if (i < _count - 1)
+            {
+                float after = Vector3.DistanceSquared(_position[i + 1], point);
+                if (after < nextSq) { next = i + 1; nextSq = after; }
+            }
+            if (next == i) break;
+            i = next;
+            sq = nextSq;
+        }
+        return RefineAround(spline, toWorld, point, i, out t);
+    }
+
+    /// <summary>Longest downhill walk, in samples, before a hinted search gives up and scans: two segments.</summary>
+    private const int MaxWalk = 2 * SamplesPerSegment;
+
+    private int ClosestSampleByScan(Vector3 point)
+    {
         int best = 0;
         float bestSq = float.MaxValue;
         for (int i = 0; i < _count; i++)
@@ -100,8 +150,13 @@ internal sealed class SplineTable
             float sq = Vector3.DistanceSquared(_position[i], point);
             if (sq < bestSq) { bestSq = sq; best = i; }
         }
+        return best;
+    }
 
+    private Vector3 RefineAround(Spline spline, in Matrix4x4 toWorld, Vector3 point, int best, out float t)
+    {
         // The true nearest point lies within one sample of the closest sample, on either side of it.
+        float bestSq = Vector3.DistanceSquared(_position[best], point);
         t = _t[best];
         var nearest = _position[best];
         if (best > 0) Refine(spline, toWorld, point, _t[best - 1], _t[best], ref t, ref nearest, ref bestSq);

@@ -104,6 +104,46 @@ public class SplineContainerTests
         AssertNear(nearest, ring.EvaluatePosition(t));
     }
 
+    [Theory]
+    [InlineData(0.02f)] // a racer's step in one frame
+    [InlineData(0.2f)] // a fast ball in a slow frame
+    public void NearestWithHint_FollowingAWindingLane_MatchesTheWholeCurveSearch(float step)
+    {
+        using var host = new HeadlessHost();
+        var lane = new GameObject("lane").AddComponent<SplineContainer>();
+        lane.Spline = new Spline([new(0, 0, 0), new(4, 0, 20), new(-4, 1, 40), new(3, 0, 60), new(0, 0, 80)]);
+
+        float hint = 0f;
+        for (float z = 0f; z <= 80f; z += step * 40f)
+        {
+            var probe = new Vector3(MathF.Sin(z * 0.1f) * 2f, 0.5f, z);
+            var expected = lane.GetNearestPoint(probe, out float expectedT);
+            var actual = lane.GetNearestPoint(probe, hint, out hint);
+
+            AssertNear(expected, actual);
+            Assert.Equal(expectedT, hint, Tolerance);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.95f)] // a stale answer from the far end (a racer placed at the start of a new lane): scans
+    [InlineData(-1f)] // no answer yet
+    [InlineData(float.NaN)]
+    public void NearestWithHint_AfterAJumpOrWithoutAHint_MatchesTheWholeCurveSearch(float hint)
+    {
+        using var host = new HeadlessHost();
+        var lane = new GameObject("lane").AddComponent<SplineContainer>();
+        lane.Spline = new Spline([new(0, 0, 0), new(3, 0, 100), new(-3, 0, 200), new(2, 0, 300), new(0, 0, 400)]);
+        var probe = new Vector3(1f, 0f, 5f);
+
+        var expected = lane.GetNearestPoint(probe, out float expectedT);
+        var actual = lane.GetNearestPoint(probe, hint, out float t);
+
+        AssertNear(expected, actual);
+        Assert.Equal(expectedT, t, Tolerance);
+        Assert.True(actual.Z < 10f, $"found {actual}, far from the probe");
+    }
+
     [Fact]
     public void ClosedRing_Length_IsCloseToTheCircumference()
     {
