@@ -3,8 +3,9 @@ using Triform.Engine.Platform;
 namespace Triform.Engine;
 
 /// <summary>
-/// A picture for images (flags, icons). <see cref="Load"/> reads the PNG at load time, so its size is known
-/// headless; the texture is made on the first draw in a window, and again if the window is reopened.
+/// A picture for images (flags, icons). <see cref="Load"/> reads the PNG at load time and <see cref="FromPixels(string, int, int, ReadOnlySpan{Color})"/>
+/// takes pixels made in code (see <see cref="SpriteCanvas"/>), so its size is known headless; the texture is made
+/// on the first draw in a window, and again if the window is reopened.
 /// A <see cref="Region"/> is a part of another sprite (one cell of an atlas) that draws from that sprite's texture.
 /// </summary>
 public sealed class Sprite : IDisposable
@@ -63,6 +64,29 @@ public sealed class Sprite : IDisposable
             return null;
         }
         return new Sprite(Path.GetFileNameWithoutExtension(path), pixels);
+    }
+
+    /// <summary>
+    /// A picture from <paramref name="width"/> x <paramref name="height"/> straight (not premultiplied) colours,
+    /// row by row from the top-left. Throws when the sizes do not match the pixels.
+    /// </summary>
+    public static Sprite FromPixels(string name, int width, int height, ReadOnlySpan<Color> pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs at least one pixel.");
+        if (pixels.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        var image = new PixelImage(width, height);
+        for (int i = 0; i < pixels.Length; i++) image.SetPixel(i % width, i / width, Color32.From(pixels[i]));
+        return new Sprite(name, image);
+    }
+
+    /// <summary>The colour of pixel (<paramref name="x"/>, <paramref name="y"/>) from the top-left, for checks of made pictures.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        if (!IsValid) return default;
+        var root = _atlas ?? this;
+        if (root._pixels is null) return default;
+        var c = root._pixels.GetPixel(_regionX + Math.Clamp(x, 0, Width - 1), _regionY + Math.Clamp(y, 0, Height - 1));
+        return new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
     }
 
     /// <summary>
