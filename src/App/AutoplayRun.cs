@@ -1,5 +1,6 @@
 using Triform.Content;
 using Triform.Engine;
+using Triform.Engine.Platform;
 using Triform.Game.Core;
 
 namespace Triform.App;
@@ -27,14 +28,15 @@ internal static class AutoplayRun
     public static AutoPilot? Apply(GameWorld world, GameOptions options) =>
         options.Autoplay ? GameScene.AddAutoPilot(world, options.Races ?? 0) : null;
 
-    /// <summary>Steps <paramref name="world"/> until the autopilot has finished its races; returns the frames run.</summary>
-    public static int RunRaces(GameWorld world, AutoPilot pilot, int races, float frameTime)
+    /// <summary>Steps <paramref name="host"/> until the autopilot has finished its races; returns the frames run.</summary>
+    public static int RunRaces(HeadlessHost host, AutoPilot pilot, int races)
     {
-        int limit = (int)(races * SecondsPerRaceLimit / frameTime);
+        var world = host.World;
+        int limit = (int)(races * SecondsPerRaceLimit / host.FrameTime);
         int frames = 0;
         while (!pilot.IsDone && frames < limit)
         {
-            world.RunFrame(frameTime);
+            host.Step();
             frames++;
         }
         if (!pilot.IsDone) world.Log.Error($"Autoplay finished {pilot.Finished} of {races} races in {frames} frames; the run gave up.");
