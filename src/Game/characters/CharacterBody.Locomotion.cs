@@ -125,7 +125,7 @@ public sealed partial class CharacterBody
         TurnToFacing(rb, dt);
         rb.AngularVelocity = Vector3.Zero;
         RollBall(dt);
-        HoldOnLane(rb);
+        HoldOnLane(rb, dt);
         GroundCheck(dt);
         if (_isGround && !_isDead) _lastGroundPosition = rb.Position;
         savePos = rb.Position;
@@ -248,16 +248,23 @@ public sealed partial class CharacterBody
     /// never drifts further sideways from the lane's centre line than <see cref="laneHalfWidth"/>. So a racer is
     /// always over its own lane; only the gaps in it let it fall.
     /// </summary>
-    private void HoldOnLane(Rigidbody rb)
+    private void HoldOnLane(Rigidbody rb, float dt)
     {
         if (laneHalfWidth <= 0f || !_hasLane || _isDead) return;
         var position = rb.Position;
         float side = Vector3.Dot(position - _laneCentre, _laneSide);
-        if (MathF.Abs(side) <= laneHalfWidth) return;
-        float edge = MathF.CopySign(laneHalfWidth, side);
-        rb.Position = position + _laneSide * (edge - side);
-        float outward = Vector3.Dot(rb.Velocity, _laneSide) * MathF.Sign(side);
-        if (outward > 0f) rb.AddForce(-_laneSide * MathF.Sign(side) * outward, ForceMode.VelocityChange);
+        if (MathF.Abs(side) > laneHalfWidth)
+        {
+            float edge = MathF.CopySign(laneHalfWidth, side);
+            rb.Position = position + _laneSide * (edge - side);
+            side = edge;
+        }
+        // Sideways speed that would carry the body past an edge in this step is cut to what reaches the edge.
+        float sideways = Vector3.Dot(rb.Velocity, _laneSide);
+        float next = side + sideways * dt;
+        if (MathF.Abs(next) <= laneHalfWidth) return;
+        float allowed = (MathF.CopySign(laneHalfWidth, next) - side) / dt;
+        rb.AddForce(_laneSide * (allowed - sideways), ForceMode.VelocityChange);
     }
 
     /// <summary>
