@@ -27,4 +27,19 @@ public static class Pictures
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The colour of the pixel at (<paramref name="x"/>, <paramref name="y"/>) of a PNG, origin top-left.</summary>
+    public static (int R, int G, int B) ColourAt(string png, float x, float y)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            var c = Raylib.GetImageColor(image, (int)x, (int)y);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

@@ -8,13 +8,9 @@ namespace Triform.Engine.Platform;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private bool _pointerDown;
-    private Vector2 _pointer;
-    private readonly List<(Key Key, bool Down)> _keyEvents = [];
-
-    // Pointer changes not yet seen by a frame. A press and a release given between the same two frames each get
+    // Input changes not yet seen by a frame. A press and a release given between the same two frames each get
     // a frame of their own, so a quick tap is never lost; moves without a press change ride on the latest entry.
-    private readonly List<(Vector2 Position, bool Down)> _pendingPointer = [];
+    private readonly InputEventQueue _queue = new();
 
     /// <param name="seed">Seed of the world's random source.</param>
     /// <param name="frameTime">Seconds per stepped frame.</param>
@@ -34,14 +30,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var input = World.Input;
         input.BeginFrame();
-        if (_pendingPointer.Count > 0)
-        {
-            (_pointer, _pointerDown) = _pendingPointer[0];
-            _pendingPointer.RemoveAt(0);
-        }
-        input.SetPointer(_pointer, _pointerDown);
-        foreach (var (key, down) in _keyEvents) input.SetKey(key, down);
-        _keyEvents.Clear();
+        _queue.ApplyTo(input);
         World.RunFrame(FrameTime);
     }
 
@@ -65,29 +54,32 @@ public sealed class HeadlessHost : IDisposable
         return condition() ? maxFrames : -1;
     }
 
-    /// <summary>Presses the pointer at <paramref name="position"/> (window pixels, origin top-left) from the next frame on.</summary>
-    public void PointerDown(Vector2 position) => QueuePointer(position, true);
+    /// <summary>Presses the pointer (finger 0, the mouse) at <paramref name="position"/> (window pixels, origin top-left) from the next frame on.</summary>
+    public void PointerDown(Vector2 position) => FingerDown(InputState.MouseFingerId, position);
 
     /// <summary>Moves the pointer, pressed or not, to <paramref name="position"/>.</summary>
-    public void PointerMove(Vector2 position) => QueuePointer(position, LastQueued.Down);
+    public void PointerMove(Vector2 position) => FingerMove(InputState.MouseFingerId, position);
 
     /// <summary>Releases the pointer where it is; after a press given since the last frame, on the frame after it.</summary>
-    public void PointerUp() => QueuePointer(LastQueued.Position, false);
+    public void PointerUp() => FingerUp(InputState.MouseFingerId);
 
-    private (Vector2 Position, bool Down) LastQueued =>
-        _pendingPointer.Count > 0 ? _pendingPointer[^1] : (_pointer, _pointerDown);
+    /// <summary>Puts finger <paramref name="id"/> down at <paramref name="position"/> (window pixels, origin top-left).</summary>
+    public void FingerDown(int id, Vector2 position) => _queue.Finger(id, position, true);
 
-    private void QueuePointer(Vector2 position, bool down)
+    /// <summary>Moves finger <paramref name="id"/>, keeping it down or up as it is.</summary>
+    public void FingerMove(int id, Vector2 position) =>
+        _queue.Finger(id, position, _queue.IsFingerDownAfterQueue(World.Input, id, out _));
+
+    /// <summary>Lifts finger <paramref name="id"/> where it is.</summary>
+    public void FingerUp(int id)
     {
-        int n = _pendingPointer.Count;
-        if (LastQueued.Down != down) _pendingPointer.Add((position, down));
-        else if (n > 0) _pendingPointer[n - 1] = (position, down);
-        else _pointer = position;
+        _queue.IsFingerDownAfterQueue(World.Input, id, out var position);
+        _queue.Finger(id, position, false);
     }
 
-    public void KeyDown(Key key) => _keyEvents.Add((key, true));
+    public void KeyDown(Key key) => _queue.Key(key, true);
 
-    public void KeyUp(Key key) => _keyEvents.Add((key, false));
+    public void KeyUp(Key key) => _queue.Key(key, false);
 
     /// <summary>Presses a key for one frame.</summary>
     public void TapKey(Key key)
@@ -95,6 +87,17 @@ public sealed class HeadlessHost : IDisposable
         KeyDown(key);
         Step();
         KeyUp(key);
+    }
+
+    public void PadButtonDown(PadButton button) => _queue.PadButton(button, true);
+
+    public void PadButtonUp(PadButton button) => _queue.PadButton(button, false);
+
+    /// <summary>Connects (or disconnects) the gamepad and sets its left stick.</summary>
+    public void SetGamepad(bool connected, Vector2 leftStick = default)
+    {
+        World.Input.IsGamepadConnected = connected;
+        World.Input.GamepadLeftStick = leftStick;
     }
 
     public void Dispose() => World.Dispose();

@@ -35,7 +35,7 @@ public sealed class SandboxSceneTests : IDisposable
 
         var p = runner.Transform.Position;
         Assert.InRange(p.Z, 0.8f * 5f * SandboxTuning.RunnerSpeed, 1.2f * 5f * SandboxTuning.RunnerSpeed);
-        Assert.InRange(p.X, -WorldLook.LaneWidth / 2f, WorldLook.LaneWidth / 2f);
+        Assert.InRange(p.X, -LaneTuning.LaneWidth / 2f, LaneTuning.LaneWidth / 2f);
         Assert.True(lowest > -0.1f, $"the runner sank into the lane (lowest y {lowest})");
         Assert.Equal(0, _host.World.Log.ErrorCount);
     }

@@ -1,0 +1,16 @@
+namespace Triform.TestSupport;
+
+/// <summary>Finds files of the repository from a test's output folder.</summary>
+public static class RepoFiles
+{
+    /// <summary>The full path of a shipped asset, e.g. <c>Asset("flags", "flags.png")</c> for src/Content/assets/flags/flags.png.</summary>
+    public static string Asset(params string[] parts)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine([dir.FullName, "src", "Content", "assets", .. parts]);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"The asset {string.Join('/', parts)} was not found above the test folder.");
+    }
+}
