@@ -36,16 +36,16 @@ public static class RacerTuning
 
     // Ball spring-back. A hit on a wall or a racer gives back PowerMod of the arrival speed (up to three times that
     // head-on, so at most 0.9 of it: a wall never throws the ball back faster than it came), capped before the
-    // head-on factor. A landing keeps LandingBounce of the speed it met the ground with: hops shrink to about a
-    // third of the last one's height each time and stop below MinHopSpeed.
+    // head-on factor. A landing keeps LandingBounce of the speed it met the ground with: each hop rises to about
+    // half the last one's height, until one would be slower than MinHopSpeed and the ball rolls.
     public const float BouncePowerMod = 0.3f;
     public const float BounceMaxMagnitude = 5f;
-    public const float LandingBounce = 0.55f;
+    public const float LandingBounce = 0.7f;
     public const float LandingNormalY = 0.7f;
     public const float MinHopSpeed = 1.2f;
 
     /// <summary>Per second, the share of the ball's horizontal speed above <see cref="BounceFormSpeed"/> it loses.</summary>
-    public const float BallDrag = 0.3f;
+    public const float BallDrag = 1f;
 
     /// <summary>Sideways room on a lane: the lane's half-width less the collider's radius, so the edges hold the body.</summary>
     public const float LaneHalfWidth = LaneTuning.LaneWidth / 2f - ColliderRadius;

@@ -144,7 +144,8 @@ public sealed partial class CharacterBody
     private float LandingHop(Vector3 w, Vector3 normal)
     {
         float hop = MathF.Max(0f, -Vector3.Dot(w, normal)) * landingBounce;
-        return hop < minHopSpeed ? 0f : MathF.Min(hop, maxMagnitude);
+        // A landing never gives back more than it met, so it needs no cap.
+        return hop < minHopSpeed ? 0f : hop;
     }
 
     /// <summary>

@@ -183,13 +183,14 @@ public sealed partial class CharacterBody
     }
 
     /// <summary>
-    /// The ball has no drive, but it does not keep more than its form's speed either: horizontal speed above
-    /// <see cref="moveSpeed"/> bleeds off at <see cref="ballDrag"/> per second, on the ground and in the air. A
-    /// ball taken at a run so settles to its own pace, while a slope steep enough still outruns the drag.
+    /// The ball has no drive, and in the air it does not keep more than its form's speed either: horizontal speed
+    /// above <see cref="moveSpeed"/> bleeds off at <see cref="ballDrag"/> per second while it flies. A ball taken at
+    /// a run (which hops first) so falls back to its own pace, while on the ground it rolls freely and a slope
+    /// speeds it past every runner.
     /// </summary>
     private void BrakeBall(Rigidbody rb, float dt)
     {
-        if (!IsBounceForm || ballDrag <= 0f) return;
+        if (!IsBounceForm || ballDrag <= 0f || _isGround) return;
         var v = rb.Velocity;
         var flat = new Vector3(v.X, 0f, v.Z);
         float speed = flat.Length();
