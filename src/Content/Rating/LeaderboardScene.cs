@@ -15,7 +15,7 @@ public static class LeaderboardScene
     private static readonly Color CardColor = Color.FromHex(0xFFFFFF).WithAlpha(0.94f);
     private static readonly Color CellColor = Color.FromHex(0xEAF3FF);
     private static readonly Color CellText = Color.FromHex(0x2A3A66);
-    private static readonly Vector2 CardSize = new(860f, 1240f);
+    private static readonly Vector2 CardSize = new(860f, 1000f);
     private const float CardCorner = 56f, CellCorner = 28f, CellSpacing = 18f, ListMargin = 40f, TitleHeight = 170f;
     private const float TitleFontSize = 96f, NameFontSize = 56f, NameInset = 56f;
 
@@ -54,6 +54,7 @@ public static class LeaderboardScene
         viewport.sizeDelta = new Vector2(-2f * ListMargin, -2f * ListMargin);
         // A clear image makes the whole viewport a place to press and drag.
         viewport.GameObject.AddComponent<Image>().color = Color.Clear;
+        viewport.GameObject.AddComponent<RectMask>();
         var list = viewport.GameObject.AddComponent<RecyclingList>();
         list.spacing = CellSpacing;
 

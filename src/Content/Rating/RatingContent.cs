@@ -68,6 +68,7 @@ public static class RatingContent
         var viewport = Element("Viewport", root.Transform);
         Stretch(viewport);
         viewport.sizeDelta = new Vector2(-40f, -60f);
+        viewport.GameObject.AddComponent<RectMask>(); // rows sliding past the frame's edge are cut there
         var rows = Element("Rows", viewport.Transform);
         rows.sizeDelta = RatingLook.RowSize;
         rows.Transform.LocalScale = new Vector3(RatingLook.RowScale, RatingLook.RowScale, 1f);

@@ -1,18 +1,28 @@
 namespace Triform.Engine;
 
-// Loading and flushing. The flush never writes over the live file: it writes a temporary file beside it,
-// syncs it, moves the live file to the backup name, renames the temporary file into place and syncs the
-// folder. Whatever step a crash or a full disk interrupts, the folder holds a complete old file (live or
-// backup) or a complete new one; the load tries the live file first and the backup second.
+// Loading and flushing. The live file is never missing and never written in place. A flush writes the new
+// file under a name of this process's own, syncs it, refreshes the backup by copying the live file to a
+// temporary name of its own and renaming that over the backup, then renames the new file over the live one
+// (one atomic step) and syncs the folder. At every moment save.json holds either the old values or the new
+// ones, complete; the backup is one flush behind. The load tries the live file first and the backup only when
+// the live file cannot be used at all.
 public sealed partial class KeyValueStore
 {
     private const int MaxCorruptSuffix = 999;
 
+    /// <summary>Reads of a file that another program holds are tried this many times before giving up.</summary>
+    internal const int ReadAttempts = 4;
+
+    private const string TempMarker = ".tmp-";
+
+    private static int _nextTempId;
+
     /// <summary>
-    /// Writes every value to disk as one file, replacing the previous file atomically and keeping that one as
-    /// the backup. Returns true when the values are on disk (or the store is in memory only, or nothing changed);
-    /// on an IO failure (a full disk, a read-only folder) it logs an error, leaves the previous file as it was,
-    /// keeps the changes in memory for the next flush and returns false.
+    /// Writes every value to disk as one file, replacing the previous file atomically and copying that one to
+    /// the backup first. Returns true when the values are on disk (or the store is in memory only, or nothing
+    /// changed). On an IO failure (a full disk, a read-only folder) it logs an error, leaves the previous file as
+    /// it was, keeps the changes in memory for the next flush and returns false. Returns false without writing
+    /// while <see cref="IsSaving"/> is off.
     /// </summary>
     public bool Flush()
     {
@@ -21,6 +31,7 @@ public sealed partial class KeyValueStore
             HasUnsavedChanges = false;
             return true;
         }
+        if (!IsSaving) return false;
         if (!HasUnsavedChanges) return true;
 
         var bytes = Serialize();
@@ -31,18 +42,16 @@ public sealed partial class KeyValueStore
             return false;
         }
 
-        string step = "writing the temporary file";
+        string step = "writing the new file";
         try
         {
             _files.CreateDirectory(Folder!);
             _files.WriteSynced(TempPath!, bytes);
-            if (_files.Exists(FilePath!))
-            {
-                step = "keeping the previous file as the backup";
-                _files.Move(FilePath!, BackupPath!);
-            }
+            // A damaged live file is kept as a .corrupt copy already; copying it over a good backup would lose that.
+            if (!_isLiveFileDamaged && _files.Exists(FilePath!)) RefreshBackup();
             step = "renaming the new file into place";
             _files.Move(TempPath!, FilePath!);
+            _isLiveFileDamaged = false;
             step = "syncing the folder";
             _files.SyncDirectory(Folder!);
         }
@@ -55,6 +64,24 @@ public sealed partial class KeyValueStore
         }
         HasUnsavedChanges = false;
         return true;
+    }
+
+    /// <summary>Copies the live file to the backup through a temporary name, so the backup is never torn either.</summary>
+    private void RefreshBackup()
+    {
+        try
+        {
+            var live = _files.ReadBounded(FilePath!, MaxFileBytes);
+            if (live is null) return;
+            _files.WriteSynced(BackupTempPath!, live);
+            _files.Move(BackupTempPath!, BackupPath!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The new file still goes in: it is complete, and the older backup stays as it was.
+            _log.Write(LogLevel.Warning, $"Key-value store: the backup was not refreshed: {ex.Message}.");
+            TryDelete(BackupTempPath!);
+        }
     }
 
     private void Load()
@@ -70,77 +97,150 @@ public sealed partial class KeyValueStore
             _log.Write(LogLevel.Error, $"Key-value store: cannot create the data folder {Folder}: {ex.Message}. Starting from defaults.");
             return;
         }
+        if (DataFolderLock.IsHeld(Folder!)) RemoveStaleTemporaries();
 
-        var mainProblem = TryLoadFile(FilePath!, out bool mainExists);
-        if (mainExists && mainProblem is null) return;
-
-        var backupProblem = TryLoadFile(BackupPath!, out bool backupExists);
-        if (backupExists && backupProblem is null)
+        var main = ReadFile(FilePath!);
+        string? mainNote = null;
+        if (main.Bytes is not null || main.IsOversized)
         {
-            if (mainExists)
+            var problem = ParseInto(main, FilePath!);
+            if (problem is null) return;
+            _isLiveFileDamaged = true;
+            mainNote = $"{FilePath} cannot be used ({problem}); kept as {CopyAsideOnce(FilePath!, main)}.";
+        }
+        else if (main.Unavailable is not null)
+        {
+            // Not damage: the file is there but cannot be read now. Whatever the game saved this run would
+            // replace it with older values, so the run plays with what it has and leaves the file alone.
+            IsSaving = false;
+            _log.Write(LogLevel.Warning,
+                $"Key-value store: {FilePath} cannot be read now ({main.Unavailable}); this run plays from the backup or defaults and does not save.");
+        }
+
+        var backup = ReadFile(BackupPath!);
+        if (backup.Bytes is not null || backup.IsOversized)
+        {
+            var problem = ParseInto(backup, BackupPath!);
+            if (problem is null)
             {
-                // Keep the damaged file for whoever wants to look at it, and out of the way of the next flush,
-                // which would otherwise move it over the good backup.
-                var aside = SetAside(FilePath!);
-                _log.Write(LogLevel.Warning,
-                    $"Key-value store: {FilePath} is unreadable ({mainProblem}); set aside as {aside}. Loaded the backup.");
+                if (mainNote is not null) _log.Write(LogLevel.Warning, $"Key-value store: {mainNote} Loaded the backup.");
+                else if (main.Unavailable is null) _log.Write(LogLevel.Warning, $"Key-value store: {FilePath} is missing; loaded the backup.");
+                HasUnsavedChanges = IsSaving;
+                return;
             }
-            else
-            {
-                // A crash between the two renames of a flush leaves only the backup.
-                _log.Write(LogLevel.Warning, $"Key-value store: {FilePath} is missing; loaded the backup.");
-            }
-            HasUnsavedChanges = true;
-            return;
+            var backupNote = $"{BackupPath} cannot be used either ({problem}); kept as {CopyAsideOnce(BackupPath!, backup)}.";
+            mainNote = mainNote is null ? backupNote : mainNote + " " + backupNote;
+        }
+        else if (backup.Unavailable is not null)
+        {
+            _log.Write(LogLevel.Warning, $"Key-value store: the backup {BackupPath} cannot be read now ({backup.Unavailable}).");
         }
 
         _values.Clear();
-        if (!mainExists && !backupExists) return; // first start
-
-        var line = "Key-value store: no readable save; starting from defaults.";
-        if (mainExists) line += $" {FilePath} ({mainProblem}) set aside as {SetAside(FilePath!)}.";
-        if (backupExists) line += $" {BackupPath} ({backupProblem}) set aside as {SetAside(BackupPath!)}.";
-        _log.Write(LogLevel.Error, line);
+        if (mainNote is not null) _log.Write(LogLevel.Error, $"Key-value store: no readable save; starting from defaults. {mainNote}");
     }
 
-    /// <summary>Loads <paramref name="path"/> into the values; returns null on success, else the reason it failed.</summary>
-    private string? TryLoadFile(string path, out bool exists)
+    /// <summary>
+    /// Parses a read file into the values. Returns null when its shape is sound, after logging each damaged
+    /// key and copying the file aside when there was one; else why the file cannot be used at all.
+    /// </summary>
+    private string? ParseInto(FileRead read, string path)
     {
-        exists = _files.Exists(path);
-        if (!exists) return null;
-        byte[]? bytes;
+        _values.Clear();
+        if (read.IsOversized) return $"larger than {MaxFileBytes} bytes";
+        var keyProblems = new List<string>();
+        var problem = read.Bytes!.Length == 0 ? "empty" : Parse(read.Bytes, _values, keyProblems);
+        if (problem is not null) return problem;
+        if (keyProblems.Count == 0) return null;
+
+        foreach (var p in keyProblems) _log.Write(LogLevel.Warning, $"Key-value store: {path}: {p}.");
+        _log.Write(LogLevel.Warning,
+            $"Key-value store: {path} had {keyProblems.Count} damaged value(s); the other keys loaded, and the file is kept as {CopyAsideOnce(path, read)}.");
+        if (path == FilePath) _isLiveFileDamaged = true;
+        HasUnsavedChanges = IsSaving; // the next flush writes a clean file
+        return null;
+    }
+
+    private readonly record struct FileRead(byte[]? Bytes, bool IsOversized, string? Unavailable);
+
+    /// <summary>
+    /// Reads a file: its bytes, or that it is over the size cap, or why it cannot be read now (held by another
+    /// program, no permission), or none of these when it does not exist, also when it vanished between the
+    /// check and the open. A file held by another program is tried <see cref="ReadAttempts"/> times.
+    /// </summary>
+    private FileRead ReadFile(string path)
+    {
+        string? lastProblem = null;
+        for (int attempt = 1; attempt <= ReadAttempts; attempt++)
+        {
+            try
+            {
+                if (!_files.Exists(path)) return default;
+                var bytes = _files.ReadBounded(path, MaxFileBytes);
+                return new FileRead(bytes, bytes is null, null);
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return default;
+            }
+            catch (UnauthorizedAccessException ex)
+            {
+                return new FileRead(null, false, ex.Message);
+            }
+            catch (IOException ex)
+            {
+                lastProblem = ex.Message;
+                if (attempt < ReadAttempts) _files.WaitBeforeRetry(attempt);
+            }
+        }
+        return new FileRead(null, false, $"{lastProblem}; tried {ReadAttempts} times");
+    }
+
+    /// <summary>
+    /// Copies a damaged file to the first free "name.corrupt-N", unless an identical copy is there already
+    /// (an earlier start found the same damage). Returns the copy's name, or a note when copying failed.
+    /// </summary>
+    private string CopyAsideOnce(string path, FileRead read)
+    {
         try
         {
-            bytes = _files.ReadBounded(path, MaxFileBytes);
+            for (int n = 1; n <= MaxCorruptSuffix; n++)
+            {
+                var target = $"{path}.corrupt-{n}";
+                if (!_files.Exists(target))
+                {
+                    if (read.Bytes is not null) _files.WriteSynced(target, read.Bytes);
+                    else _files.Copy(path, target);
+                    return target;
+                }
+                if (read.Bytes is null) continue;
+                var existing = _files.ReadBounded(target, MaxFileBytes);
+                if (existing is not null && existing.AsSpan().SequenceEqual(read.Bytes)) return target;
+            }
+            return "(not copied: too many kept copies)";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return "cannot be read: " + ex.Message;
+            return $"(not copied: {ex.Message})";
         }
-        if (bytes is null) return $"larger than {MaxFileBytes} bytes";
-        if (bytes.Length == 0) return "empty";
-        return Parse(bytes, _values);
     }
 
-    /// <summary>Renames a damaged file to the first free "name.corrupt-N"; returns the new name, or a note when that failed.</summary>
-    private string SetAside(string path)
+    /// <summary>Removes temporary files that crashed runs left; only while this process holds the folder's lock.</summary>
+    private void RemoveStaleTemporaries()
     {
-        for (int n = 1; n <= MaxCorruptSuffix; n++)
+        try
         {
-            var target = $"{path}.corrupt-{n}";
-            if (_files.Exists(target)) continue;
-            try
-            {
-                _files.Move(path, target);
-                return target;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                return $"(could not be renamed: {ex.Message})";
-            }
+            foreach (var path in _files.List(Folder!, FileName + "*" + TempMarker + "*")) TryDelete(path);
+            TryDelete(FilePath + ".tmp"); // the single name older builds used
         }
-        return "(could not be renamed: too many set-aside files)";
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers cost a little space, nothing more.
+        }
     }
+
+    private static string NewTempSuffix() =>
+        $"{TempMarker}{Environment.ProcessId}-{Interlocked.Increment(ref _nextTempId)}";
 
     private void TryDelete(string path)
     {
@@ -150,7 +250,7 @@ public sealed partial class KeyValueStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A stale temporary file is harmless: the next flush truncates it.
+            // A stale temporary file is harmless: its name is this process's own and is never read.
         }
     }
 }

@@ -16,9 +16,13 @@ namespace Triform.Engine;
 //
 // Each value is an object with exactly one member whose name is its type. Floats are written in their
 // shortest round-trip form, so a float reads back bit for bit; the non-finite ones, which JSON numbers
-// cannot hold, are the strings "NaN", "Infinity" and "-Infinity". A file with any other shape, a value of
-// the wrong JSON type, an integer outside 32 bits, an over-long or repeated key, or another version is
-// rejected as a whole: half a hand-edited file is not trusted.
+// cannot hold, are the strings "NaN", "Infinity" and "-Infinity".
+//
+// Damage is judged at two levels. A file that is not JSON, or lacks the version or the values object, or has
+// another version, cannot be used at all: the load falls back to the backup. A single value that cannot be
+// read (wrong JSON type, an integer outside 32 bits, a float out of range, an unknown type name, damaged
+// text, an over-long or repeated key) costs only that key, which keeps its default; every other key loads,
+// so one bad value never takes the player's level, stars and money with it.
 public sealed partial class KeyValueStore
 {
     private const string VersionField = "version";
@@ -74,44 +78,82 @@ public sealed partial class KeyValueStore
 
     private static string NonFiniteName(float f) => float.IsNaN(f) ? "NaN" : f > 0f ? "Infinity" : "-Infinity";
 
-    /// <summary>Parses a whole file into <paramref name="into"/>; returns null on success, else why it was rejected.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, StoreValue> into)
+    /// <summary>
+    /// Parses a whole file into <paramref name="into"/>. Returns null when the file has the store's shape (its
+    /// values may still be damaged one by one: each such key is left out and described in
+    /// <paramref name="keyProblems"/>), else why the file as a whole cannot be used. Never throws.
+    /// </summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, StoreValue> into, List<string> keyProblems)
     {
         into.Clear();
+        keyProblems.Clear();
         // Editors that add a byte-order mark to a hand-edited file should not cost the player the save.
         var json = bytes.AsMemory();
         if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-        JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, ParseOptions);
-        }
-        catch (JsonException ex)
-        {
-            return "not valid JSON (" + ex.Message + ")";
-        }
-        using (doc)
-        {
+            using var doc = JsonDocument.Parse(json, ParseOptions);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
             if (!root.TryGetProperty(VersionField, out var version) || version.ValueKind != JsonValueKind.Number)
                 return "no format version";
             if (!version.TryGetInt32(out int v) || v != FormatVersion)
-                return $"format version {version.GetRawText()} is not {FormatVersion}";
+                return $"format version {Printable(version.GetRawText())} is not {FormatVersion}";
             if (!root.TryGetProperty(ValuesField, out var values) || values.ValueKind != JsonValueKind.Object)
                 return "no values object";
 
             foreach (var member in values.EnumerateObject())
             {
-                var key = member.Name;
-                if (key.Length > MaxKeyLength) return $"a key of {key.Length} characters (longest allowed {MaxKeyLength})";
-                if (into.ContainsKey(key)) return $"key \"{Printable(key)}\" appears twice";
+                if (!TryName(member, out var key))
+                {
+                    keyProblems.Add("a key that is not valid text was skipped");
+                    continue;
+                }
+                if (key.Length > MaxKeyLength)
+                {
+                    keyProblems.Add($"a key of {key.Length} characters (longest allowed {MaxKeyLength}) was skipped");
+                    continue;
+                }
+                if (into.ContainsKey(key))
+                {
+                    keyProblems.Add($"key \"{Printable(key)}\" appears twice; the first is kept");
+                    continue;
+                }
                 var reason = ParseValue(member.Value, out var value);
-                if (reason is not null) return $"key \"{Printable(key)}\": {reason}";
+                if (reason is not null)
+                {
+                    keyProblems.Add($"key \"{Printable(key)}\": {reason}; it keeps its default");
+                    continue;
+                }
                 into.Add(key, value);
             }
+            return null;
         }
-        return null;
+        catch (JsonException ex)
+        {
+            into.Clear();
+            return "not valid JSON (" + Printable(ex.Message, 160) + ")";
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Text the reader accepted but cannot decode; whatever it is, the file is unusable, not the game.
+            into.Clear();
+            return "not readable (" + Printable(ex.Message, 160) + ")";
+        }
+    }
+
+    private static bool TryName(JsonProperty member, out string name)
+    {
+        try
+        {
+            name = member.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
     }
 
     private static string? ParseValue(JsonElement element, out StoreValue value)
@@ -127,8 +169,9 @@ public sealed partial class KeyValueStore
         }
         if (members != 1) return "value must have exactly one typed member";
 
+        if (!TryName(only, out var typeName)) return "a type name that is not valid text";
         var data = only.Value;
-        switch (only.Name)
+        switch (typeName)
         {
             case IntField:
                 if (data.ValueKind != JsonValueKind.Number || !data.TryGetInt32(out int i)) return "not a 32-bit integer";
@@ -143,14 +186,11 @@ public sealed partial class KeyValueStore
                 }
                 if (data.ValueKind == JsonValueKind.String)
                 {
-                    var s = data.GetString();
-                    float special = s switch
-                    {
-                        "NaN" => float.NaN,
-                        "Infinity" => float.PositiveInfinity,
-                        "-Infinity" => float.NegativeInfinity,
-                        _ => 0f,
-                    };
+                    // The three names are plain ASCII; comparing the raw bytes cannot fail on damaged text.
+                    float special = data.ValueEquals("NaN") ? float.NaN
+                        : data.ValueEquals("Infinity") ? float.PositiveInfinity
+                        : data.ValueEquals("-Infinity") ? float.NegativeInfinity
+                        : 0f;
                     if (float.IsFinite(special)) return "not a 32-bit float";
                     value = StoreValue.Of(special);
                     return null;
@@ -158,10 +198,18 @@ public sealed partial class KeyValueStore
                 return "not a 32-bit float";
             case TextField:
                 if (data.ValueKind != JsonValueKind.String) return "not text";
-                value = StoreValue.Of(data.GetString() ?? "");
+                try
+                {
+                    value = StoreValue.Of(data.GetString() ?? "");
+                }
+                catch (InvalidOperationException)
+                {
+                    // A lone surrogate escape or bytes that are not UTF-8 inside the quotes.
+                    return "text that is not valid UTF-8 or UTF-16";
+                }
                 return null;
             default:
-                return $"unknown type \"{Printable(only.Name)}\"";
+                return $"unknown type \"{Printable(typeName)}\"";
         }
     }
 }

@@ -7,8 +7,10 @@ namespace Triform.Engine;
 /// in one file (see <see cref="FileName"/>), replacing the previous file atomically and keeping it as a backup.
 /// </summary>
 /// <remarks>
-/// Keys never become paths: the store owns exactly three file names in its folder (the file, its backup and
-/// a temporary file), whatever the keys say. The store is used from the main thread only.
+/// Keys never become paths: the store owns a fixed set of file names in its folder (the file, its backup,
+/// temporary files named after this process, and ".corrupt-N" copies of damaged files), whatever the keys say.
+/// The store is used from the main thread only. One process at a time should own a folder: the App takes a
+/// <see cref="DataFolderLock"/> before it opens the store.
 /// </remarks>
 public sealed partial class KeyValueStore
 {
@@ -27,6 +29,7 @@ public sealed partial class KeyValueStore
     private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     private readonly LogBook _log;
     private readonly StoreFileSystem _files;
+    private bool _isLiveFileDamaged;
 
     /// <summary>A store that lives in memory only: <see cref="Flush"/> does nothing and succeeds.</summary>
     /// <param name="log">Where the store writes its warnings and errors (the world's log).</param>
@@ -37,9 +40,12 @@ public sealed partial class KeyValueStore
     }
 
     /// <summary>
-    /// A store kept in <paramref name="folder"/> (created when missing). Loads the file at once; a file that
-    /// cannot be read falls back to its backup, and when both fail they are renamed aside with a
-    /// ".corrupt-N" suffix, an error is logged and the store starts empty.
+    /// A store kept in <paramref name="folder"/> (created when missing). Loads the file at once. A value that
+    /// cannot be read keeps its default and is logged by key while the others load; a file that cannot be
+    /// parsed at all falls back to the backup. A damaged file is copied aside once as "name.corrupt-N". A file
+    /// that exists but cannot be read now (held by another program) is not damage: the store loads what it
+    /// can and turns <see cref="IsSaving"/> off, so the file is never replaced by older values. Never throws
+    /// for anything the files hold.
     /// </summary>
     /// <param name="folder">The data folder, for example <see cref="DefaultFolder()"/> or the App's --data-dir.</param>
     /// <param name="log">Where the store writes its warnings and errors (the world's log).</param>
@@ -53,7 +59,9 @@ public sealed partial class KeyValueStore
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
+        var suffix = NewTempSuffix();
+        TempPath = FilePath + suffix;
+        BackupTempPath = BackupPath + suffix;
         Load();
     }
 
@@ -77,7 +85,17 @@ public sealed partial class KeyValueStore
     /// <summary>Full path of the previous file, kept by every flush.</summary>
     public string? BackupPath { get; }
 
+    /// <summary>Where this store writes a new file before renaming it over the live one; the name is this process's own.</summary>
     internal string? TempPath { get; }
+
+    /// <summary>Where this store copies the live file before renaming the copy over the backup.</summary>
+    internal string? BackupTempPath { get; }
+
+    /// <summary>
+    /// Whether <see cref="Flush"/> writes to disk. Off only when the load found the file present but unreadable
+    /// (held by another program): saving then would replace the player's newer values with older ones.
+    /// </summary>
+    public bool IsSaving { get; private set; } = true;
 
     /// <summary>Whether the store has no folder and never touches the disk.</summary>
     public bool IsInMemory => Folder is null;
@@ -187,10 +205,17 @@ public sealed partial class KeyValueStore
         _ => "text",
     };
 
-    // Keys come from the file too; keep log lines one line and of bounded length.
-    private static string Printable(string key)
+    // Keys and parser messages carry bytes from the file; keep log lines one line, printable and of bounded length.
+    private static string Printable(string text, int maxLength = 64)
     {
-        var s = key.Length > 64 ? key[..64] + "..." : key;
-        return s.ReplaceLineEndings(" ");
+        var cut = text.Length > maxLength ? text[..maxLength] + "..." : text;
+        return string.Create(cut.Length, cut, static (span, source) =>
+        {
+            for (int i = 0; i < source.Length; i++)
+            {
+                char c = source[i];
+                span[i] = char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ? '?' : c;
+            }
+        });
     }
 }

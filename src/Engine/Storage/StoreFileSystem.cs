@@ -1,8 +1,8 @@
 namespace Triform.Engine;
 
 /// <summary>
-/// The file operations the store's flush and load are made of. Tests derive from it to inject a full disk or
-/// a crash between two steps; the store itself only ever calls these members.
+/// The file operations the store's flush and load are made of. Tests derive from it to inject a full disk, a
+/// file held by another program or a crash between two steps; the store itself only ever calls these members.
 /// </summary>
 internal class StoreFileSystem
 {
@@ -33,7 +33,7 @@ internal class StoreFileSystem
     /// <summary>Writes <paramref name="bytes"/> to a new file at <paramref name="path"/> and syncs it to the device.</summary>
     public virtual void WriteSynced(string path, ReadOnlySpan<byte> bytes)
     {
-        // A leftover temporary file (or a link planted in its place) is removed rather than written through.
+        // A leftover file (or a link planted in its place) is removed rather than written through.
         File.Delete(path);
         using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1);
         stream.Write(bytes);
@@ -43,8 +43,17 @@ internal class StoreFileSystem
     /// <summary>Renames <paramref name="from"/> to <paramref name="to"/>, replacing it (an atomic rename on one file system).</summary>
     public virtual void Move(string from, string to) => File.Move(from, to, overwrite: true);
 
+    /// <summary>Copies <paramref name="from"/> to a new file <paramref name="to"/>.</summary>
+    public virtual void Copy(string from, string to) => File.Copy(from, to, overwrite: false);
+
     public virtual void Delete(string path) => File.Delete(path);
+
+    /// <summary>Names of the files in <paramref name="folder"/> that match <paramref name="pattern"/> (full paths).</summary>
+    public virtual string[] List(string folder, string pattern) => Directory.GetFiles(folder, pattern);
 
     /// <summary>Syncs the folder itself so the renames in it survive a power cut; a no-op where unsupported.</summary>
     public virtual void SyncDirectory(string folder) => DirectorySync.Sync(folder);
+
+    /// <summary>Waits a moment before the <paramref name="attempt"/>th retry of a read that found the file in use.</summary>
+    public virtual void WaitBeforeRetry(int attempt) => Thread.Sleep(25 * attempt);
 }

@@ -7,7 +7,7 @@ namespace Triform.Game.Tests.Rating;
 
 public sealed class LeaderboardTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new(GameWorlds.Builder());
     private readonly RecyclingList _list;
 
     public LeaderboardTests()

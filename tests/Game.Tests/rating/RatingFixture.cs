@@ -3,7 +3,6 @@ using Triform.Content;
 using Triform.Engine;
 using Triform.Engine.Platform;
 using Triform.Game.Rating;
-using Triform.Game.Tests.Core;
 
 namespace Triform.Game.Tests.Rating;
 
@@ -14,23 +13,20 @@ namespace Triform.Game.Tests.Rating;
 /// </summary>
 internal sealed class RatingFixture : IDisposable
 {
-    private readonly GameRun _run;
-
     public RatingFixture(string folder, int seed = 1, int? stars = null)
     {
-        _run = new GameRun(folder);
-        World.Random.Reseed(seed);
+        Host = new HeadlessHost(GameWorlds.Builder(seed) with { StoreFolder = folder });
         Profile = PlayerData.Instance;
         if (stars is { } s) Profile.Stars = s;
         Speaker = GameAudioBuilder.BuildSpeaker(World);
-        Silent = (SilentAudioBackend)AudioSystem.Install(World, tryDevice: false).Backend;
+        Silent = (SilentAudioBackend)World.GetService<AudioSystem>()!.Backend;
         Haptic = (DesktopHapticDevice)Haptics.Current!.Device;
         Manager = RatingContent.Install();
     }
 
-    public GameWorld World => _run.World;
+    public GameWorld World => Host.World;
 
-    public HeadlessHost Host => _run.Host;
+    public HeadlessHost Host { get; }
 
     public PlayerData Profile { get; }
 
@@ -66,5 +62,5 @@ internal sealed class RatingFixture : IDisposable
 
     public void Quit() => World.NotifyQuit();
 
-    public void Dispose() => _run.Dispose();
+    public void Dispose() => Host.Dispose();
 }

@@ -19,8 +19,6 @@ public sealed class RatingScreenshotTests
     {
         using var folder = new TempFolder();
         using var game = new RatingFixture(folder.Path, stars: 14);
-        FontLibrary.Install(game.World, Path.Combine(ContentInfo.AssetsFolder, "fonts", "Comfortaa-Bold.ttf"));
-        SceneRenderer.Install(game.World);
         SceneParts.MainCamera(new Vector3(0f, 4f, -8f)).Transform.LookAt(new Vector3(0f, 6f, 10f));
         SkyWorld.BuildAtmosphere();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
@@ -49,9 +47,7 @@ public sealed class RatingScreenshotTests
     [WindowFact]
     public void Leaderboard_ScrolledHalfWay_Picture()
     {
-        using var world = new GameWorld();
-        FontLibrary.Install(world, Path.Combine(ContentInfo.AssetsFolder, "fonts", "Comfortaa-Bold.ttf"));
-        SceneRenderer.Install(world);
+        using var world = GameWorlds.Builder().Build();
         var list = LeaderboardScene.Build(world);
         var scroller = new GameObject("scroll half-way").AddComponent<ScrollTo>();
         scroller.list = list;

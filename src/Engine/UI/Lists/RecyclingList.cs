@@ -195,7 +195,7 @@ public sealed class RecyclingList : Component, IPointerDownHandler
     {
         float dt = Time.UnscaledDeltaTime;
         var rect = Rect;
-        if (WindowWheel.TryRead(out float notches) && notches != 0f && IsPointerOver(rect)) OnWheel(notches);
+        if (Platform.PointerWheel.TryRead(out float notches) && notches != 0f && IsPointerOver(rect)) OnWheel(notches);
 
         if (_drag is { } drag)
         {

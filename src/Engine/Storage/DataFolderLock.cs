@@ -1,0 +1,134 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// One game per data folder: an exclusive lock on a lock file in the folder, held for as long as the object
+/// lives (the App holds it for the whole process). A second process asking for the same folder is refused, so
+/// two games never write one save. Taking the lock also proves that the folder can be written to.
+/// </summary>
+/// <remarks>
+/// The lock is the operating system's (on Linux and macOS an advisory <c>flock</c>), so it goes away with
+/// the process however the process ends; a crash never leaves the folder locked. The lock file is never
+/// deleted: removing it while another process waits on it would let a third one lock a new file beside it.
+/// </remarks>
+public sealed class DataFolderLock : IDisposable
+{
+    /// <summary>Name of the lock file inside the data folder.</summary>
+    public const string FileName = "triform-rush.lock";
+
+    private static readonly HashSet<string> HeldFolders = new(StringComparer.Ordinal);
+
+    private readonly FileStream _stream;
+    private bool _isDisposed;
+
+    private DataFolderLock(string folder, FileStream stream)
+    {
+        Folder = folder;
+        _stream = stream;
+    }
+
+    /// <summary>The locked folder (full path).</summary>
+    public string Folder { get; }
+
+    /// <summary>Why <see cref="TryAcquire"/> failed.</summary>
+    public enum Refusal
+    {
+        /// <summary>It did not fail.</summary>
+        None,
+
+        /// <summary>Another process holds the folder.</summary>
+        InUse,
+
+        /// <summary>The folder cannot be created or written to (or is a file).</summary>
+        NotWritable,
+    }
+
+    /// <summary>
+    /// Creates <paramref name="folder"/> when missing, takes its lock and checks that a file can be written
+    /// there. Returns the held lock, or none with the reason and a one-line description of the problem.
+    /// </summary>
+    public static DataFolderLock? TryAcquire(string folder, out Refusal refusal, out string? problem)
+    {
+        refusal = Refusal.NotWritable;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(folder);
+            if (File.Exists(full))
+            {
+                problem = $"{full} is a file, not a folder";
+                return null;
+            }
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"cannot create {folder}: {ex.Message}";
+            return null;
+        }
+
+        var path = Path.Combine(full, FileName);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+        }
+        catch (IOException ex) when (IsSharingViolation(ex))
+        {
+            refusal = Refusal.InUse;
+            problem = $"another instance of the game is using {full}";
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot write to {full}: {ex.Message}";
+            return null;
+        }
+
+        try
+        {
+            // The pid is for a person looking at the folder; the lock itself is what counts.
+            stream.SetLength(0);
+            stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
+            stream.Flush(flushToDisk: true);
+            ProbeWrite(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stream.Dispose();
+            problem = $"cannot write to {full}: {ex.Message}";
+            return null;
+        }
+
+        lock (HeldFolders) HeldFolders.Add(full);
+        refusal = Refusal.None;
+        problem = null;
+        return new DataFolderLock(full, stream);
+    }
+
+    /// <summary>Whether this process holds the lock of <paramref name="folder"/> (a full path).</summary>
+    public static bool IsHeld(string folder)
+    {
+        lock (HeldFolders) return HeldFolders.Contains(folder);
+    }
+
+    /// <summary>Releases the lock; the lock file stays.</summary>
+    public void Dispose()
+    {
+        if (_isDisposed) return;
+        _isDisposed = true;
+        lock (HeldFolders) HeldFolders.Remove(Folder);
+        _stream.Dispose();
+    }
+
+    // A folder can refuse new files while the lock file, made earlier, still opens; a real new file settles it.
+    private static void ProbeWrite(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
+        using (var s = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1)) s.WriteByte(0);
+        File.Delete(probe);
+    }
+
+    // A lock held elsewhere: EWOULDBLOCK (11) from flock on Linux, 35 on macOS; a sharing violation (32, 33) on Windows.
+    private static bool IsSharingViolation(IOException ex) =>
+        ex.HResult is 11 or 35 || (ex.HResult & 0xFFFF) is 32 or 33;
+}
