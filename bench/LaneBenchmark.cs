@@ -75,7 +75,7 @@ internal sealed class LaneBenchmark(int racers) : IBenchmark
 
     private HeadlessHost NewScene()
     {
-        var host = new HeadlessHost(seed: 1, frameTime: FrameTime);
+        var host = new HeadlessHost(GameWorlds.Builder(seed: 1), FrameTime);
         host.World.RegisterScene(SceneName, w => LaneScene.Build(w, racers));
         host.World.LoadSceneNow(SceneName);
         return host;

@@ -28,8 +28,6 @@ public static class LaneScene
     {
         world.MakeCurrent();
         racerCount = Math.Clamp(racerCount, 1, MaxRacers);
-        RacerLayers.Install(world);
-        SceneRenderer.Install(world);
         SkyWorld.BuildAtmosphere();
         SkyWorld.BuildClouds(-10f, LaneTuning.Length + LaneTuning.GroundOverrun);
         var camera = BuildCamera();

@@ -11,6 +11,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class TweenSystem : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Tweens"/>.</summary>
+    public int Order => SystemOrder.Tweens;
+
     internal const Ease DefaultEase = Ease.OutQuad;
 
     private readonly GameWorld _world;
