@@ -134,6 +134,8 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
     {
         pointer = eventData;
         pointPos = new Vector3(eventData.position, 0f);
+        // The finger takes the knob from any glide still under way.
+        if (cursor.IsPresent()) cursor.Transform.KillTweens();
         OnDown?.Invoke();
     }
 
