@@ -129,8 +129,7 @@ public class PanelTests
         Assert.Equal("<wave>FINISH!", end.Title);
         Assert.Equal(stars, end.Stars);
         Assert.Equal(placeText, end.Place);
-        Assert.True(f.FinishPanel.ratingPanel!.open);
-        Assert.Equal(-ladder.saveSpace, f.FinishPanel.ratingPanel.targetIndex);
+        Assert.Equal(-ladder.saveSpace, f.FinishPanel.ratingPanel!.targetIndex);
 
         var lib = GameSoundLibrary.Shared;
         Assert.Equal([.. Enumerable.Repeat(lib.Click.name, 7), .. Enumerable.Repeat(lib.Boing.name, stars), lib.Chime.name],

@@ -34,6 +34,8 @@ internal sealed class ScreenFixture : IDisposable
         Haptic = (DesktopHapticDevice)Haptics.Install(Host.World).Device;
         GameAudioBuilder.BuildSpeaker(Host.World);
         Manager = RaceScreens.Build(Host.World);
+        // Started before any room is handed to it, so it loads none of its own.
+        _ = GameManager.Instance;
         // As at start-up: the first room's activation clears the black screen, which blocks presses while it shows.
         Manager.SetBlackScreen(false);
         Host.StepSeconds(1.1);
@@ -67,7 +69,8 @@ internal sealed class ScreenFixture : IDisposable
 
         var levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         GameManager.Instance.levelManager = levels;
-        typeof(LevelManager).GetProperty(nameof(LevelManager.CurrentRoom))!.GetSetMethod(nonPublic: true)!.Invoke(levels, [room]);
+        // The stand-in room is live without being built from a template: set where the sequencer keeps it.
+        typeof(LevelManager).GetField("_currentRoom", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(levels, room);
         return room;
     }
 
