@@ -14,6 +14,6 @@ public static class GameScenes
         world.RegisterScene(Game, StartupScene.Build);
         world.RegisterScene(SandboxScene.Name, SandboxScene.Build);
         world.RegisterScene(LaneScene.Name, LaneScene.Build);
-        return [Game, SandboxScene.Name, LaneScene.Name];
+        return [Game, SandboxScene.Name, LaneScene.Name, .. RoomPreview.Register(world)];
     }
 }
