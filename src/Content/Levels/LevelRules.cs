@@ -37,6 +37,13 @@ public static class LevelRules
 
     public const int MaxDecorations = 60;
 
+    /// <summary>The game ships at least this many rooms.</summary>
+    public const int MinRooms = 12;
+
+    /// <summary>How long a race lasts for a good player (a Hard bot), seconds.</summary>
+    public const float MinRaceSeconds = 25f;
+    public const float MaxRaceSeconds = 45f;
+
     /// <summary>Default speed pad boost and launch powers (impulse on a body of mass 1 is its change of speed).</summary>
     public const float SpeedPadBoost = 6f;
     public const float LaunchPower = 13f;
