@@ -61,13 +61,16 @@ public static class LaneTuning
     public const float CameraHeight = 6.5f;
     public const float CameraBack = 10f;
 
-    // Speed pads: the zone over the pad (units) and how much the pad squashes is the pad's own.
-    public static readonly System.Numerics.Vector3 SpeedPadZone = new(LaneWidth, 1.6f, 2.4f);
+    /// <summary>
+    /// A speed pad's zone: the pad and the air high above it, so that a bot hopping along as a ball is told to run
+    /// even when it sails over the pad itself.
+    /// </summary>
+    public static readonly System.Numerics.Vector3 SpeedPadZone = new(LaneWidth, 12f, 2.4f);
 
     // Launch pads: plate length (units), zone, throw angle above the horizon (degrees) and reload (seconds).
     public const float LaunchPlateLength = 2.2f;
     public static readonly System.Numerics.Vector3 LaunchPadZone = new(LaneWidth, 1.6f, 2.2f);
-    public const float LaunchAngle = 38f;
+    public const float LaunchAngle = 45f;
     public const float LaunchReload = 0.6f;
 
     // Air launchers: the hoop's radius (units), its zone, and the push's angle above the horizon (degrees).
@@ -98,6 +101,9 @@ public static class LaneTuning
     /// <summary>Turrets stand this far out from the lane's edge, units.</summary>
     public const float TurretOffset = 1.2f;
 
-    // The start marker's pop: seconds of one bob of its beacon.
+    // The start marker: its gem's height and bob (units), seconds of one bob and of one turn.
+    public const float GemHeight = 2.4f;
+    public const float GemBob = 0.4f;
     public const float BeaconBob = 0.8f;
+    public const float GemTurn = 2.5f;
 }

@@ -46,8 +46,8 @@ public static class LevelRules
 
     /// <summary>Default speed pad boost and launch powers (impulse on a body of mass 1 is its change of speed).</summary>
     public const float SpeedPadBoost = 6f;
-    public const float LaunchPower = 13f;
-    public const float AirLaunchPower = 9f;
+    public const float LaunchPower = 9f;
+    public const float AirLaunchPower = 7f;
 
     public static readonly IReadOnlyDictionary<SegmentKind, SegmentRule> Segments = new Dictionary<SegmentKind, SegmentRule>
     {

@@ -65,7 +65,7 @@ public static class RoomBuilder
                     Ground(s.Length);
                     break;
                 case SegmentKind.SpeedPad:
-                    LaneBuilder.SpeedPad(track, Here + new Vector3(0f, LaneTuning.SpeedPadZone.Y / 2f, s.Length * 0.5f), s.Boost);
+                    LaneBuilder.SpeedPad(track, Here + new Vector3(0f, 0f, s.Length * 0.5f), s.Boost);
                     Ground(s.Length);
                     break;
                 case SegmentKind.Wall:

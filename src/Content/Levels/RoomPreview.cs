@@ -66,7 +66,9 @@ public static class RoomPreview
         Transform? filmed = null;
         foreach (var lane in lanes)
         {
-            var start = lane.start!.Transform;
+            // The lane hides its start marker; only the find-player phase shows it.
+            lane.start!.SetActive(false);
+            var start = lane.start.Transform;
             var go = Component.Instantiate(racer, start.Position, start.Rotation);
             var brain = go.GetComponent<CharacterBrain>()!;
             brain.spline = lane.spline;

@@ -50,7 +50,7 @@ public class BoosterTests
         using var f = new RacerFixture();
         f.Ground();
         var racer = Stand(f, 0f, 10f, MorphState.Power, player: true);
-        var pad = LaneBuilder.SpeedPad(null, new Vector3(0f, LaneTuning.SpeedPadZone.Y / 2f, 10f), Boost);
+        var pad = LaneBuilder.SpeedPad(null, new Vector3(0f, 0f, 10f), Boost);
 
         f.StepSeconds(0.3);
         Assert.Equal(0f, racer.Body._speedBoost);
@@ -82,7 +82,7 @@ public class BoosterTests
         f.Ground();
         var a = Stand(f, -0.9f, 10f, MorphState.Speed, player: true);
         var b = Stand(f, 0.9f, 10f, MorphState.Speed);
-        var pad = LaneBuilder.SpeedPad(null, new Vector3(0f, LaneTuning.SpeedPadZone.Y / 2f, 10f), Boost);
+        var pad = LaneBuilder.SpeedPad(null, new Vector3(0f, 0f, 10f), Boost);
         f.StepSeconds(0.5);
 
         Assert.Equal(2, pad.bodyList.Count);
@@ -97,7 +97,7 @@ public class BoosterTests
         using var f = new RacerFixture();
         f.Ground();
         var bot = Stand(f, 0f, 10f, MorphState.Power, bot: true);
-        LaneBuilder.SpeedPad(null, new Vector3(0f, LaneTuning.SpeedPadZone.Y / 2f, 10f), Boost);
+        LaneBuilder.SpeedPad(null, new Vector3(0f, 0f, 10f), Boost);
         Assert.True(StepUntil(f, () => bot.Body._speedBoost > 0f), "the bot was never boosted");
         Assert.Equal(MorphState.Speed, bot.Morpher.MState);
     }
