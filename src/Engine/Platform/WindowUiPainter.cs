@@ -75,7 +75,7 @@ internal sealed class WindowUiPainter : IUiPainter
 
     public void DrawGlyph(FontLibrary font, int codepoint, Vector2 topLeft, float pixelSize, Color color)
     {
-        var f = font.EnsureLoaded() ? font.RaylibFont : Raylib.GetFontDefault();
+        var f = font.DrawFont();
         Raylib.DrawTextCodepoint(f, codepoint, topLeft, pixelSize, ToRaylib(color));
     }
 

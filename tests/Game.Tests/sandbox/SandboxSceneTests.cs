@@ -9,12 +9,11 @@ namespace Triform.Game.Tests.Sandbox;
 /// <summary>The sandbox scene headless: each moving part does what the picture shows.</summary>
 public sealed class SandboxSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(seed: 1, frameTime: 1f / 60f);
+    private readonly HeadlessHost _host = new(GameWorlds.Builder(seed: 1));
 
     public SandboxSceneTests()
     {
         GameScenes.Register(_host.World);
-        GameAudioBuilder.InstallServices(_host.World, tryDevice: false);
         _host.World.LoadSceneNow(SandboxScene.Name);
     }
 
