@@ -61,11 +61,8 @@ public static class LaneTuning
     public const float CameraHeight = 6.5f;
     public const float CameraBack = 10f;
 
-    /// <summary>
-    /// A speed pad's zone: the pad and the air high above it, so that a bot hopping along as a ball is told to run
-    /// even when it sails over the pad itself.
-    /// </summary>
-    public static readonly System.Numerics.Vector3 SpeedPadZone = new(LaneWidth, 12f, 2.4f);
+    /// <summary>A speed pad's zone: the pad and a racer's height above it, units.</summary>
+    public static readonly System.Numerics.Vector3 SpeedPadZone = new(LaneWidth, 2f, 2.4f);
 
     // Launch pads: plate length (units), zone, throw angle above the horizon (degrees) and reload (seconds).
     public const float LaunchPlateLength = 2.2f;
@@ -77,6 +74,9 @@ public static class LaneTuning
     public const float AirRingRadius = 1.6f;
     public static readonly System.Numerics.Vector3 AirLauncherZone = new(LaneWidth, 3.2f, 1.2f);
     public const float AirLaunchAngle = 22f;
+
+    /// <summary>How far before the end of its run an air launcher stands, units.</summary>
+    public const float AirLauncherLead = 3f;
 
     /// <summary>How far the hoop swells when it fires, and for how long (seconds, there and back).</summary>
     public const float AirRingPulse = 1.3f;
