@@ -7,19 +7,24 @@ public sealed partial class PhysicsWorld
     // Changes whenever a body joins or leaves, so the carrier each transform remembers is looked up again.
     private int _bodyVersion;
 
+    // The frame (plus one) whose draw poses are published; 0 before the first.
+    private int _publishedStamp;
+
     /// <summary>
-    /// Phase 9, before the renderers (by order): publishes the draw pose of every interpolating body for this
-    /// frame, as the correction from its simulated pose to its interpolated one.
+    /// Publishes the draw pose of every interpolating body for this frame, as the correction from its simulated
+    /// pose to its interpolated one: once a frame, on the first draw-pose question (so a headless run, which
+    /// draws nothing, never pays for it).
     /// </summary>
-    void IWorldSystem.OnRender(float stepAlpha)
+    private void PublishDrawPoses(int stamp)
     {
-        int stamp = _owner.Clock.FrameCount + 1;
+        _publishedStamp = stamp;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             if (rb.Interpolation == RigidbodyInterpolation.None) continue;
             rb.DrawCorrection = DrawCorrection(rb);
             rb.DrawCorrectionStamp = stamp;
+            rb.DrawCorrectionVersion = rb.Transform.Version;
         }
     }
 
@@ -30,14 +35,18 @@ public sealed partial class PhysicsWorld
     /// interpolated pose lies between the last two physics steps by the clock's step alpha, so a body drawn at
     /// 60 fps over 50 Hz steps moves smoothly. Transforms moved by code since the last step draw where they are.
     /// The carrying body is remembered per transform until the hierarchy or the set of bodies changes, and its
-    /// pose is the one published for this frame, so drawing walks no parents.
+    /// pose is the one published for this frame (see <see cref="PublishDrawPoses"/>), so drawing walks no parents.
     /// </summary>
     public Matrix4x4 GetRenderMatrix(Transform transform)
     {
         ArgumentNullException.ThrowIfNull(transform);
         var rb = CarrierOf(transform);
         if (rb is null || rb.Interpolation == RigidbodyInterpolation.None) return transform.LocalToWorld;
-        var correction = rb.DrawCorrectionStamp == _owner.Clock.FrameCount + 1 ? rb.DrawCorrection : DrawCorrection(rb);
+        int stamp = _owner.Clock.FrameCount + 1;
+        if (_publishedStamp != stamp) PublishDrawPoses(stamp);
+        // A body moved by code since the publication draws where it now stands.
+        bool isFresh = rb.DrawCorrectionStamp == stamp && rb.DrawCorrectionVersion == rb.Transform.Version;
+        var correction = isFresh ? rb.DrawCorrection : DrawCorrection(rb);
         return transform.LocalToWorld * correction;
     }
 

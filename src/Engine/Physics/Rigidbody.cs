@@ -32,6 +32,7 @@ public sealed partial class Rigidbody : Component
     // This frame's draw pose, published by the physics world in the render phase (see PhysicsWorld.GetRenderMatrix).
     [NotCloned] internal Matrix4x4 DrawCorrection;
     [NotCloned] internal int DrawCorrectionStamp;
+    [NotCloned] internal int DrawCorrectionVersion;
     [NotCloned] internal PhysicsWorld? ParkedIn;
     [NotCloned] internal readonly List<Collider> Colliders = [];
     [NotCloned] internal readonly List<Rigidbody> JointPartners = [];
