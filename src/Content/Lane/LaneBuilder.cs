@@ -85,6 +85,7 @@ public static partial class LaneBuilder
         wall.baseObject = intact;
         wall.shards = shards;
         wall.power = LaneTuning.ShardPower;
+        wall.maxSpin = LaneTuning.ShardMaxSpin;
         wall.breakSound = assets.Sounds.Thump;
         wall.feedbacks = assets.WallFeedback;
         wall.Prepare();

@@ -27,10 +27,13 @@ public static class LaneTuning
     public const float WallZ = 22f;
     public const float WallHeight = 2.4f;
     public const float WallThickness = 0.5f;
-    public const int WallShardColumns = 3;
-    public const int WallShardRows = 3;
-    public const float ShardMass = 0.5f;
-    public const float ShardPower = 1.5f;
+    // A wall bursts into a grid of small shards thrown outward and ahead at about 12 u/s (the impulse over the mass),
+    // spinning at most ShardMaxSpin radians per second.
+    public const int WallShardColumns = 4;
+    public const int WallShardRows = 4;
+    public const float ShardMass = 1.2f;
+    public const float ShardPower = 10f;
+    public const float ShardMaxSpin = 9f;
 
     public const float DropZ = 52f;
     public const float DropLength = 5f;
