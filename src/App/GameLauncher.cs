@@ -22,6 +22,12 @@ internal static class GameLauncher
             return 2;
         }
 
+        if (AutoplayRun.Check(options) is { } clash)
+        {
+            stderr.WriteLine(clash);
+            return 2;
+        }
+
         string folder;
         try
         {
@@ -45,13 +51,18 @@ internal static class GameLauncher
         }
 
         world.LoadSceneNow(options.Scene);
+        var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
         if (host is not null)
         {
-            frames = options.Frames ?? DefaultHeadlessFrames;
-            host.Step(frames);
-            world.NotifyQuit();
+            if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races);
+            else
+            {
+                frames = options.Frames ?? DefaultHeadlessFrames;
+                host.Step(frames);
+                world.NotifyQuit();
+            }
             if (options.ScreenshotPath is not null) world.Log.Warning("--screenshot needs a window; no picture was taken in a headless run.");
         }
         else
