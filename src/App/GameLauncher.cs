@@ -22,6 +22,7 @@ internal static class GameLauncher
         }
 
         using var world = new GameWorld(options.Seed);
+        options.Signals?.Attach(world);
         world.Log.Echo = stderr;
         var scenes = GameScenes.Register(world);
         if (!world.HasScene(options.Scene))
@@ -69,8 +70,9 @@ internal static class GameLauncher
 
     private static int RunHeadless(GameWorld world, int frames)
     {
-        for (int i = 0; i < frames; i++) world.RunFrame(HeadlessFrameTime);
+        int run = 0;
+        for (; run < frames && !world.IsQuitRequested; run++) world.RunFrame(HeadlessFrameTime);
         world.NotifyQuit();
-        return frames;
+        return run;
     }
 }
