@@ -1,6 +1,7 @@
 using AppData;
 using Triform.Content;
 using Triform.Engine;
+using Triform.Engine.Platform;
 
 namespace Triform.App;
 
@@ -21,16 +22,6 @@ internal static class GameLauncher
             return 2;
         }
 
-        using var world = new GameWorld(options.Seed);
-        options.Signals?.Attach(world);
-        world.Log.Echo = stderr;
-        var scenes = GameScenes.Register(world);
-        if (!world.HasScene(options.Scene))
-        {
-            stderr.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", scenes)}.");
-            return 2;
-        }
-
         string folder;
         try
         {
@@ -41,20 +32,28 @@ internal static class GameLauncher
             stderr.WriteLine($"--data-dir is not a usable folder: {ex.Message}");
             return 2;
         }
-        KeyValueStore.Install(world, folder);
-        GeoLocationService.Install(world, new GeoLocationOptions
+
+        var builder = PlatformServices.Builder(options, folder) with { LogEcho = stderr };
+        using var host = options.Headless ? new HeadlessHost(builder, HeadlessFrameTime) : null;
+        using var windowWorld = host is null ? builder.Build() : null;
+        var world = host?.World ?? windowWorld!;
+        options.Signals?.Attach(world);
+        var scenes = GameScenes.Register(world);
+        if (!world.HasScene(options.Scene))
         {
-            Endpoint = options.GeoUrl ?? GeoLocationService.DefaultEndpoint,
-            IsNetworkEnabled = !options.NoNetwork,
-        });
-        PlatformServices.Install(world, withDevices: !options.Headless);
+            stderr.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", scenes)}.");
+            return 2;
+        }
 
         world.LoadSceneNow(options.Scene);
 
         int frames;
-        if (options.Headless)
+        if (host is not null)
         {
-            frames = RunHeadless(world, options.Frames ?? DefaultHeadlessFrames);
+            // A quit signal ends the run after the current frame, as closing the window would.
+            int limit = options.Frames ?? DefaultHeadlessFrames;
+            for (frames = 0; frames < limit && !world.IsQuitRequested; frames++) host.Step();
+            world.NotifyQuit();
             if (options.ScreenshotPath is not null) world.Log.Warning("--screenshot needs a window; no picture was taken in a headless run.");
         }
         else
@@ -66,13 +65,5 @@ internal static class GameLauncher
 
         if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
         return 0;
-    }
-
-    private static int RunHeadless(GameWorld world, int frames)
-    {
-        int run = 0;
-        for (; run < frames && !world.IsQuitRequested; run++) world.RunFrame(HeadlessFrameTime);
-        world.NotifyQuit();
-        return run;
     }
 }

@@ -24,8 +24,8 @@ public static class StartupScene
     {
         var camera = BuildCamera();
         SkyWorld.BuildAtmosphere();
-        SkyWorld.BuildLane("Lane", new Vector3(0f, 0f, -WorldLook.PieceLength), LanePieces);
-        SkyWorld.BuildClouds(-10f, LanePieces * WorldLook.PieceLength);
+        LaneBuilder.Ground(new GameObject("Lane").Transform, 0f, -1.5f * LaneTuning.PieceLength, (LanePieces - 1.5f) * LaneTuning.PieceLength);
+        SkyWorld.BuildClouds(-10f, LanePieces * LaneTuning.PieceLength);
 
         new GameObject("PlayerData").AddComponent<PlayerData>();
         new GameObject("VibrateManager").AddComponent<VibrateManager>();

@@ -4,45 +4,64 @@ namespace Triform.Engine.Platform;
 
 /// <summary>
 /// Runs a world without a window: steps frames with a fixed frame time and injects pointer and key input.
-/// Tests and benchmarks build a scene on <see cref="World"/> and drive it through this host.
+/// Tests, benchmarks and the App's headless runs build the world with a <see cref="WorldBuilder"/>, a scene on
+/// <see cref="World"/>, and drive it through this host; its frames take the same pre-frame step as the window's.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IDisposable, IFrameSource
 {
-    private bool _pointerDown;
-    private Vector2 _pointer;
-    private readonly List<(Key Key, bool Down)> _keyEvents = [];
-
-    // Pointer changes not yet seen by a frame. A press and a release given between the same two frames each get
+    // Input changes not yet seen by a frame. A press and a release given between the same two frames each get
     // a frame of their own, so a quick tap is never lost; moves without a press change ride on the latest entry.
-    private readonly List<(Vector2 Position, bool Down)> _pendingPointer = [];
+    private readonly InputEventQueue _queue = new();
 
     /// <param name="seed">Seed of the world's random source.</param>
     /// <param name="frameTime">Seconds per stepped frame.</param>
+    /// <remarks>
+    /// The world is bare: engine systems join on first use, and the test installs the services it needs. A run of
+    /// the game builds its world with the game's builder instead (<see cref="HeadlessHost(WorldBuilder, float)"/>).
+    /// </remarks>
     public HeadlessHost(int seed = 1, float frameTime = 1f / 60f)
     {
         FrameTime = frameTime;
         World = new GameWorld(seed);
+        _driver = new FrameDriver(World, this);
     }
 
+    /// <param name="builder">Builds the world with its services and systems.</param>
+    /// <param name="frameTime">Seconds per stepped frame.</param>
+    public HeadlessHost(WorldBuilder builder, float frameTime = 1f / 60f)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        FrameTime = frameTime;
+        World = builder.Build();
+        _driver = new FrameDriver(World, this);
+    }
+
+    private readonly FrameDriver _driver;
+
+    /// <summary>The world this host runs.</summary>
     public GameWorld World { get; }
+
+    /// <summary>Whether the pretend window has focus; clearing it pauses the world from the next frame, as in a window.</summary>
+    public bool IsFocused { get; set; } = true;
+
+    /// <summary>Whether the pretend window is minimised (pauses the world from the next frame).</summary>
+    public bool IsMinimised { get; set; }
+
+    /// <summary>The frame rate the game last asked for; headless frames still take <see cref="FrameTime"/>.</summary>
+    public int AppliedFrameRate { get; private set; } = -1;
+
+    void IFrameSource.ApplyFrameRate(int framesPerSecond) => AppliedFrameRate = framesPerSecond;
 
     /// <summary>Seconds per stepped frame.</summary>
     public float FrameTime { get; set; }
 
     /// <summary>Runs one frame.</summary>
-    public void Step()
+    public void Step() => _driver.RunFrame(FrameTime);
+
+    void IFrameSource.PollInput(InputState input)
     {
-        var input = World.Input;
         input.BeginFrame();
-        if (_pendingPointer.Count > 0)
-        {
-            (_pointer, _pointerDown) = _pendingPointer[0];
-            _pendingPointer.RemoveAt(0);
-        }
-        input.SetPointer(_pointer, _pointerDown);
-        foreach (var (key, down) in _keyEvents) input.SetKey(key, down);
-        _keyEvents.Clear();
-        World.RunFrame(FrameTime);
+        _queue.ApplyTo(input);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
@@ -65,29 +84,32 @@ public sealed class HeadlessHost : IDisposable
         return condition() ? maxFrames : -1;
     }
 
-    /// <summary>Presses the pointer at <paramref name="position"/> (window pixels, origin top-left) from the next frame on.</summary>
-    public void PointerDown(Vector2 position) => QueuePointer(position, true);
+    /// <summary>Presses the pointer (finger 0, the mouse) at <paramref name="position"/> (window pixels, origin top-left) from the next frame on.</summary>
+    public void PointerDown(Vector2 position) => FingerDown(InputState.MouseFingerId, position);
 
     /// <summary>Moves the pointer, pressed or not, to <paramref name="position"/>.</summary>
-    public void PointerMove(Vector2 position) => QueuePointer(position, LastQueued.Down);
+    public void PointerMove(Vector2 position) => FingerMove(InputState.MouseFingerId, position);
 
     /// <summary>Releases the pointer where it is; after a press given since the last frame, on the frame after it.</summary>
-    public void PointerUp() => QueuePointer(LastQueued.Position, false);
+    public void PointerUp() => FingerUp(InputState.MouseFingerId);
 
-    private (Vector2 Position, bool Down) LastQueued =>
-        _pendingPointer.Count > 0 ? _pendingPointer[^1] : (_pointer, _pointerDown);
+    /// <summary>Puts finger <paramref name="id"/> down at <paramref name="position"/> (window pixels, origin top-left).</summary>
+    public void FingerDown(int id, Vector2 position) => _queue.Finger(id, position, true);
 
-    private void QueuePointer(Vector2 position, bool down)
+    /// <summary>Moves finger <paramref name="id"/>, keeping it down or up as it is.</summary>
+    public void FingerMove(int id, Vector2 position) =>
+        _queue.Finger(id, position, _queue.IsFingerDownAfterQueue(World.Input, id, out _));
+
+    /// <summary>Lifts finger <paramref name="id"/> where it is.</summary>
+    public void FingerUp(int id)
     {
-        int n = _pendingPointer.Count;
-        if (LastQueued.Down != down) _pendingPointer.Add((position, down));
-        else if (n > 0) _pendingPointer[n - 1] = (position, down);
-        else _pointer = position;
+        _queue.IsFingerDownAfterQueue(World.Input, id, out var position);
+        _queue.Finger(id, position, false);
     }
 
-    public void KeyDown(Key key) => _keyEvents.Add((key, true));
+    public void KeyDown(Key key) => _queue.Key(key, true);
 
-    public void KeyUp(Key key) => _keyEvents.Add((key, false));
+    public void KeyUp(Key key) => _queue.Key(key, false);
 
     /// <summary>Presses a key for one frame.</summary>
     public void TapKey(Key key)
@@ -95,6 +117,17 @@ public sealed class HeadlessHost : IDisposable
         KeyDown(key);
         Step();
         KeyUp(key);
+    }
+
+    public void PadButtonDown(PadButton button) => _queue.PadButton(button, true);
+
+    public void PadButtonUp(PadButton button) => _queue.PadButton(button, false);
+
+    /// <summary>Connects (or disconnects) the gamepad and sets its left stick.</summary>
+    public void SetGamepad(bool connected, Vector2 leftStick = default)
+    {
+        World.Input.IsGamepadConnected = connected;
+        World.Input.GamepadLeftStick = leftStick;
     }
 
     public void Dispose() => World.Dispose();

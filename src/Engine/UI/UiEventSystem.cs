@@ -8,18 +8,27 @@ namespace Triform.Engine;
 /// raycast target under the pointer; the first object from that element up through its parents with a down or
 /// click handler takes the press. Down handlers on that object hear the press, up handlers hear its release
 /// (wherever the pointer is then), and click handlers hear a click when the release is over the same object.
-/// One <see cref="PointerEventData"/> record is kept and reused; allocation-free per frame.
+/// Every finger (the mouse is finger 0) has its own <see cref="PointerEventData"/> record, kept and reused, so
+/// two fingers can press two elements at once; allocation-free per frame.
 /// </summary>
 public sealed class UiEventSystem : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Input"/>.</summary>
+    public int Order => SystemOrder.Input;
+
     private readonly GameWorld _world;
-    private readonly PointerEventData _pointer = new();
-    private GameObject? _clickTarget;
+    private readonly PointerEventData[] _pointers = new PointerEventData[InputState.MaxFingers];
+    private readonly GameObject?[] _clickTargets = new GameObject?[InputState.MaxFingers];
 
-    private UiEventSystem(GameWorld world) => _world = world;
+    private UiEventSystem(GameWorld world)
+    {
+        _world = world;
+        for (int i = 0; i < _pointers.Length; i++) _pointers[i] = new PointerEventData { pointerId = -1 };
+        _pointers[0].pointerId = InputState.MouseFingerId;
+    }
 
-    /// <summary>The record of the current (or last) press.</summary>
-    public PointerEventData Pointer => _pointer;
+    /// <summary>The record of the mouse's (finger 0's) current or last press.</summary>
+    public PointerEventData Pointer => _pointers[0];
 
     /// <summary>Adds the event system to the world (once) and returns it.</summary>
     public static UiEventSystem Install(GameWorld world) => world.GetOrAddSystem(static w => new UiEventSystem(w));
@@ -42,27 +51,54 @@ public sealed class UiEventSystem : IWorldSystem
     public void OnFrameStart()
     {
         var input = _world.Input;
-        bool pressed = input.WasPointerPressed;
-        bool released = input.WasPointerReleased;
-        if (!pressed && !released && !_pointer.isPressed) return;
-
-        var screen = Canvas.WindowToScreen(input.PointerPosition, input.ScreenSize);
-        if (_pointer.isPressed)
+        var fingers = input.Fingers;
+        bool laidOut = false;
+        for (int f = 0; f < fingers.Length; f++)
         {
-            _pointer.delta = screen - _pointer.position;
-            _pointer.position = screen;
-        }
-        if (pressed || released) UiRenderer.LayoutAll(_world);
+            var raw = fingers[f];
+            int slot = SlotOf(raw.Id);
+            if (slot < 0) continue;
+            var pointer = _pointers[slot];
+            bool pressed = raw.WasPressed;
+            bool released = raw.WasReleased;
+            if (!pressed && !released && !pointer.isPressed) continue;
 
-        // Both flags in one frame: a release of the held press then a new one, or a tap shorter than a frame.
-        if (released && input.IsPointerDown) Release(screen);
-        if (pressed) Press(screen);
-        if (released && !input.IsPointerDown) Release(screen);
+            var screen = Canvas.WindowToScreen(raw.Position, input.ScreenSize);
+            if (pointer.isPressed)
+            {
+                pointer.delta = screen - pointer.position;
+                pointer.position = screen;
+            }
+            if ((pressed || released) && !laidOut)
+            {
+                UiRenderer.LayoutAll(_world);
+                laidOut = true;
+            }
+
+            // Both flags in one frame: a release of the held press then a new one, or a tap shorter than a frame.
+            if (released && raw.IsDown) Release(slot, screen);
+            if (pressed) Press(slot, screen);
+            if (released && !raw.IsDown) Release(slot, screen);
+        }
     }
 
-    private void Press(Vector2 screen)
+    /// <summary>The record slot of finger <paramref name="id"/>: its own while pressed, else a free one; -1 when all are taken.</summary>
+    private int SlotOf(int id)
     {
-        var p = _pointer;
+        if (id == InputState.MouseFingerId) return 0;
+        int free = -1;
+        for (int i = 1; i < _pointers.Length; i++)
+        {
+            if (_pointers[i].pointerId == id) return i;
+            if (free < 0 && !_pointers[i].isPressed) free = i;
+        }
+        if (free >= 0) _pointers[free].pointerId = id;
+        return free;
+    }
+
+    private void Press(int slot, Vector2 screen)
+    {
+        var p = _pointers[slot];
         p.position = p.pressPosition = screen;
         p.delta = Vector2.Zero;
         p.isPressed = true;
@@ -71,26 +107,27 @@ public sealed class UiEventSystem : IWorldSystem
         var hit = RaycastLaidOut(screen);
         p.pointerEnter = hit?.GameObject;
         var downTarget = FindHandler<IPointerDownHandler>(p.pointerEnter);
-        _clickTarget = FindHandler<IPointerClickHandler>(p.pointerEnter);
-        p.pointerPress = downTarget ?? _clickTarget;
+        _clickTargets[slot] = FindHandler<IPointerClickHandler>(p.pointerEnter);
+        p.pointerPress = downTarget ?? _clickTargets[slot];
         if (downTarget is not null) Send(downTarget, PointerEvent.Down, p);
     }
 
-    private void Release(Vector2 screen)
+    private void Release(int slot, Vector2 screen)
     {
-        var p = _pointer;
+        var p = _pointers[slot];
         if (!p.isPressed) return;
         p.position = screen;
         p.isPressed = false;
         var pressTarget = p.pointerPress;
+        var clickTarget = _clickTargets[slot];
         if (pressTarget.IsPresent() && pressTarget.ActiveInHierarchy) Send(pressTarget, PointerEvent.Up, p);
-        if (_clickTarget.IsPresent() && _clickTarget.ActiveInHierarchy)
+        if (clickTarget.IsPresent() && clickTarget.ActiveInHierarchy)
         {
             var hit = RaycastLaidOut(screen);
-            if (ReferenceEquals(FindHandler<IPointerClickHandler>(hit?.GameObject), _clickTarget))
-                Send(_clickTarget, PointerEvent.Click, p);
+            if (ReferenceEquals(FindHandler<IPointerClickHandler>(hit?.GameObject), clickTarget))
+                Send(clickTarget, PointerEvent.Click, p);
         }
-        _clickTarget = null;
+        _clickTargets[slot] = null;
         p.pointerPress = null;
     }
 

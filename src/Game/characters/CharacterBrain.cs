@@ -1,6 +1,7 @@
 using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Core;
+using Triform.Game.Inputs;
 using Triform.Game.Morph;
 
 namespace Triform.Game.Characters;
@@ -23,6 +24,12 @@ public sealed class CharacterBrain : Component
     /// <summary>Spline parameter nearest to the look-ahead point, updated every frame.</summary>
     public float splinePos;
 
+    /// <summary>A drawn path given to the racer; set through <see cref="PathLine"/>.</summary>
+    public PathLine? pathLine;
+
+    /// <summary>Index of the point of <see cref="pathLine"/> nearest to the racer when the path was given.</summary>
+    public int pathPosIndex;
+
     /// <summary>The racer's body.</summary>
     public CharacterBody? body;
 
@@ -34,6 +41,17 @@ public sealed class CharacterBrain : Component
 
     /// <summary>The nearest spline point in world space (for debug drawing).</summary>
     public Vector3 p;
+
+    /// <summary>The drawn path; setting it also finds the path point nearest to the racer.</summary>
+    public PathLine? PathLine
+    {
+        get => pathLine;
+        set
+        {
+            pathLine = value;
+            if (value.IsPresent()) pathPosIndex = value.FindMeeleIndex(Transform.Position);
+        }
+    }
 
     /// <summary>Lets the body accept moves.</summary>
     public void StartRun()
