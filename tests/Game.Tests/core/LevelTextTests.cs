@@ -1,0 +1,18 @@
+using Triform.Game.Core;
+
+namespace Triform.Game.Tests.Core;
+
+public class LevelTextTests
+{
+    [Theory]
+    [InlineData(0, "1 RACE")]
+    [InlineData(41, "42 RACE")]
+    [InlineData(LevelText.MaxLevel, "999999 RACE")]
+    [InlineData(int.MaxValue, "999999 RACE")]
+    [InlineData(-4, "1 RACE")]
+    [InlineData(int.MinValue, "1 RACE")]
+    public void Race_AnyCounter_ShowsALevelBetweenOneAndTheMaximum(int lvl, string shown)
+    {
+        Assert.Equal(shown, LevelText.Race(lvl));
+    }
+}
