@@ -22,6 +22,12 @@ internal static class GameLauncher
             return 2;
         }
 
+        if (AutoplayRun.Check(options) is { } clash)
+        {
+            stderr.WriteLine(clash);
+            return 2;
+        }
+
         string folder;
         try
         {
@@ -46,14 +52,19 @@ internal static class GameLauncher
         }
 
         world.LoadSceneNow(options.Scene);
+        var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
         if (host is not null)
         {
-            // A quit signal ends the run after the current frame, as closing the window would.
-            int limit = options.Frames ?? DefaultHeadlessFrames;
-            for (frames = 0; frames < limit && !world.IsQuitRequested; frames++) host.Step();
-            world.NotifyQuit();
+            if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races);
+            else
+            {
+                // A quit signal ends the run after the current frame, as closing the window would.
+                int limit = options.Frames ?? DefaultHeadlessFrames;
+                for (frames = 0; frames < limit && !world.IsQuitRequested; frames++) host.Step();
+                world.NotifyQuit();
+            }
             if (options.ScreenshotPath is not null) world.Log.Warning("--screenshot needs a window; no picture was taken in a headless run.");
         }
         else

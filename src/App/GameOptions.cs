@@ -13,6 +13,8 @@ internal sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     public bool Report { get; init; }
     public int Seed { get; init; } = 1;
+    public bool Autoplay { get; init; }
+    public int? Races { get; init; }
 
     /// <summary>Turns SIGTERM, SIGINT and SIGHUP into a quit of the world the launcher builds; none in tests that need no signals.</summary>
     public QuitSignals? Signals { get; init; }

@@ -12,7 +12,7 @@ internal static class OptionChecks
     /// <summary>The raw values as typed; numbers stay text here so a wrong one gets our message, not a type name.</summary>
     public sealed record Raw(
         string? DataDir, bool NoNetwork, string? GeoUrl, bool Headless, string? Frames, string? Scene,
-        string? Screenshot, bool Report, string? Seed);
+        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null);
 
     /// <summary>Checks <paramref name="raw"/>; returns the options, or none with the one line to print in <paramref name="problem"/>.</summary>
     public static GameOptions? Check(Raw raw, out string? problem)
@@ -34,6 +34,17 @@ internal static class OptionChecks
         {
             problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
             return null;
+        }
+
+        int? races = null;
+        if (raw.Races is not null)
+        {
+            if (!int.TryParse(raw.Races, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            {
+                problem = $"--races expects a whole number of races, 1 or more (got \"{Shown(raw.Races)}\").";
+                return null;
+            }
+            races = n;
         }
 
         // Checked even with --no-network: a wrong URL is a mistake worth hearing about at once.
@@ -61,6 +72,8 @@ internal static class OptionChecks
             ScreenshotPath = screenshot,
             Report = raw.Report,
             Seed = seed,
+            Autoplay = raw.Autoplay,
+            Races = races,
         };
     }
 

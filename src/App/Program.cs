@@ -13,20 +13,22 @@ internal static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window and without an audio device." };
         // Numbers are read as text and checked by OptionChecks, so a wrong one gets a plain message.
         var frames = new Option<string?>("--frames") { Description = "Stop after N frames (0 or more).", HelpName = "N" };
-        var scene = new Option<string?>("--scene") { Description = "Scene to start: game, sandbox or lane.", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start: game, sandbox, lane or leaderboard.", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG in an existing folder (windowed runs).", HelpName = "PATH" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's state on standard output at exit." };
         var seed = new Option<string?>("--seed") { Description = "Seed of the random source, for repeatable runs (default 1).", HelpName = "N" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the bot driver races for you and every button is pressed after a beat." };
+        var races = new Option<string?>("--races") { Description = "With --headless --autoplay: play N races from start-up, then stop.", HelpName = "N" };
 
         var root = new RootCommand("Triform Rush: race down your lane, switching between the Speed, Power and Bounce forms.")
         {
-            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed,
+            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races,
         };
         root.SetAction(parse => Start(
             new OptionChecks.Raw(
                 parse.GetValue(dataDir), parse.GetValue(noNetwork), parse.GetValue(geoUrl), parse.GetValue(headless),
                 parse.GetValue(frames), parse.GetValue(scene), parse.GetValue(screenshot), parse.GetValue(report),
-                parse.GetValue(seed)),
+                parse.GetValue(seed), parse.GetValue(autoplay), parse.GetValue(races)),
             Console.Out, Console.Error));
 
         var parsed = root.Parse(args);
