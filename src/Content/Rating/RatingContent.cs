@@ -82,7 +82,11 @@ public static class RatingContent
             float y = (middle - i) * RatingLook.RowSpacing;
             elements[i] = BuildRow($"Row {i}", rows.Transform, y, RatingLook.RowPlate, RatingLook.RowText, null);
         }
-        var player = BuildRow("Player Row", rows.Transform, 0f, RatingLook.PlayerPlate, RatingLook.PlayerText, RatingLook.PlayerOutline);
+        // The player's row stands over the middle row outside the clip, so its pulse is never cut.
+        var playerBlock = Element("Player", root.Transform);
+        playerBlock.sizeDelta = RatingLook.RowSize;
+        playerBlock.Transform.LocalScale = rows.Transform.LocalScale;
+        var player = BuildRow("Player Row", playerBlock.Transform, 0f, RatingLook.PlayerPlate, RatingLook.PlayerText, RatingLook.PlayerOutline);
         player.Transform.LocalScale = new Vector3(RatingLook.PlayerRowScale, RatingLook.PlayerRowScale, 1f);
 
         panel.rateElement = elements;

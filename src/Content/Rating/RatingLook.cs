@@ -43,11 +43,12 @@ public static class RatingLook
     public static readonly Color BannerPlate = Color.FromHex(0x1D2B55).WithAlpha(0.62f);
     public static readonly Color BannerText = Color.FromHex(0xFFFFFF);
     public static readonly Color BannerOutline = Color.FromHex(0x12204A);
-    public const float BannerHeight = 2.6f;
-    public const float BannerFontSize = 0.5f;
-    public const float BannerOutlineWidth = 0.025f;
-    public static readonly Vector2 BannerFlagSize = new(0.66f, 0.44f);
-    public const float BannerPlateHeight = 0.66f;
-    public const float BannerGap = 0.16f;
-    public const float BannerPadding = 0.16f;
+    // Sized to read from the pre-race camera, 20 to 30 units away.
+    public const float BannerHeight = 3.1f;
+    public const float BannerFontSize = 0.9f;
+    public const float BannerOutlineWidth = 0.04f;
+    public static readonly Vector2 BannerFlagSize = new(1.14f, 0.76f);
+    public const float BannerPlateHeight = 1.16f;
+    public const float BannerGap = 0.26f;
+    public const float BannerPadding = 0.26f;
 }

@@ -5,7 +5,7 @@ namespace Triform.Game.Core;
 /// <summary>
 /// How the player's level counter reads on screen. The counter is zero-based and shown plus one; whatever
 /// the counter holds (a hand-edited save, an overflow), what the player sees stays between 1 and
-/// <see cref="MaxShown"/>. Every caption and panel that shows the level formats it here.
+/// <see cref="MaxShown"/>. Every caption and panel that shows the level formats its number here (the in-race caption through LevelCaption.Caption).
 /// </summary>
 public static class LevelText
 {
@@ -26,7 +26,4 @@ public static class LevelText
 
     /// <summary>The level as a number in text ("1" for level 0), clamped like <see cref="Shown"/>.</summary>
     public static string Number(int lvl) => Shown(lvl).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The in-race caption: level 0 reads "1 RACE".</summary>
-    public static string Race(int lvl) => Number(lvl) + " RACE";
 }

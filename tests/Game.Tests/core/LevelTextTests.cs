@@ -1,4 +1,5 @@
 using Triform.Game.Core;
+using Triform.Game.UI;
 
 namespace Triform.Game.Tests.Core;
 
@@ -11,8 +12,8 @@ public class LevelTextTests
     [InlineData(int.MaxValue, "999999 RACE")]
     [InlineData(-4, "1 RACE")]
     [InlineData(int.MinValue, "1 RACE")]
-    public void Race_AnyCounter_ShowsALevelBetweenOneAndTheMaximum(int lvl, string shown)
+    public void Caption_AnyCounter_ShowsALevelBetweenOneAndTheMaximum(int lvl, string shown)
     {
-        Assert.Equal(shown, LevelText.Race(lvl));
+        Assert.Equal(shown, LevelCaption.Caption(lvl));
     }
 }
