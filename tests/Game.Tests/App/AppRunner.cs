@@ -34,15 +34,42 @@ internal static class AppRunner
     }
 
     /// <summary>A game process that is running.</summary>
-    public sealed class Running(Process process)
+    public sealed class Running
     {
-        private readonly Task<string> _stdout = process.StandardOutput.ReadToEndAsync();
-        private readonly Task<string> _stderr = process.StandardError.ReadToEndAsync();
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly System.Text.StringBuilder _stderr = new();
+        private readonly TaskCompletionSource _stderrClosed = new();
+
+        public Running(Process process)
+        {
+            _process = process;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is null) _stderrClosed.TrySetResult();
+                else lock (_stderr) _stderr.Append(e.Data).Append('\n');
+            };
+            process.BeginErrorReadLine();
+        }
+
+        /// <summary>Waits (up to a minute) until the game has written <paramref name="text"/> to standard error.</summary>
+        public void WaitForLog(string text)
+        {
+            for (int i = 0; i < 6000; i++)
+            {
+                lock (_stderr)
+                    if (_stderr.ToString().Contains(text, StringComparison.Ordinal)) return;
+                if (_process.HasExited) break;
+                Thread.Sleep(10);
+            }
+            lock (_stderr) Assert.Fail($"the game never logged \"{text}\"; it logged: {_stderr}");
+        }
 
         /// <summary>Sends a POSIX signal ("TERM", "INT", "HUP") to the game, as the desktop or a terminal would.</summary>
         public void Signal(string signal)
         {
-            using var kill = Process.Start("kill", ["-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            using var kill = Process.Start("kill", ["-s", signal, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             kill.WaitForExit();
             Assert.Equal(0, kill.ExitCode);
         }
@@ -50,13 +77,16 @@ internal static class AppRunner
         /// <summary>Waits for the game to end (two minutes at most) and returns what it printed.</summary>
         public Result Finish()
         {
-            if (!process.WaitForExit(120_000))
+            if (!_process.WaitForExit(120_000))
             {
-                process.Kill(entireProcessTree: true);
+                _process.Kill(entireProcessTree: true);
                 throw new TimeoutException("The game did not exit within two minutes.");
             }
-            var result = new Result(process.ExitCode, _stdout.Result, _stderr.Result);
-            process.Dispose();
+            _stderrClosed.Task.Wait(10_000);
+            string stderr;
+            lock (_stderr) stderr = _stderr.ToString();
+            var result = new Result(_process.ExitCode, _stdout.Result, stderr);
+            _process.Dispose();
             return result;
         }
     }

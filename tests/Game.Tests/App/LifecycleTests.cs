@@ -58,7 +58,7 @@ public sealed class LifecycleTests : IDisposable
         using var geo = new GeoServer("{\"countryCode\":\"DE\"}");
         var data = Path.Combine(_temp.Path, "data");
         var game = AppRunner.Start("--headless", "--frames", "100000000", "--report", "--geo-url", geo.Options.Endpoint, "--data-dir", data);
-        WaitForLookupToLand(geo);
+        WaitForLookupToLand(game, geo);
 
         game.Signal(signal);
         var r = game.Finish();
@@ -77,7 +77,7 @@ public sealed class LifecycleTests : IDisposable
         using var geo = new GeoServer("{\"countryCode\":\"FR\"}");
         var data = Path.Combine(_temp.Path, "data");
         var first = AppRunner.Start("--headless", "--frames", "100000000", "--report", "--geo-url", geo.Options.Endpoint, "--data-dir", data);
-        WaitForLookupToLand(geo);
+        WaitForLookupToLand(first, geo);
 
         var second = AppRunner.Run("--headless", "--frames", "600", "--report", "--no-network", "--data-dir", data);
         first.Signal("TERM");
@@ -93,11 +93,13 @@ public sealed class LifecycleTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
-    // The look-up is answered on another thread and stored a frame or two later; headless frames take microseconds.
-    private static void WaitForLookupToLand(GeoServer geo)
+    // The look-up is asked for while the game loads and answered on a frame after the first one (the first frame
+    // logs the analytics start); headless frames then take well under a millisecond.
+    private static void WaitForLookupToLand(AppRunner.Running game, GeoServer geo)
     {
+        game.WaitForLog("Analytics: session started");
         for (int i = 0; i < 1000 && geo.Requests == 0; i++) Thread.Sleep(10);
         Assert.True(geo.Requests > 0, "the game never asked for its country");
-        Thread.Sleep(300);
+        Thread.Sleep(500);
     }
 }
