@@ -93,6 +93,7 @@ public sealed partial class RaylibWindowHost : IDisposable
     /// Runs <paramref name="world"/> until the window is closed or <paramref name="maxFrames"/> frames ran, then
     /// tells the world it quits (once). With <paramref name="screenshotPath"/> and a frame limit, the last frame
     /// is saved there as a PNG. Focus loss and minimising send the world a pause, regaining sends a resume.
+    /// F11 and Alt+Enter toggle borderless fullscreen; the size and mode are remembered in the store.
     /// Returns the number of frames run.
     /// </summary>
     public int Run(GameWorld world, int? maxFrames, string? screenshotPath)
@@ -106,6 +107,8 @@ public sealed partial class RaylibWindowHost : IDisposable
         int frames = 0;
         int appliedRate = int.MinValue;
         var pause = new PauseTracker();
+        InstallMouseHook();
+        RestoreWindowMode(world);
         try
         {
             while (maxFrames is null || frames < maxFrames.Value)
@@ -114,6 +117,7 @@ public sealed partial class RaylibWindowHost : IDisposable
                 ApplyFrameRate(world.Clock.TargetFrameRate, ref appliedRate);
                 pause.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 PollInput(world.Input);
+                HandleWindowKeys(world);
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(WindowUiPainter.ToRaylib(ClearColor(world)));
@@ -129,6 +133,7 @@ public sealed partial class RaylibWindowHost : IDisposable
         {
             // Even when a frame throws, the world hears that it quits, so the profile is flushed.
             world.NotifyQuit();
+            SaveWindowMode(world);
             world.SetService<IUiPainter>(null!);
         }
         return frames;
@@ -183,6 +188,7 @@ public sealed partial class RaylibWindowHost : IDisposable
     {
         if (_isDisposed) return;
         _isDisposed = true;
+        GlfwMouseHook.Reset();
         Raylib.CloseWindow();
         _isOpen = false;
     }
