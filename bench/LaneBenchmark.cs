@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Triform.Content;
 using Triform.Engine;
 using Triform.Engine.Platform;
@@ -5,27 +6,78 @@ using Triform.Engine.Platform;
 namespace Triform.Bench;
 
 /// <summary>
-/// The racers' test lane with five racers (the player and four bots), headless at 60 fps: racers run, bots morph,
-/// punch walls, bounce over the drop and run on. Measures whole frames from the run's start.
+/// The racers' test lane with a given number of racers (the player and bots), headless at 60 fps: racers run, bots
+/// morph, punch walls, bounce over the drop and run on. Whole runs of the scene are played first in the same world,
+/// as the game plays room after room in one world, so the JIT has settled (a single run is too short for the code to
+/// reach its optimised tier) and the world's pools have met a whole run; then the scene is loaded once more and
+/// measured. The same line carries the bare Jitter2 cost of the scene's own bodies and shapes per frame.
 /// </summary>
-internal sealed class LaneBenchmark : IBenchmark
+internal sealed class LaneBenchmark(int racers) : IBenchmark
 {
+    /// <summary>Whole runs played before measuring: enough that the figure stops moving between runs.</summary>
+    private const int WarmupRuns = 4;
+
+    /// <summary>Frames of one warm-up run: the sky drop, the start, the wall, the drop and the open run.</summary>
+    private const int RunFrames = 1500;
+
+    /// <summary>Frames skipped at the start of the measured scene (the sky drop and the start).</summary>
+    private const int SkipFrames = 90;
+
+    private const float FrameTime = 1f / 60f;
+
     private HeadlessHost? _host;
+    private int _stepsBefore;
+    private int _frame;
 
     public string Name => "lane";
 
-    // Warm-up covers the sky drop and the start; the measured frames cover the wall, the drop and the open run.
-    public int WarmupFrames => 90;
+    public int WarmupFrames => SkipFrames;
 
-    public int MeasuredFrames => 1500;
+    public int MeasuredFrames => 1200;
 
     public void Setup()
     {
-        _host = new HeadlessHost(seed: 1, frameTime: 1f / 60f);
-        LaneScene.Build(_host.World, 5);
+        _host = NewScene();
+        for (int run = 0; run < WarmupRuns; run++)
+        {
+            for (int i = 0; i < RunFrames; i++) _host.Step();
+            _host.World.LoadSceneNow(SceneName);
+        }
     }
 
-    public void Frame() => _host!.Step();
+    public void Frame()
+    {
+        var host = _host!;
+        if (++_frame == SkipFrames) _stepsBefore = PhysicsWorld.Of(host.World).StepCount;
+        host.Step();
+    }
 
-    public void Dispose() => _host?.Dispose();
+    public void WriteExtraFields(Utf8JsonWriter json)
+    {
+        json.WriteNumber("racers", racers);
+        double stepsPerFrame = (double)(PhysicsWorld.Of(_host!.World).StepCount - _stepsBefore) / MeasuredFrames;
+        Dispose();
+        // A fresh scene, past its sky drop, so the bare steps run over the lane as the racers did, not off its end.
+        using var bare = NewScene();
+        for (int i = 0; i < SkipFrames; i++) bare.Step();
+        var (microseconds, bytes) = BareJitter.MeasureSteps(PhysicsWorld.Of(bare.World).Native, FrameClock.DefaultFixedStep, 300, 900);
+        json.WriteNumber("us_per_frame_bare", Math.Round(microseconds * stepsPerFrame, 3));
+        json.WriteNumber("bytes_per_frame_bare", Math.Round(bytes * stepsPerFrame, 3));
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        _host = null;
+    }
+
+    private const string SceneName = "bench-lane";
+
+    private HeadlessHost NewScene()
+    {
+        var host = new HeadlessHost(GameWorlds.Builder(seed: 1), FrameTime);
+        host.World.RegisterScene(SceneName, w => LaneScene.Build(w, racers));
+        host.World.LoadSceneNow(SceneName);
+        return host;
+    }
 }

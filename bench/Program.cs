@@ -11,7 +11,9 @@ internal static class Program
         new DispatchBenchmark(),
         new PhysicsBenchmark(),
         new SandboxBenchmark(),
-        new LaneBenchmark(),
+        new LaneBenchmark(1),
+        new LaneBenchmark(5),
+        new LaneBenchmark(20),
     ];
 
     private static int Main(string[] args)

@@ -13,9 +13,8 @@ internal sealed class SandboxBenchmark : IBenchmark
 
     public void Setup()
     {
-        _host = new HeadlessHost(seed: 1, frameTime: 1f / 60f);
+        _host = new HeadlessHost(GameWorlds.Builder(seed: 1));
         GameScenes.Register(_host.World);
-        GameAudioBuilder.InstallServices(_host.World, tryDevice: false);
         _host.World.LoadSceneNow(SandboxScene.Name);
     }
 

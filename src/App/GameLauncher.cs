@@ -1,6 +1,7 @@
 using AppData;
 using Triform.Content;
 using Triform.Engine;
+using Triform.Engine.Platform;
 
 namespace Triform.App;
 
@@ -21,12 +22,9 @@ internal static class GameLauncher
             return 2;
         }
 
-        using var world = new GameWorld(options.Seed);
-        world.Log.Echo = stderr;
-        var scenes = GameScenes.Register(world);
-        if (!world.HasScene(options.Scene))
+        if (AutoplayRun.Check(options) is { } clash)
         {
-            stderr.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", scenes)}.");
+            stderr.WriteLine(clash);
             return 2;
         }
 
@@ -40,20 +38,31 @@ internal static class GameLauncher
             stderr.WriteLine($"--data-dir is not a usable folder: {ex.Message}");
             return 2;
         }
-        KeyValueStore.Install(world, folder);
-        GeoLocationService.Install(world, new GeoLocationOptions
+
+        var builder = PlatformServices.Builder(options, folder) with { LogEcho = stderr };
+        using var host = options.Headless ? new HeadlessHost(builder, HeadlessFrameTime) : null;
+        using var windowWorld = host is null ? builder.Build() : null;
+        var world = host?.World ?? windowWorld!;
+        var scenes = GameScenes.Register(world);
+        if (!world.HasScene(options.Scene))
         {
-            Endpoint = options.GeoUrl ?? GeoLocationService.DefaultEndpoint,
-            IsNetworkEnabled = !options.NoNetwork,
-        });
-        PlatformServices.Install(world, withDevices: !options.Headless);
+            stderr.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", scenes)}.");
+            return 2;
+        }
 
         world.LoadSceneNow(options.Scene);
+        var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
-        if (options.Headless)
+        if (host is not null)
         {
-            frames = RunHeadless(world, options.Frames ?? DefaultHeadlessFrames);
+            if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races);
+            else
+            {
+                frames = options.Frames ?? DefaultHeadlessFrames;
+                host.Step(frames);
+                world.NotifyQuit();
+            }
             if (options.ScreenshotPath is not null) world.Log.Warning("--screenshot needs a window; no picture was taken in a headless run.");
         }
         else
@@ -65,12 +74,5 @@ internal static class GameLauncher
 
         if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
         return 0;
-    }
-
-    private static int RunHeadless(GameWorld world, int frames)
-    {
-        for (int i = 0; i < frames; i++) world.RunFrame(HeadlessFrameTime);
-        world.NotifyQuit();
-        return frames;
     }
 }

@@ -12,4 +12,6 @@ internal sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     public bool Report { get; init; }
     public int Seed { get; init; } = 1;
+    public bool Autoplay { get; init; }
+    public int? Races { get; init; }
 }

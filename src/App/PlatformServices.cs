@@ -1,21 +1,23 @@
 using Triform.Content;
 using Triform.Engine;
+using Triform.Engine.Platform;
 
 namespace Triform.App;
 
 /// <summary>
-/// Installs the world's platform services: sound (the device in windowed runs), haptics, the 3D renderer,
-/// the world-space widgets' renderer, the interface font, pointer routing and the interface renderer (renderers draw only while a window is open).
+/// The App's world builder: the game's (<see cref="GameWorlds.Builder"/>) with this run's seed, save folder and
+/// country look-up, and the sound device in windowed runs.
 /// </summary>
 internal static class PlatformServices
 {
-    public static void Install(GameWorld world, bool withDevices)
+    public static WorldBuilder Builder(GameOptions options, string dataFolder) => GameWorlds.Builder(options.Seed) with
     {
-        GameAudioBuilder.InstallServices(world, tryDevice: withDevices);
-        SceneRenderer.Install(world);
-        WorldSpaceRenderer.Install(world);
-        FontLibrary.Install(world, Path.Combine(ContentInfo.AssetsFolder, "fonts", "Comfortaa-Bold.ttf"));
-        UiEventSystem.Install(world);
-        UiRenderer.Install(world);
-    }
+        Audio = options.Headless ? null : AudioDevices.OpenOrSilent,
+        StoreFolder = dataFolder,
+        Geo = new GeoLocationOptions
+        {
+            Endpoint = options.GeoUrl ?? GeoLocationService.DefaultEndpoint,
+            IsNetworkEnabled = !options.NoNetwork,
+        },
+    };
 }

@@ -15,10 +15,12 @@ internal static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (windowed runs).", HelpName = "PATH" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's state on standard output at exit." };
         var seed = new Option<int>("--seed") { Description = "Seed of the random source, for repeatable runs.", DefaultValueFactory = _ => 1 };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the bot driver races for you and every button is pressed after a beat." };
+        var races = new Option<int?>("--races") { Description = "With --headless --autoplay: play N races from start-up, then stop.", HelpName = "N" };
 
         var root = new RootCommand("Triform Rush: race down your lane, switching between the Speed, Power and Bounce forms.")
         {
-            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed,
+            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races,
         };
         root.SetAction(parse =>
         {
@@ -33,6 +35,8 @@ internal static class Program
                 ScreenshotPath = parse.GetValue(screenshot),
                 Report = parse.GetValue(report),
                 Seed = parse.GetValue(seed),
+                Autoplay = parse.GetValue(autoplay),
+                Races = parse.GetValue(races),
             };
             return GameLauncher.Run(options, Console.Out, Console.Error);
         });

@@ -5,18 +5,41 @@ using static Triform.Content.SceneParts;
 
 namespace Triform.Content;
 
-/// <summary>Builds lane pieces in the current world: ground runs, breakable walls, drops, kill zones and signs.</summary>
-public static class LaneBuilder
+/// <summary>
+/// The one lane builder: ground runs and slopes, breakable walls, drops, kill zones, signs, turrets and the lane's
+/// spline, in the current world or under a template (a room).
+/// </summary>
+public static partial class LaneBuilder
 {
     /// <summary>A static ground slab whose top is at y = 0, from <paramref name="z0"/> to <paramref name="z1"/>.</summary>
-    public static GameObject Ground(Transform? parent, float x, float z0, float z1, float width = LaneTuning.LaneWidth)
+    public static GameObject Ground(Transform? parent, float x, float z0, float z1, LaneStyle? style = null) =>
+        Run(parent, new Vector3(x, 0f, z0), z1 - z0, 0f, style);
+
+    /// <summary>
+    /// A straight run of lane from <paramref name="start"/> (the middle of its top edge), <paramref name="length"/>
+    /// units along +z, falling by <paramref name="drop"/> units on the way (0: flat). One static box collider under
+    /// the whole run is its running surface; the look is cut into pieces whose tops alternate in colour.
+    /// </summary>
+    public static GameObject Run(Transform? parent, Vector3 start, float length, float drop, LaneStyle? style = null)
     {
-        var go = Make("Ground", parent, new Vector3(x, -LaneTuning.GroundThickness / 2f, (z0 + z1) / 2f));
+        style ??= LaneStyle.Default;
+        float slope = MathF.Sqrt(length * length + drop * drop);
+        var go = Make(drop == 0f ? "Ground" : "Slope", parent, start + new Vector3(0f, -drop / 2f, length / 2f));
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(drop, length));
         go.Layer = RacerLayers.Ground;
+        // PERF: one collider under the whole run, not one per piece: crossing into a new piece would start a new
+        // contact pair, which costs the physics library an allocation and the body a hitch at each seam.
         var box = go.AddComponent<BoxCollider>();
-        box.size = new Vector3(width, LaneTuning.GroundThickness, z1 - z0);
-        var look = Make("Look", go.Transform, new Vector3(0f, LaneTuning.GroundThickness / 2f, 0f));
-        Draw(look, LaneLook.GroundMesh(z1 - z0), LaneLook.Shared.Ground);
+        box.size = new Vector3(LaneTuning.LaneWidth, LaneTuning.GroundThickness, slope);
+        box.center = new Vector3(0f, -LaneTuning.GroundThickness / 2f, 0f);
+        int pieces = Math.Max(1, (int)MathF.Round(slope / LaneTuning.PieceLength));
+        float pieceLength = slope / pieces;
+        float gap = MathF.Min(LaneTuning.PieceGap, pieceLength * 0.1f);
+        for (int i = 0; i < pieces; i++)
+        {
+            float z = -slope / 2f + (i + 0.5f) * pieceLength;
+            Visual(go.Transform, "Piece", style.Piece(pieceLength - gap, i % 2 == 1), style.Material, new Vector3(0f, 0f, z));
+        }
         return go;
     }
 
@@ -68,10 +91,13 @@ public static class LaneBuilder
         return wall;
     }
 
-    /// <summary>A drop: no ground from <paramref name="z"/> for <paramref name="length"/> units, with a kill floor far below that bots' probes see.</summary>
-    public static GameObject DropFloor(Transform? parent, float x, float z, float length)
+    /// <summary>
+    /// A drop: no ground from <paramref name="z"/> for <paramref name="length"/> units, with a kill floor far below
+    /// the lane's surface (at <paramref name="surfaceY"/>) that bots' probes see.
+    /// </summary>
+    public static GameObject DropFloor(Transform? parent, float x, float z, float length, float surfaceY = 0f)
     {
-        var go = Make("DropFloor", parent, new Vector3(x, LaneTuning.DropFloorY, z + length / 2f));
+        var go = Make("DropFloor", parent, new Vector3(x, surfaceY + LaneTuning.DropFloorY, z + length / 2f));
         go.Layer = RacerLayers.Ground;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;

@@ -2,14 +2,13 @@ using Triform.Engine;
 
 namespace Triform.Content;
 
-/// <summary>The test lane's meshes and materials, shared by every lane piece.</summary>
+/// <summary>The lane pieces' meshes and materials (walls, signs, turrets), shared by every lane.</summary>
 public sealed class LaneLook
 {
     private static readonly Lazy<LaneLook> SharedLook = new(static () => new LaneLook());
 
     private LaneLook()
     {
-        Ground = new Material(Color.White, Palette.LaneSide) { name = "LaneGround" };
         Wall = new Material(Color.FromHex(0xB49CFF), Color.FromHex(0x6E55C9)) { name = "Wall" };
         Sign = new Material(Color.FromHex(0xFFFFFF), Color.FromHex(0xA9C6E8)) { name = "Sign" };
         Turret = new Material(Color.FromHex(0x5A6B8C), Color.FromHex(0x2E3850)) { name = "Turret" };
@@ -22,7 +21,6 @@ public sealed class LaneLook
 
     public static LaneLook Shared => SharedLook.Value;
 
-    public Material Ground { get; }
     public Material Wall { get; }
     public Material Sign { get; }
     public Material Turret { get; }
@@ -31,16 +29,4 @@ public sealed class LaneLook
     public Mesh WallMesh { get; }
     public Mesh ShardMesh { get; }
     public Mesh SignMesh { get; }
-
-    /// <summary>A lane piece of the given length, top at y = 0.</summary>
-    public static Mesh GroundMesh(float length) => MeshBuilder.LanePiece(new LanePieceShape
-    {
-        Width = LaneTuning.LaneWidth,
-        Length = length,
-        Thickness = LaneTuning.GroundThickness,
-        TopColor = Palette.LaneTop,
-        SideColor = Palette.LaneSide,
-        TrimColor = Palette.LaneTrim,
-    });
-
 }

@@ -20,13 +20,14 @@ public static class LaneScene
     /// <summary>The scene with the player and two bots.</summary>
     public static void Build(GameWorld world) => Build(world, 3);
 
-    /// <summary>The scene with <paramref name="racerCount"/> racers (1 to 5): the player and the rest bots.</summary>
+    /// <summary>Most racers the lane scene builds side by side (the benchmarks run it crowded).</summary>
+    public const int MaxRacers = 32;
+
+    /// <summary>The scene with <paramref name="racerCount"/> racers (1 to <see cref="MaxRacers"/>): the player and the rest bots.</summary>
     public static RacersReport Build(GameWorld world, int racerCount)
     {
         world.MakeCurrent();
-        racerCount = Math.Clamp(racerCount, 1, BotModes.Length + 1);
-        RacerLayers.Install(world);
-        SceneRenderer.Install(world);
+        racerCount = Math.Clamp(racerCount, 1, MaxRacers);
         SkyWorld.BuildAtmosphere();
         SkyWorld.BuildClouds(-10f, LaneTuning.Length + LaneTuning.GroundOverrun);
         var camera = BuildCamera();
@@ -60,7 +61,7 @@ public static class LaneScene
                 playerBody = body;
                 go.AddComponent<MorphKeys>().morpher = brain.morpher;
             }
-            else go.AddComponent<UnitAI>().HardMode = BotModes[bot++];
+            else go.AddComponent<UnitAI>().HardMode = BotModes[bot++ % BotModes.Length];
             go.SetActive(false);
             body.EpicSpawn();
             report.racers.Add(brain);

@@ -1,11 +1,22 @@
 namespace Triform.Content;
 
-/// <summary>Layout of the test lane, in world units along +z from the start line.</summary>
+/// <summary>
+/// The one lane definition every scene builds on (its sizes, in world units), and the layout of the racers' test
+/// lane along +z from the start line.
+/// </summary>
 public static class LaneTuning
 {
-    public const float LaneWidth = 3f;
-    public const float LaneSpacing = 3.4f;
-    public const float GroundThickness = 1f;
+    public const float LaneWidth = 4f;
+    public const float GroundThickness = 0.8f;
+
+    /// <summary>A run's look is cut into pieces this long, tops alternating between two colours.</summary>
+    public const float PieceLength = 10f;
+
+    /// <summary>Gap between two drawn pieces, so the seams read (the run's collider has none).</summary>
+    public const float PieceGap = 0.35f;
+
+    /// <summary>Distance between neighbouring lanes of the test lane scene.</summary>
+    public const float LaneSpacing = 5f;
 
     /// <summary>Where the lane's spline ends (progress 1).</summary>
     public const float Length = 160f;
@@ -49,4 +60,44 @@ public static class LaneTuning
     // Camera: behind and above the player.
     public const float CameraHeight = 6.5f;
     public const float CameraBack = 10f;
+
+    // Speed pads: the zone over the pad (units) and how much the pad squashes is the pad's own.
+    public static readonly System.Numerics.Vector3 SpeedPadZone = new(LaneWidth, 1.6f, 2.4f);
+
+    // Launch pads: plate length (units), zone, throw angle above the horizon (degrees) and reload (seconds).
+    public const float LaunchPlateLength = 2.2f;
+    public static readonly System.Numerics.Vector3 LaunchPadZone = new(LaneWidth, 1.6f, 2.2f);
+    public const float LaunchAngle = 38f;
+    public const float LaunchReload = 0.6f;
+
+    // Air launchers: the hoop's radius (units), its zone, and the push's angle above the horizon (degrees).
+    public const float AirRingRadius = 1.6f;
+    public static readonly System.Numerics.Vector3 AirLauncherZone = new(LaneWidth, 3.2f, 1.2f);
+    public const float AirLaunchAngle = 22f;
+
+    /// <summary>How far the hoop swells when it fires, and for how long (seconds, there and back).</summary>
+    public const float AirRingPulse = 1.3f;
+    public const float AirRingPulseTime = 0.15f;
+
+    // Lower paths under gaps: depth under the lane, and the share of the gap its climb back takes.
+    public const float LowPathDepth = 2.6f;
+    public const float LowPathClimbShare = 0.55f;
+
+    // Finish line: arch height, the border that rises behind the line (height, seconds), the trigger's size.
+    public const float FinishArchHeight = 4.6f;
+    public const float BorderHeight = 1.1f;
+    public const float BorderRiseTime = 0.45f;
+    public static readonly System.Numerics.Vector3 FinishZone = new(LaneWidth, 4f, 1f);
+
+    /// <summary>Ground behind the start line, units.</summary>
+    public const float RunIn = 6f;
+
+    /// <summary>How far under the lowest ground the lane's kill zone lies, units.</summary>
+    public const float KillDepth = 14f;
+
+    /// <summary>Turrets stand this far out from the lane's edge, units.</summary>
+    public const float TurretOffset = 1.2f;
+
+    // The start marker's pop: seconds of one bob of its beacon.
+    public const float BeaconBob = 0.8f;
 }

@@ -3,12 +3,80 @@ using Triform.Game.Core;
 
 namespace Triform.Content;
 
-/// <summary>The game's rooms: every level file read, validated and built into a room template, in level order.</summary>
+/// <summary>
+/// The game's rooms: one level file per room in <see cref="Folder"/> (named so that they sort in level order),
+/// each read, checked and built into a room template. A file that does not validate is named in one log line
+/// with the part at fault, and skipped.
+/// </summary>
 public static class LevelLibrary
 {
-    /// <summary>
-    /// Builds one inactive room template per valid level file, in level order. A file that does not validate is named
-    /// in one log line and skipped.
-    /// </summary>
-    public static IReadOnlyList<RoomBehav> LoadRooms(LogBook log) => [];
+    /// <summary>Where the level files sit beside the game, relative to its folder.</summary>
+    public const string FolderName = "levels";
+
+    /// <summary>The level files' folder beside the game.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, FolderName);
+
+    /// <summary>Builds one inactive room template per valid level file, in level order.</summary>
+    public static IReadOnlyList<RoomBehav> LoadRooms(LogBook log) => LoadRooms(log, Folder);
+
+    /// <summary>Builds the rooms of the level files in <paramref name="folder"/>.</summary>
+    public static IReadOnlyList<RoomBehav> LoadRooms(LogBook log, string folder)
+    {
+        var rooms = new List<RoomBehav>();
+        foreach (var plan in ReadPlans(log, folder)) rooms.Add(RoomBuilder.Build(plan, rooms.Count));
+        return rooms;
+    }
+
+    /// <summary>Reads and checks every level file in <paramref name="folder"/>, in level order; bad ones are logged and left out.</summary>
+    public static IReadOnlyList<LevelPlan> ReadPlans(LogBook log, string folder)
+    {
+        var plans = new List<LevelPlan>();
+        foreach (var file in LevelFiles(log, folder))
+        {
+            string name = Path.GetFileName(file);
+            if (TryReadFile(file, out var plan, out var error)) plans.Add(plan!);
+            else log.Error($"Level `{name}`: {error}; the level is skipped.");
+        }
+        return plans;
+    }
+
+    /// <summary>The level files in <paramref name="folder"/>, sorted by name (ordinal, so "03-" comes before "10-").</summary>
+    public static IReadOnlyList<string> LevelFiles(LogBook log, string folder)
+    {
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, "*.json");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Error($"Levels: cannot read the level folder {folder}: {ex.Message}");
+            return [];
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>Reads one level file; the error names what is wrong (not the file).</summary>
+    public static bool TryReadFile(string file, out LevelPlan? plan, out string error)
+    {
+        plan = null;
+        string json;
+        try
+        {
+            var info = new FileInfo(file);
+            if (info.Length > LevelReader.MaxFileBytes)
+            {
+                error = $"the file is {info.Length} bytes, more than a level's {LevelReader.MaxFileBytes}";
+                return false;
+            }
+            json = File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot be read: {ex.Message}";
+            return false;
+        }
+        return LevelReader.TryRead(Path.GetFileName(file), json, out plan, out error);
+    }
 }

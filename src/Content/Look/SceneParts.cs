@@ -6,10 +6,13 @@ namespace Triform.Content;
 /// <summary>The small building steps every scene repeats: objects under a parent, drawn meshes, the main camera and follow cameras.</summary>
 public static class SceneParts
 {
-    /// <summary>A new object at <paramref name="localPosition"/> under <paramref name="parent"/> (or at the scene's top level).</summary>
+    /// <summary>
+    /// A new object at <paramref name="localPosition"/> under <paramref name="parent"/> (or at the scene's top level).
+    /// Under a template it is a template part too, so whole templates (rooms) are built with the same steps.
+    /// </summary>
     public static GameObject Make(string name, Transform? parent, Vector3 localPosition)
     {
-        var go = new GameObject(name);
+        var go = parent is { GameObject.IsTemplate: true } ? GameObject.CreateTemplate(name) : new GameObject(name);
         if (parent is not null) go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = localPosition;
         return go;

@@ -4,7 +4,7 @@ using static Triform.Content.WorldLook;
 
 namespace Triform.Content;
 
-/// <summary>Builds the pieces of the sky world that scenes share: sky, sun, fog and bend; floating lanes; clouds.</summary>
+/// <summary>Builds the pieces of the sky world that scenes share: sky, sun, fog and bend; clouds. Lanes come from <see cref="LaneBuilder"/>.</summary>
 public static class SkyWorld
 {
     /// <summary>Sky gradient, fog, world bend and the sun.</summary>
@@ -27,31 +27,6 @@ public static class SkyWorld
         sun.AddComponent<Light>();
     }
 
-    /// <summary>
-    /// A lane of <paramref name="pieces"/> pieces running along +Z from <paramref name="origin"/>, tops alternating
-    /// between two colours, over one static box collider whose top is the running surface (at the origin's height).
-    /// </summary>
-    public static Transform BuildLane(string name, Vector3 origin, int pieces)
-    {
-        var root = new GameObject(name).Transform;
-        root.Position = origin;
-        var meshA = Piece(Palette.LaneTop);
-        var meshB = Piece(Palette.LaneTopAlt);
-        var material = new Material(Color.White, Palette.LaneSide);
-        for (int i = 0; i < pieces; i++)
-        {
-            SceneParts.Visual(root, $"Piece {i}", i % 2 == 0 ? meshA : meshB, material, new Vector3(0f, 0f, i * PieceLength));
-        }
-
-        // PERF: one collider under the whole run, not one per piece: crossing into a new piece would start a new
-        // contact pair, which costs the physics library an allocation and the body a hitch at each seam.
-        var ground = root.GameObject.AddComponent<BoxCollider>();
-        float length = pieces * PieceLength;
-        ground.size = new Vector3(LaneWidth, PieceThickness, length);
-        ground.center = new Vector3(0f, -PieceThickness * 0.5f, (length - PieceLength) * 0.5f);
-        return root;
-    }
-
     /// <summary>Puffy clouds under and beside a lane that runs from z = <paramref name="zFrom"/> to <paramref name="zTo"/>, each a few overlapping spheres.</summary>
     public static void BuildClouds(float zFrom, float zTo)
     {
@@ -72,14 +47,4 @@ public static class SkyWorld
             }
         }
     }
-
-    private static Mesh Piece(Color top) => MeshBuilder.LanePiece(new LanePieceShape
-    {
-        Width = LaneWidth,
-        Length = PieceLength - PieceGap,
-        Thickness = PieceThickness,
-        TopColor = top,
-        SideColor = Palette.LaneSide,
-        TrimColor = Palette.LaneTrim,
-    });
 }

@@ -1,16 +1,8 @@
 namespace Triform.Content;
 
-/// <summary>Sizes of the sky world every scene shares: lane pieces, fog distances and the world bend.</summary>
+/// <summary>Sizes of the sky world every scene shares: fog distances, the world bend and the clouds (lane sizes are in <see cref="LaneTuning"/>).</summary>
 public static class WorldLook
 {
-    public const float LaneWidth = 4.2f;
-    public const float PieceLength = 10f;
-
-    /// <summary>Gap between two lane pieces, so the seams read.</summary>
-    public const float PieceGap = 0.35f;
-
-    public const float PieceThickness = 0.8f;
-
     public const float FogStart = 35f;
     public const float FogEnd = 150f;
 

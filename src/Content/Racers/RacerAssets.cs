@@ -17,8 +17,7 @@ public sealed class RacerAssets
             .Add(new CameraShakeFeedback { amplitude = 0.08f, duration = 0.15f })
             .Add(new ScalePunchFeedback { punch = 0.15f, duration = 0.2f });
         WallFeedback = new FeedbackSet { name = "WallBreak" }
-            .Add(new CameraShakeFeedback { amplitude = 0.25f, duration = 0.3f })
-            .Add(new HapticFeedback { type = HapticType.HeavyImpact });
+            .Add(new CameraShakeFeedback { amplitude = 0.25f, duration = 0.3f });
         Sounds = GameSoundLibrary.Shared;
         BodyMaterial = new Material { name = "RacerBody" };
         BodyMaterial.SetColor(Material.ColorProperty, Forms.Speed.color);
@@ -38,7 +37,7 @@ public sealed class RacerAssets
     /// <summary>Played on the player's ball bounces.</summary>
     public FeedbackSet BounceFeedback { get; }
 
-    /// <summary>Played when the player breaks a wall.</summary>
+    /// <summary>Played when the player breaks a wall. No haptic: the punch itself gives the one heavy pulse.</summary>
     public FeedbackSet WallFeedback { get; }
 
     public GameSoundLibrary Sounds { get; }

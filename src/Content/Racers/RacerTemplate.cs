@@ -103,6 +103,11 @@ public static class RacerTemplate
         body._punchPosSpace = RacerTuning.PunchPosSpace;
         body.powerMod = RacerTuning.BouncePowerMod;
         body.maxMagnitude = RacerTuning.BounceMaxMagnitude;
+        body.landingBounce = RacerTuning.LandingBounce;
+        body.landingNormalY = RacerTuning.LandingNormalY;
+        body.minHopSpeed = RacerTuning.MinHopSpeed;
+        body.ballDrag = RacerTuning.BallDrag;
+        body.laneHalfWidth = RacerTuning.LaneHalfWidth;
         body._isGround = true;
         body.collisionFeadback = assets.BounceFeedback;
         body._stepSound = [assets.Sounds.Step];

@@ -8,7 +8,8 @@ public static class RacerTuning
     // Forms: top speed (units per second) and mass (kilograms).
     public const float SpeedFormSpeed = 7f;
     public const float PowerFormSpeed = 4.5f;
-    public const float BounceFormSpeed = 5f;
+    /// <summary>The ball has no drive: this is the pace it settles to when taken at a run (see <see cref="BallDrag"/>).</summary>
+    public const float BounceFormSpeed = 5.5f;
     public const float SpeedFormMass = 1f;
     public const float PowerFormMass = 3f;
     public const float BounceFormMass = 1f;
@@ -16,7 +17,8 @@ public static class RacerTuning
     // Collider materials.
     public const float RunnerFriction = 0.4f;
     public const float BallFriction = 0.05f;
-    public const float BallBounciness = 0.2f;
+    /// <summary>None: the ball's spring-back is the body's own rebound, never the solver's as well.</summary>
+    public const float BallBounciness = 0f;
 
     // Morph: blend seconds.
     public const float MorphTime = 0.3f;
@@ -31,8 +33,22 @@ public static class RacerTuning
     public static readonly Vector3 PushPoint = new(0f, 0.8f, 0.75f);
     public static readonly Vector3 PunchBoxSize = new(0.5f, 0.6f, 0.8f);
     public static readonly Vector3 PunchPosSpace = new(0f, 0.8f, 0.4f);
-    public const float BouncePowerMod = 1.5f;
+
+    // Ball spring-back. A hit on a wall or a racer gives back PowerMod of the arrival speed (up to three times that
+    // head-on, so at most 0.9 of it: a wall never throws the ball back faster than it came), capped before the
+    // head-on factor. A landing keeps LandingBounce of the speed it met the ground with: each hop rises to about
+    // half the last one's height, until one would be slower than MinHopSpeed and the ball rolls.
+    public const float BouncePowerMod = 0.3f;
     public const float BounceMaxMagnitude = 5f;
+    public const float LandingBounce = 0.7f;
+    public const float LandingNormalY = 0.7f;
+    public const float MinHopSpeed = 1.2f;
+
+    /// <summary>Per second, the share of the ball's horizontal speed above <see cref="BounceFormSpeed"/> it loses.</summary>
+    public const float BallDrag = 1f;
+
+    /// <summary>Sideways room on a lane: the lane's half-width less the collider's radius, so the edges hold the body.</summary>
+    public const float LaneHalfWidth = LaneTuning.LaneWidth / 2f - ColliderRadius;
 
     // Main collider: a capsule standing on the body's origin.
     public const float ColliderRadius = 0.45f;

@@ -23,7 +23,7 @@ public static class SandboxScene
         var runner = BuildRunner(path);
         BuildBall();
         BuildGate();
-        SkyWorld.BuildClouds(-10f, LanePieces * WorldLook.PieceLength + 40f);
+        SkyWorld.BuildClouds(-10f, LanePieces * LaneTuning.PieceLength + 40f);
         BuildCameras(runner.Transform);
         GameAudioBuilder.BuildSpeaker(world, camera);
     }
@@ -40,10 +40,10 @@ public static class SandboxScene
     /// <summary>Lays the lane and returns the spline the runner follows down its middle, swaying across it.</summary>
     private static SplineContainer BuildLane()
     {
-        SkyWorld.BuildLane("Lane", Vector3.Zero, LanePieces);
+        LaneBuilder.Ground(new GameObject("Lane").Transform, 0f, -LaneTuning.PieceLength / 2f, (LanePieces - 0.5f) * LaneTuning.PieceLength);
         var points = new List<Vector3>();
-        float end = (LanePieces - 1) * WorldLook.PieceLength;
-        for (float z = -WorldLook.PieceLength * 0.3f; z <= end; z += WorldLook.PieceLength)
+        float end = (LanePieces - 1) * LaneTuning.PieceLength;
+        for (float z = -LaneTuning.PieceLength * 0.3f; z <= end; z += LaneTuning.PieceLength)
             points.Add(new Vector3(PathSway * MathF.Sin(z * 0.11f), 0f, z));
         var path = new GameObject("Runner Path").AddComponent<SplineContainer>();
         path.Spline = new Spline(points);

@@ -5,13 +5,13 @@ namespace Triform.Content;
 /// <summary>The scenes the App can start, by the name given to --scene.</summary>
 public static class GameScenes
 {
-    /// <summary>The game itself: the start-up scene.</summary>
+    /// <summary>The game itself.</summary>
     public const string Game = "game";
 
     /// <summary>Registers every scene on <paramref name="world"/> and returns their names, the game first.</summary>
     public static IReadOnlyList<string> Register(GameWorld world)
     {
-        world.RegisterScene(Game, StartupScene.Build);
+        world.RegisterScene(Game, GameScene.Build);
         world.RegisterScene(SandboxScene.Name, SandboxScene.Build);
         world.RegisterScene(LaneScene.Name, LaneScene.Build);
         return [Game, SandboxScene.Name, LaneScene.Name];

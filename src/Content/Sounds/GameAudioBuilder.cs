@@ -1,4 +1,5 @@
 using Triform.Engine;
+using Triform.Engine.Platform;
 using Triform.Game.Audio;
 
 namespace Triform.Content;
@@ -21,21 +22,24 @@ public static class GameAudioBuilder
     }
 
     /// <summary>
-    /// Installs the world's sound (the device when <paramref name="tryDevice"/> and one opens, else silent) with the
-    /// game's mixer, and its haptics with the desktop device. Safe to call again: installed services are kept.
+    /// Installs the game's services on a world made without <see cref="GameWorlds.Builder"/> (sound, the device when
+    /// <paramref name="tryDevice"/> and one opens, with the game's mixer; haptics; the physics layers), through
+    /// that builder. Safe to call again: installed services are kept.
     /// </summary>
     public static AudioSystem InstallServices(GameWorld world, bool tryDevice)
     {
-        var audio = AudioSystem.Install(world, tryDevice);
+        var builder = GameWorlds.Builder() with { Audio = tryDevice ? AudioDevices.OpenOrSilent : null };
+        builder.Install(world);
+        var audio = world.GetService<AudioSystem>()!;
         if (audio.Mixer.FindGroup(MusicGroup) is null) audio.Mixer = CreateMixer();
-        Haptics.Install(world);
         return audio;
     }
 
     /// <summary>
     /// Creates the speaker in <paramref name="world"/> (or returns the one that lives): its four sources routed to
-    /// the mixer's groups, the distance fade, the camera and the game-wide clips, and starts the music loop. Services
-    /// are installed silent first (see <see cref="InstallServices"/>) when the world has none.
+    /// the mixer's groups, the distance fade, the camera and the game-wide clips, and starts the music loop. The
+    /// world's sound comes from its builder (<see cref="GameWorlds.Builder"/>); without the game's mixer the
+    /// sources play ungrouped, and without sound at all they are silent.
     /// </summary>
     /// <param name="world">The world to build in.</param>
     /// <param name="camera">The listening point; the main camera when none is given.</param>
@@ -45,14 +49,16 @@ public static class GameAudioBuilder
         world.MakeCurrent();
         if (GlobalSpeaker.HasInstance) return GlobalSpeaker.Instance;
         library ??= GameSoundLibrary.Shared;
-        var mixer = InstallServices(world, tryDevice: false).Mixer;
+        var mixer = world.GetService<AudioSystem>()?.Mixer;
+        if (mixer?.FindGroup(MusicGroup) is null)
+            world.Log.Warning("Audio: the world was not built with the game's mixer; the speaker's sources play ungrouped.");
 
         var root = new GameObject("GlobalSpeaker");
         var speaker = root.AddComponent<GlobalSpeaker>();
-        speaker.music = Source(root, "Music", mixer.FindGroup(MusicGroup), SoundTuning.MusicVolume);
-        speaker.sounds = Source(root, "Sounds", mixer.FindGroup(SFXGroup), SoundTuning.SoundsVolume);
-        speaker.ballSounds = Source(root, "BallSounds", mixer.FindGroup(SFXGroup), SoundTuning.SoundsVolume);
-        speaker.ui = Source(root, "UI", mixer.FindGroup(UIGroup), SoundTuning.UIVolume);
+        speaker.music = Source(root, "Music", mixer?.FindGroup(MusicGroup), SoundTuning.MusicVolume);
+        speaker.sounds = Source(root, "Sounds", mixer?.FindGroup(SFXGroup), SoundTuning.SoundsVolume);
+        speaker.ballSounds = Source(root, "BallSounds", mixer?.FindGroup(SFXGroup), SoundTuning.SoundsVolume);
+        speaker.ui = Source(root, "UI", mixer?.FindGroup(UIGroup), SoundTuning.UIVolume);
         speaker.soundDistCurve = SoundTuning.DistanceFade();
         if (camera.IsPresent()) speaker.cam = camera;
         speaker.soundsData = library.SoundsData;

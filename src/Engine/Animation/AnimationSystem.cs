@@ -7,6 +7,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class AnimationSystem : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Animation"/>.</summary>
+    public int Order => SystemOrder.Animation;
+
     private readonly List<Animator> _animators = [];
 
     /// <summary>The world's animation system, added on first use.</summary>

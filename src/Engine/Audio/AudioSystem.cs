@@ -6,10 +6,13 @@ namespace Triform.Engine;
 /// The world's sound service: owns the device (<see cref="Backend"/>) and the <see cref="Mixer"/> that settings
 /// talk to. Sources play through it; it folds source volume and mixer-group gain into the gain the device gets,
 /// and at the start of every frame re-applies them to playing voices, so a mixer change reaches the music
-/// on the next frame. Installed with <see cref="Install"/>, reached with <c>world.GetService&lt;AudioSystem&gt;()</c>.
+/// on the next frame. Installed with <see cref="Install(GameWorld, Func{GameWorld, IAudioBackend})"/>, reached with <c>world.GetService&lt;AudioSystem&gt;()</c>.
 /// </summary>
 public sealed class AudioSystem : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Audio"/>.</summary>
+    public int Order => SystemOrder.Audio;
+
     private readonly GameWorld _world;
     private readonly List<AudioSource> _voices = [];
 
@@ -60,17 +63,23 @@ public sealed class AudioSystem : IWorldSystem
     /// <paramref name="tryDevice"/> it opens the sound device and, when that fails or no device answers, logs
     /// why and runs silent; without it (headless runs, tests) it is silent from the start.
     /// </summary>
-    public static AudioSystem Install(GameWorld world, bool tryDevice)
+    public static AudioSystem Install(GameWorld world, bool tryDevice) =>
+        Install(world, tryDevice ? AudioDevices.OpenOrSilent : AudioDevices.Silent);
+
+    /// <summary>
+    /// Adds sound to <paramref name="world"/> (once; a second call returns the first system and makes no backend),
+    /// playing through the backend <paramref name="backend"/> makes for it.
+    /// </summary>
+    public static AudioSystem Install(GameWorld world, Func<GameWorld, IAudioBackend> backend)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(backend);
         var existing = world.GetService<AudioSystem>();
         if (existing is not null) return existing;
-        IAudioBackend? device = tryDevice ? RaylibAudioBackend.TryOpen(world.Log) : null;
-        var clock = world.Clock;
-        var backend = device ?? new SilentAudioBackend(() => clock.FrameCount);
-        var system = new AudioSystem(world, backend);
+        var system = new AudioSystem(world, backend(world));
         world.AddSystem(system);
         world.SetService(system);
-        world.Log.Write(LogLevel.Info, $"Audio: {backend.Name} backend.");
+        world.Log.Write(LogLevel.Info, $"Audio: {system.Backend.Name} backend.");
         return system;
     }
 

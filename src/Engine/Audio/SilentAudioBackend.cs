@@ -9,7 +9,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>How many records are kept; older ones are dropped in halves so a long run stays bounded.</summary>
     public const int MaxRecords = 4096;
 
-    private readonly List<AudioPlayRecord> _plays = [];
+    // Full size from the start: recording a play never grows the list, so a silent race allocates nothing.
+    private readonly List<AudioPlayRecord> _plays = new(MaxRecords);
     private readonly Dictionary<int, AudioPlayRecord> _voices = [];
     private readonly Func<int>? _frameSource;
     private int _nextVoice = 1;

@@ -7,6 +7,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class CameraBrainSystem : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Cameras"/>.</summary>
+    public int Order => SystemOrder.Cameras;
+
     private readonly List<VirtualCamera> _cameras = [];
     private readonly List<CameraBrain> _brains = [];
     private long _activations;

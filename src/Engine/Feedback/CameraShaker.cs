@@ -4,11 +4,14 @@ namespace Triform.Engine;
 
 /// <summary>
 /// Offsets the main camera while a shake runs. The offset is taken off again at the start of the next frame, so
-/// the camera brain (which runs before this system in the placement phase) always places from a clean pose, and a
+/// the camera brain (which runs before this system in the placement phase, by <see cref="SystemOrder"/>) always places from a clean pose, and a
 /// camera that nothing else moves returns exactly to where it was.
 /// </summary>
 public sealed class CameraShaker : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.CameraShake"/>.</summary>
+    public int Order => SystemOrder.CameraShake;
+
     private float _amplitude;
     private float _duration;
     private float _frequency;
@@ -19,14 +22,8 @@ public sealed class CameraShaker : IWorldSystem
 
     private CameraShaker() { }
 
-    /// <summary>The world's shaker; the camera brain's system is added first so shakes land after placement.</summary>
-    public static CameraShaker Of(GameWorld world)
-    {
-        var existing = world.GetSystem<CameraShaker>();
-        if (existing is not null) return existing;
-        CameraBrainSystem.Of(world);
-        return world.GetOrAddSystem(static _ => new CameraShaker());
-    }
+    /// <summary>The world's shaker, added on the first call; its order puts it after the camera brain.</summary>
+    public static CameraShaker Of(GameWorld world) => world.GetOrAddSystem(static _ => new CameraShaker());
 
     /// <summary>Whether a shake is running.</summary>
     public bool IsShaking => _elapsed < _duration;

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Triform.Engine;
 
 /// <summary>
@@ -25,9 +23,9 @@ public sealed class FlagAtlas
     public static int NeutralIndex => CountryCodes.Count;
 
     // The neutral flag: a pale field, a darker stripe along its foot and a white disc.
-    private static readonly Raylib_cs.Color NeutralField = new(176, 190, 214, 255);
-    private static readonly Raylib_cs.Color NeutralStripe = new(150, 166, 196, 255);
-    private static readonly Raylib_cs.Color NeutralDisc = new(246, 248, 252, 255);
+    private static readonly Color32 NeutralField = new(176, 190, 214, 255);
+    private static readonly Color32 NeutralStripe = new(150, 166, 196, 255);
+    private static readonly Color32 NeutralDisc = new(246, 248, 252, 255);
     private const int NeutralStripeHeight = 6, NeutralDiscRadius = 11;
 
     private readonly Sprite[] _flags;
@@ -70,17 +68,15 @@ public sealed class FlagAtlas
     public static FlagAtlas Load(string path, LogBook log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var pixels = File.Exists(path) ? Raylib.LoadImage(path) : default;
+        var pixels = PixelImage.Load(path);
         int width = Columns * CellWidth, height = (NeutralIndex + Columns) / Columns * CellHeight;
-        if (!Raylib.IsImageValid(pixels) || pixels.Width != width || pixels.Height != height)
+        if (pixels is null || pixels.Width != width || pixels.Height != height)
         {
             log.Write(LogLevel.Error, $"Flags: no readable flag picture of {width} x {height} pixels at \"{path}\"; every flag shows as the neutral one.");
-            if (Raylib.IsImageValid(pixels)) Raylib.UnloadImage(pixels);
-            pixels = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+            pixels = new PixelImage(width, height);
         }
-        Raylib.ImageFormat(ref pixels, PixelFormat.UncompressedR8G8B8A8);
         var hasPicture = FindPictures(pixels);
-        DrawNeutral(ref pixels);
+        DrawNeutral(pixels);
         return new FlagAtlas(Sprite.FromPixels("flags", pixels), hasPicture);
     }
 
@@ -97,16 +93,16 @@ public sealed class FlagAtlas
         Sprite.Region(name, atlas, index % Columns * CellWidth, index / Columns * CellHeight, CellWidth, CellHeight);
 
     /// <summary>A cell holds a flag when some pixel in it is not clear.</summary>
-    private static unsafe bool[] FindPictures(Raylib_cs.Image pixels)
+    private static bool[] FindPictures(PixelImage pixels)
     {
         var found = new bool[CountryCodes.Count];
-        var data = (byte*)pixels.Data;
+        ReadOnlySpan<byte> data = pixels.Rgba;
         for (int i = 0; i < found.Length; i++)
         {
             int x0 = i % Columns * CellWidth, y0 = i / Columns * CellHeight;
             for (int y = y0; y < y0 + CellHeight && !found[i]; y++)
             {
-                var row = data + ((long)y * pixels.Width + x0) * 4;
+                var row = data.Slice((y * pixels.Width + x0) * 4, CellWidth * 4);
                 for (int x = 0; x < CellWidth; x++)
                 {
                     if (row[x * 4 + 3] == 0) continue;
@@ -118,12 +114,12 @@ public sealed class FlagAtlas
         return found;
     }
 
-    private static void DrawNeutral(ref Raylib_cs.Image image)
+    private static void DrawNeutral(PixelImage image)
     {
         int x = NeutralIndex % Columns * CellWidth + 1, y = NeutralIndex / Columns * CellHeight + 1;
         int w = CellWidth - 2, h = CellHeight - 2;
-        Raylib.ImageDrawRectangle(ref image, x, y, w, h, NeutralField);
-        Raylib.ImageDrawRectangle(ref image, x, y + h - NeutralStripeHeight, w, NeutralStripeHeight, NeutralStripe);
-        Raylib.ImageDrawCircle(ref image, x + w / 2, y + (h - NeutralStripeHeight) / 2, NeutralDiscRadius, NeutralDisc);
+        image.FillRect(x, y, w, h, NeutralField);
+        image.FillRect(x, y + h - NeutralStripeHeight, w, NeutralStripeHeight, NeutralStripe);
+        image.FillCircle(x + w / 2, y + (h - NeutralStripeHeight) / 2, NeutralDiscRadius, NeutralDisc);
     }
 }

@@ -16,6 +16,9 @@ namespace Triform.Engine;
 /// </remarks>
 public sealed partial class GeoLocationService : IWorldSystem, IDisposable
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Services"/>.</summary>
+    public int Order => SystemOrder.Services;
+
     /// <summary>The look-up used when the App is given no --geo-url.</summary>
     public const string DefaultEndpoint = "https://ipapi.co/json/";
 

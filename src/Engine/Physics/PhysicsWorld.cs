@@ -15,6 +15,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Physics"/>.</summary>
+    public int Order => SystemOrder.Physics;
+
     private readonly GameWorld _owner;
     private readonly World _world;
     private readonly List<Rigidbody> _bodies = [];

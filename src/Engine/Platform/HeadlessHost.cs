@@ -4,9 +4,10 @@ namespace Triform.Engine.Platform;
 
 /// <summary>
 /// Runs a world without a window: steps frames with a fixed frame time and injects pointer and key input.
-/// Tests and benchmarks build a scene on <see cref="World"/> and drive it through this host.
+/// Tests, benchmarks and the App's headless runs build the world with a <see cref="WorldBuilder"/>, a scene on
+/// <see cref="World"/>, and drive it through this host; its frames take the same pre-frame step as the window's.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IDisposable, IFrameSource
 {
     // Input changes not yet seen by a frame. A press and a release given between the same two frames each get
     // a frame of their own, so a quick tap is never lost; moves without a press change ride on the latest entry.
@@ -14,24 +15,53 @@ public sealed class HeadlessHost : IDisposable
 
     /// <param name="seed">Seed of the world's random source.</param>
     /// <param name="frameTime">Seconds per stepped frame.</param>
+    /// <remarks>
+    /// The world is bare: engine systems join on first use, and the test installs the services it needs. A run of
+    /// the game builds its world with the game's builder instead (<see cref="HeadlessHost(WorldBuilder, float)"/>).
+    /// </remarks>
     public HeadlessHost(int seed = 1, float frameTime = 1f / 60f)
     {
         FrameTime = frameTime;
         World = new GameWorld(seed);
+        _driver = new FrameDriver(World, this);
     }
 
+    /// <param name="builder">Builds the world with its services and systems.</param>
+    /// <param name="frameTime">Seconds per stepped frame.</param>
+    public HeadlessHost(WorldBuilder builder, float frameTime = 1f / 60f)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        FrameTime = frameTime;
+        World = builder.Build();
+        _driver = new FrameDriver(World, this);
+    }
+
+    private readonly FrameDriver _driver;
+
+    /// <summary>The world this host runs.</summary>
     public GameWorld World { get; }
+
+    /// <summary>Whether the pretend window has focus; clearing it pauses the world from the next frame, as in a window.</summary>
+    public bool IsFocused { get; set; } = true;
+
+    /// <summary>Whether the pretend window is minimised (pauses the world from the next frame).</summary>
+    public bool IsMinimised { get; set; }
+
+    /// <summary>The frame rate the game last asked for; headless frames still take <see cref="FrameTime"/>.</summary>
+    public int AppliedFrameRate { get; private set; } = -1;
+
+    void IFrameSource.ApplyFrameRate(int framesPerSecond) => AppliedFrameRate = framesPerSecond;
 
     /// <summary>Seconds per stepped frame.</summary>
     public float FrameTime { get; set; }
 
     /// <summary>Runs one frame.</summary>
-    public void Step()
+    public void Step() => _driver.RunFrame(FrameTime);
+
+    void IFrameSource.PollInput(InputState input)
     {
-        var input = World.Input;
         input.BeginFrame();
         _queue.ApplyTo(input);
-        World.RunFrame(FrameTime);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>

@@ -34,6 +34,7 @@ public sealed partial class RaylibWindowHost
     private readonly bool[] _queuedKeys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _queuedPad = new bool[Enum.GetValues<PadButton>().Length];
     private bool _queuedMouse;
+    private GameWorld? _runWorld;
 
     /// <summary>
     /// Writes this frame's input. Key presses come from raylib's queue of pressed keys, so a key pressed and
@@ -84,6 +85,7 @@ public sealed partial class RaylibWindowHost
 
         PollGamepad(input);
         _queue.ApplyTo(input);
+        if (_runWorld is not null) HandleWindowKeys(_runWorld);
     }
 
     // Enter has two keys; releasing one while the other is held keeps it down.

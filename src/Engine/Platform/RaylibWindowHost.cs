@@ -9,7 +9,7 @@ namespace Triform.Engine.Platform;
 /// main camera's background, the world runs its frame (render systems draw in phase 9), and the picture is
 /// shown. One window per process; open it with <see cref="Open"/>, which answers none when there is no display.
 /// </summary>
-public sealed partial class RaylibWindowHost : IDisposable
+public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
 {
     public const string DefaultTitle = "Triform Rush";
 
@@ -23,7 +23,6 @@ public sealed partial class RaylibWindowHost : IDisposable
     public static readonly Color SkyColor = Color.FromHex(0x8FD3FF);
 
     private static bool _isOpen;
-    private static int _generation;
 
     private readonly LogBook _log;
     private readonly WindowUiPainter _painter = new();
@@ -31,14 +30,11 @@ public sealed partial class RaylibWindowHost : IDisposable
 
     private RaylibWindowHost(LogBook log) => _log = log;
 
-    /// <summary>True while a window (and its graphics context) is open in this process.</summary>
-    public static bool IsWindowOpen => _isOpen;
+    /// <summary>True while a window (and its graphics context) is open in this process (see <see cref="Display"/>).</summary>
+    public static bool IsWindowOpen => Display.IsWindowOpen;
 
-    /// <summary>
-    /// Counts the windows opened so far. GPU resources (font atlases, textures) remember the one they were made
-    /// in and are made again when it changed, because closing a window frees everything made in it.
-    /// </summary>
-    public static int ContextGeneration => _generation;
+    /// <summary>Counts the windows opened so far (see <see cref="Display.ContextGeneration"/>).</summary>
+    public static int ContextGeneration => Display.ContextGeneration;
 
     /// <summary>
     /// Opens the window, <paramref name="width"/> x <paramref name="height"/> pixels. Returns none, after an
@@ -80,7 +76,6 @@ public sealed partial class RaylibWindowHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
         _isOpen = true;
-        _generation++;
         log.Write(LogLevel.Info, $"Window: opened {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} \"{title}\".");
         return new RaylibWindowHost(log);
     }
@@ -105,24 +100,20 @@ public sealed partial class RaylibWindowHost : IDisposable
         world.SetService<IUiPainter>(_painter);
         world.GetService<FontLibrary>()?.EnsureLoaded();
         int frames = 0;
-        int appliedRate = int.MinValue;
-        var pause = new PauseTracker();
+        _runWorld = world;
         InstallMouseHook();
         RestoreWindowMode(world);
+        var driver = new FrameDriver(world, this);
         try
         {
             while (maxFrames is null || frames < maxFrames.Value)
             {
                 if (Raylib.WindowShouldClose()) break;
-                ApplyFrameRate(world.Clock.TargetFrameRate, ref appliedRate);
-                pause.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-                PollInput(world.Input);
-                HandleWindowKeys(world);
-
                 Raylib.BeginDrawing();
+                // The one clear of the frame; the scene renderer draws its sky or nothing over it.
                 Raylib.ClearBackground(WindowUiPainter.ToRaylib(ClearColor(world)));
 #pragma warning disable RS0030 // the platform is the one place that reads the real frame time
-                world.RunFrame(Raylib.GetFrameTime());
+                driver.RunFrame(Raylib.GetFrameTime());
 #pragma warning restore RS0030
                 frames++;
                 if (screenshotPath is not null && frames == maxFrames) SaveScreenshot(screenshotPath);
@@ -145,12 +136,13 @@ public sealed partial class RaylibWindowHost : IDisposable
         return Camera.Main?.backgroundColor ?? SkyColor;
     }
 
-    private static void ApplyFrameRate(int target, ref int applied)
-    {
-        if (target == applied) return;
-        applied = target;
-        Raylib.SetTargetFPS(Math.Max(0, target));
-    }
+    bool IFrameSource.IsFocused => Raylib.IsWindowFocused();
+
+    bool IFrameSource.IsMinimised => Raylib.IsWindowMinimized();
+
+    void IFrameSource.ApplyFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    void IFrameSource.PollInput(InputState input) => PollInput(input);
 
     private void SaveScreenshot(string path)
     {
@@ -190,6 +182,7 @@ public sealed partial class RaylibWindowHost : IDisposable
         _isDisposed = true;
         GlfwMouseHook.Reset();
         Raylib.CloseWindow();
+        Display.NoteClosed();
         _isOpen = false;
     }
 }

@@ -6,23 +6,27 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class RenderRegistry
 {
+    // Room reserved at creation so objects that switch on mid-race (wall shards, effects) never grow a list there.
+    private const int ReservedRenderers = 1024;
+    private const int ReservedEffects = 128;
+
     /// <summary>Enabled mesh renderers (skinned ones are listed apart).</summary>
-    public List<MeshRenderer> MeshRenderers { get; } = [];
+    public List<MeshRenderer> MeshRenderers { get; } = new(ReservedRenderers);
 
     /// <summary>Enabled skinned mesh renderers.</summary>
-    public List<SkinnedMeshRenderer> SkinnedRenderers { get; } = [];
+    public List<SkinnedMeshRenderer> SkinnedRenderers { get; } = new(ReservedEffects);
 
     /// <summary>Enabled particle systems.</summary>
-    public List<ParticleSystem> ParticleSystems { get; } = [];
+    public List<ParticleSystem> ParticleSystems { get; } = new(ReservedEffects);
 
     /// <summary>Enabled trails.</summary>
-    public List<TrailRenderer> Trails { get; } = [];
+    public List<TrailRenderer> Trails { get; } = new(ReservedEffects);
 
     /// <summary>Enabled line renderers.</summary>
-    public List<LineRenderer> Lines { get; } = [];
+    public List<LineRenderer> Lines { get; } = new(ReservedEffects);
 
     /// <summary>Enabled blob shadows.</summary>
-    public List<BlobShadow> BlobShadows { get; } = [];
+    public List<BlobShadow> BlobShadows { get; } = new(ReservedEffects);
 
     /// <summary>Enabled lights; the first is used.</summary>
     public List<Light> Lights { get; } = [];

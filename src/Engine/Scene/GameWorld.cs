@@ -67,11 +67,19 @@ public sealed partial class GameWorld : IDisposable
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Adds an engine system to the frame; systems run in the order added.</summary>
+    /// <summary>Adds an engine system to the frame at its <see cref="IWorldSystem.Order"/>, after those of equal order.</summary>
     public void AddSystem(IWorldSystem system)
     {
-        if (!_systems.Contains(system)) _systems.Add(system);
+        ArgumentNullException.ThrowIfNull(system);
+        if (_systems.Contains(system)) return;
+        int order = system.Order;
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > order) at--;
+        _systems.Insert(at, system);
     }
+
+    /// <summary>The world's systems in the order they run each phase.</summary>
+    public IReadOnlyList<IWorldSystem> Systems => _systems;
 
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
@@ -86,7 +94,7 @@ public sealed partial class GameWorld : IDisposable
         var s = GetSystem<T>();
         if (s is not null) return s;
         s = create(this);
-        _systems.Add(s);
+        AddSystem(s);
         return s;
     }
 

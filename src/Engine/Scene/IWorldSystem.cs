@@ -2,11 +2,14 @@ namespace Triform.Engine;
 
 /// <summary>
 /// An engine service that takes part in the frame (physics, tweens, animation, cameras, rendering, audio).
-/// Every member has an empty default; a system overrides the phases it needs. Systems run in the order
-/// they were added to the world.
+/// Every member has an empty default; a system overrides the phases it needs. Within every phase systems run
+/// by <see cref="Order"/> (see <see cref="SystemOrder"/>), and systems of equal order in the order they were added.
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>The system's place in every phase; lower runs first. Read once, when the system is added.</summary>
+    int Order => SystemOrder.Default;
+
     /// <summary>Phase 1: after input is polled, before Start.</summary>
     void OnFrameStart() { }
 

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Triform.Engine.Platform;
 
 namespace Triform.Engine;
@@ -14,6 +13,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed partial class FontLibrary : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Font"/>.</summary>
+    public int Order => SystemOrder.Font;
+
     /// <summary>Pixel size the atlas is rasterised at; large so big titles stay crisp.</summary>
     public const int BaseSize = 96;
 
@@ -24,8 +26,7 @@ public sealed partial class FontLibrary : IWorldSystem
 
     private readonly float[] _latinAdvance = new float[LatinLimit];
     private readonly Dictionary<int, float> _extraAdvance = [];
-    private Font _font;
-    private int _fontGeneration;
+    private FontAtlas? _atlas;
     private int _failedGeneration;
     private LogBook? _log;
 
@@ -82,59 +83,48 @@ public sealed partial class FontLibrary : IWorldSystem
     /// </summary>
     internal bool EnsureLoaded()
     {
-        if (Path is null || !RaylibWindowHost.IsWindowOpen) return false;
-        int generation = RaylibWindowHost.ContextGeneration;
-        if (_fontGeneration == generation) return true;
+        if (Path is null || !Display.IsWindowOpen) return false;
+        int generation = Display.ContextGeneration;
+        if (_atlas?.Generation == generation) return true;
         if (_failedGeneration == generation) return false;
         if (!File.Exists(Path) || !LoadAtlas())
         {
             _failedGeneration = generation;
             return false;
         }
-        _fontGeneration = generation;
         return true;
     }
 
-    /// <summary>The loaded raylib font; valid only after <see cref="EnsureLoaded"/> answered true.</summary>
-    internal Font RaylibFont => _font;
+    /// <summary>The atlas made for the open window; valid only after <see cref="EnsureLoaded"/> answered true.</summary>
+    internal FontAtlas? Atlas => _atlas;
 
-    private unsafe bool LoadAtlas()
+    private bool LoadAtlas()
     {
-        var codepoints = GlyphSet();
-        // Tall accented capitals overrun the nominal cell, which raylib reports as a warning for each; they draw fine.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var font = Raylib.LoadFontEx(Path!, BaseSize, codepoints, codepoints.Length);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (font.GlyphCount < codepoints.Length / 2 || font.BaseSize != BaseSize || font.Texture.Id == 0)
+        _extraAdvance.Clear();
+        var atlas = FontAtlas.Load(Path!, BaseSize, GlyphSet(), SetAdvance);
+        if (atlas is null)
         {
             _log?.Write(LogLevel.Error, $"Font: could not load \"{Path}\"; text is drawn with the fallback font.");
             return false;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _font = font;
-
-        float invBase = 1f / BaseSize;
-        _extraAdvance.Clear();
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            var glyph = font.Glyphs[i];
-            float advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width) * invBase;
-            if ((uint)glyph.Value < LatinLimit) _latinAdvance[glyph.Value] = advance;
-            else _extraAdvance[glyph.Value] = advance;
-        }
-        int h = Raylib.GetGlyphIndex(font, 'H');
-        if (h >= 0 && font.Recs[h].Height > 0) BaselineRatio = (font.Glyphs[h].OffsetY + font.Recs[h].Height) * invBase;
+        _atlas = atlas;
+        if (atlas.BaselineRatio > 0f) BaselineRatio = atlas.BaselineRatio;
         HasRealMetrics = true;
         Version++;
-        _log?.Write(LogLevel.Info, $"Font: loaded \"{System.IO.Path.GetFileName(Path)}\" ({font.GlyphCount} glyphs at {BaseSize} px).");
+        _log?.Write(LogLevel.Info, $"Font: loaded \"{System.IO.Path.GetFileName(Path)}\" ({atlas.GlyphCount} glyphs at {BaseSize} px).");
         return true;
     }
 
+    private void SetAdvance(int codepoint, float advance)
+    {
+        if ((uint)codepoint < LatinLimit) _latinAdvance[codepoint] = advance;
+        else _extraAdvance[codepoint] = advance;
+    }
+
+    /// <summary>Frees the font's texture while the window is still open.</summary>
     public void OnWorldDisposed()
     {
-        if (_fontGeneration != 0 && _fontGeneration == RaylibWindowHost.ContextGeneration && RaylibWindowHost.IsWindowOpen)
-            Raylib.UnloadFont(_font);
-        _fontGeneration = 0;
-        _font = default;
+        _atlas?.Dispose();
+        _atlas = null;
     }
 }

@@ -7,6 +7,10 @@ internal sealed partial class TweenCore
     /// <summary>Reads the start values when the tween starts (after its delay), so chain steps go on from where the last one left off.</summary>
     private void Capture()
     {
+        // Layout places interface elements in the render phase: bring one up to date before reading where it is.
+        if (Kind is TweenKind.Position or TweenKind.LocalPosition or TweenKind.MoveLocal
+            && ((Transform)Target!).GameObject.GetComponent<RectTransform>() is { } rect)
+            rect.RefreshChain();
         switch (Kind)
         {
             case TweenKind.Float:
@@ -56,6 +60,12 @@ internal sealed partial class TweenCore
             case TweenKind.ImageFill:
                 From = new Vector4(((Image)Target!).fillAmount, 0, 0, 0);
                 break;
+            case TweenKind.AnchoredPosition:
+            {
+                var p = ((RectTransform)Target!).anchoredPosition;
+                From = new Vector4(p.X, p.Y, 0, 0);
+                break;
+            }
             case TweenKind.MaterialColor:
                 From = Material!.GetColor(Property).ToVector4();
                 break;
@@ -76,11 +86,23 @@ internal sealed partial class TweenCore
                 ((Transform)Target!).LocalScale = V3(v);
                 break;
             case TweenKind.Position:
-                ((Transform)Target!).Position = V3(v);
+            {
+                // Interface elements are placed by layout from their anchors: move those, or layout undoes the move.
+                var t = (Transform)Target!;
+                if (t.GameObject.GetComponent<RectTransform>() is { } rt) rt.SetWorldPosition(V3(v));
+                else t.Position = V3(v);
                 break;
+            }
             case TweenKind.LocalPosition:
             case TweenKind.MoveLocal:
-                ((Transform)Target!).LocalPosition = V3(v);
+            {
+                var t = (Transform)Target!;
+                if (t.GameObject.GetComponent<RectTransform>() is { } rt) rt.SetLocalPosition(V3(v));
+                else t.LocalPosition = V3(v);
+                break;
+            }
+            case TweenKind.AnchoredPosition:
+                ((RectTransform)Target!).anchoredPosition = new Vector2(v.X, v.Y);
                 break;
             case TweenKind.Rotation:
             case TweenKind.LookAt:

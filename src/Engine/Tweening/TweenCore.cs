@@ -51,7 +51,11 @@ internal sealed partial class TweenCore
 
     // Chains.
     public TweenCore? Parent;
-    public readonly List<TweenCore> Steps = [];
+    // Room for a typical chain from the start, so a pooled tween that becomes a chain mid-race grows nothing.
+    public readonly List<TweenCore> Steps = new(ChainRoom);
+
+    /// <summary>Steps a chain holds before its list grows: squash, stretch and settle fit with room to spare.</summary>
+    internal const int ChainRoom = 6;
     public int StepIndex;
 
     public void Reset()

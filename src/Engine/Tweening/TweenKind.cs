@@ -15,6 +15,7 @@ internal enum TweenKind
     ImageColor,
     ImageFade,
     ImageFill,
+    AnchoredPosition,
     MaterialColor,
     Interval,
     Callback,

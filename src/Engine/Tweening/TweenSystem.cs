@@ -11,11 +11,17 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class TweenSystem : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Tweens"/>.</summary>
+    public int Order => SystemOrder.Tweens;
+
     internal const Ease DefaultEase = Ease.OutQuad;
 
     private readonly GameWorld _world;
-    private readonly List<TweenCore> _active = [];
-    private readonly List<TweenCore> _ending = [];
+    // Reserved so a burst of pops mid-race (a wall of shards, a row of stars) never grows the lists.
+    private const int ReservedTweens = 256;
+
+    private readonly List<TweenCore> _active = new(ReservedTweens);
+    private readonly List<TweenCore> _ending = new(ReservedTweens);
     private readonly Stack<TweenCore> _pool = new();
     private int _nextId = 1;
 

@@ -12,6 +12,9 @@ public partial class Button : Component
     /// <summary>When off the button ignores clicks.</summary>
     public bool interactable = true;
 
+    /// <summary>Keys that click the button while it is shown and interactable (Space or Enter for a screen's main button).</summary>
+    public List<Key> shortcuts = [];
+
     /// <summary>True when the button and every enclosing <see cref="CanvasGroup"/> allow interaction.</summary>
     public bool IsInteractable => interactable && CanvasGroup.AllowsInteraction(GameObject);
 
@@ -23,5 +26,15 @@ public partial class Button : Component
     {
         if (!IsActiveAndEnabled || !IsInteractable) return;
         onClick.Invoke();
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < shortcuts.Count; i++)
+        {
+            if (!Input.WasKeyPressed(shortcuts[i])) continue;
+            Click();
+            return;
+        }
     }
 }

@@ -18,6 +18,21 @@ public interface IUiPainter
     /// </summary>
     void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Vector2 uvMin, Vector2 uvMax, Color tint);
 
+    /// <summary>
+    /// A sprite (or, with none, a plain rectangle) turned by <paramref name="degrees"/> clockwise on screen about
+    /// <paramref name="center"/>; <paramref name="size"/> is its unturned width and height in pixels.
+    /// </summary>
+    void DrawRotated(Sprite? sprite, Vector2 center, Vector2 size, float degrees, Vector2 uvMin, Vector2 uvMax, Color tint);
+
+    /// <summary>
+    /// Limits everything drawn until the matching <see cref="PopClip"/> to the rectangle (window pixels, top-left
+    /// origin), intersected with any clip already pushed.
+    /// </summary>
+    void PushClip(Vector2 topLeft, Vector2 size);
+
+    /// <summary>Ends the innermost <see cref="PushClip"/>.</summary>
+    void PopClip();
+
     /// <summary>One glyph of <paramref name="font"/> with its cell's top-left at <paramref name="topLeft"/>, <paramref name="pixelSize"/> pixels tall.</summary>
     void DrawGlyph(FontLibrary font, int codepoint, Vector2 topLeft, float pixelSize, Color color);
 }

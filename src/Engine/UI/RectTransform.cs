@@ -135,13 +135,17 @@ public sealed class RectTransform : Component
     /// <summary><see cref="ScreenPointToLocalPoint"/> without laying out first (see <see cref="LaidOutScreenRect"/>).</summary>
     internal bool LaidOutScreenPointToLocalPoint(Vector2 screen, out Vector2 local)
     {
-        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inverse))
+        // Interface elements lie in the screen plane, so only the x-y part of the matrix matters: an element
+        // scaled flat in z (a scale of (1.3, 1.3, 0)) can still be hit. Flat in x or y it has no inverse.
+        var m = Transform.LocalToWorld;
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (MathF.Abs(det) < 1e-12f || !float.IsFinite(det))
         {
             local = default;
             return false;
         }
-        var p = Vector3.Transform(new Vector3(screen, 0f), inverse);
-        local = new Vector2(p.X, p.Y);
+        float dx = screen.X - m.M41, dy = screen.Y - m.M42;
+        local = new Vector2((dx * m.M22 - dy * m.M21) / det, (dy * m.M11 - dx * m.M12) / det);
         return true;
     }
 
@@ -162,6 +166,36 @@ public sealed class RectTransform : Component
         var local = parent.InverseTransformPoint(new Vector3(screen, 0f));
         anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
         ApplyLayout();
+    }
+
+    /// <summary>
+    /// Places the element so that its transform's local position becomes <paramref name="local"/> (relative to
+    /// the parent's pivot), by moving <see cref="anchoredPosition"/>; the z part goes to the transform as it is.
+    /// Position tweens on interface elements go through here, so layout keeps what they set.
+    /// </summary>
+    public void SetLocalPosition(Vector3 local)
+    {
+        if (Transform.Parent is null)
+        {
+            Transform.LocalPosition = local;
+            return;
+        }
+        anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+        var target = local;
+        if (Transform.LocalPosition != target) Transform.LocalPosition = target;
+    }
+
+    /// <summary>Places the element's pivot at the world (screen) point <paramref name="world"/>, through <see cref="anchoredPosition"/>.</summary>
+    public void SetWorldPosition(Vector3 world)
+    {
+        var parent = Transform.Parent;
+        if (parent is null)
+        {
+            Transform.Position = world;
+            return;
+        }
+        ParentRect?.RefreshChain();
+        SetLocalPosition(parent.InverseTransformPoint(world));
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

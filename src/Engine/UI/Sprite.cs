@@ -1,23 +1,20 @@
-using System.Numerics;
-using Raylib_cs;
 using Triform.Engine.Platform;
 
 namespace Triform.Engine;
 
 /// <summary>
-/// A picture for images (flags, icons). <see cref="Load"/> reads the PNG at load time, so its size is known
-/// headless; the texture is made on the first draw in a window, and again if the window is reopened.
+/// A picture for images (flags, icons). <see cref="Load"/> reads the PNG at load time and <see cref="FromPixels(string, int, int, ReadOnlySpan{Color})"/>
+/// takes pixels made in code (see <see cref="SpriteCanvas"/>), so its size is known headless; the texture is made
+/// on the first draw in a window, and again if the window is reopened.
 /// A <see cref="Region"/> is a part of another sprite (one cell of an atlas) that draws from that sprite's texture.
 /// </summary>
 public sealed class Sprite : IDisposable
 {
-    private Raylib_cs.Image _pixels;
-    private Texture2D _texture;
-    private int _textureGeneration;
+    private PixelImage? _pixels;
     private readonly Sprite? _atlas;
     private readonly int _regionX, _regionY;
 
-    private Sprite(string name, Raylib_cs.Image pixels)
+    private Sprite(string name, PixelImage pixels)
     {
         Name = name;
         _pixels = pixels;
@@ -60,13 +57,36 @@ public sealed class Sprite : IDisposable
             log.Write(LogLevel.Error, $"Sprite: no picture at \"{path}\".");
             return null;
         }
-        var pixels = Raylib.LoadImage(path);
-        if (!Raylib.IsImageValid(pixels))
+        var pixels = PixelImage.Load(path);
+        if (pixels is null)
         {
             log.Write(LogLevel.Error, $"Sprite: \"{path}\" is not a readable picture.");
             return null;
         }
         return new Sprite(Path.GetFileNameWithoutExtension(path), pixels);
+    }
+
+    /// <summary>
+    /// A picture from <paramref name="width"/> x <paramref name="height"/> straight (not premultiplied) colours,
+    /// row by row from the top-left. Throws when the sizes do not match the pixels.
+    /// </summary>
+    public static Sprite FromPixels(string name, int width, int height, ReadOnlySpan<Color> pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs at least one pixel.");
+        if (pixels.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        var image = new PixelImage(width, height);
+        for (int i = 0; i < pixels.Length; i++) image.SetPixel(i % width, i / width, Color32.From(pixels[i]));
+        return new Sprite(name, image);
+    }
+
+    /// <summary>The colour of pixel (<paramref name="x"/>, <paramref name="y"/>) from the top-left, for checks of made pictures.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        if (!IsValid) return default;
+        var root = _atlas ?? this;
+        if (root._pixels is null) return default;
+        var c = root._pixels.GetPixel(_regionX + Math.Clamp(x, 0, Width - 1), _regionY + Math.Clamp(y, 0, Height - 1));
+        return new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
     }
 
     /// <summary>
@@ -83,41 +103,32 @@ public sealed class Sprite : IDisposable
         return new Sprite(name, root, x, y, Math.Clamp(width, 0, root.Width - x), Math.Clamp(height, 0, root.Height - y));
     }
 
-    /// <summary>Takes ownership of pixels made in code (the engine's generated pictures).</summary>
-    internal static Sprite FromPixels(string name, Raylib_cs.Image pixels) => new(name, pixels);
+    /// <summary>A sprite over pixels made in code (the engine's generated pictures); it keeps them.</summary>
+    internal static Sprite FromPixels(string name, PixelImage pixels) => new(name, pixels);
 
-    /// <summary>
-    /// The pixel rectangle of the texture that shows <paramref name="uvMin"/>..<paramref name="uvMax"/> of this
-    /// sprite (0..1, origin top-left): the whole texture for a plain sprite, a part of the atlas for a region.
-    /// </summary>
-    internal Rectangle SourceRect(Vector2 uvMin, Vector2 uvMax) =>
-        new(_regionX + uvMin.X * Width, _regionY + uvMin.Y * Height, (uvMax.X - uvMin.X) * Width, (uvMax.Y - uvMin.Y) * Height);
+    /// <summary>The sprite whose pixels a region shows, or none for a plain sprite.</summary>
+    internal Sprite? Atlas => _atlas;
 
-    /// <summary>The texture for the open window, made on first use; only the window host's painter calls it.</summary>
-    internal bool TryGetTexture(out Texture2D texture)
-    {
-        texture = default;
-        if (!IsValid) return false;
-        if (_atlas is not null) return _atlas.TryGetTexture(out texture);
-        if (!RaylibWindowHost.IsWindowOpen) return false;
-        if (_textureGeneration != RaylibWindowHost.ContextGeneration)
-        {
-            _texture = Raylib.LoadTextureFromImage(_pixels);
-            Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-            _textureGeneration = RaylibWindowHost.ContextGeneration;
-        }
-        texture = _texture;
-        return _texture.Id != 0;
-    }
+    /// <summary>The pixels of a plain sprite (none for a region, and once disposed).</summary>
+    internal PixelImage? Pixels => _pixels;
 
+    /// <summary>Left edge of a region in its atlas, in pixels.</summary>
+    internal int RegionX => _regionX;
+
+    /// <summary>Top edge of a region in its atlas, in pixels.</summary>
+    internal int RegionY => _regionY;
+
+    /// <summary>The window's copy of the pixels, kept by the platform's painters.</summary>
+    internal SpriteTexture? Gpu { get; set; }
+
+    /// <summary>Frees the window's copy of the pixels; the sprite is no longer drawn.</summary>
     public void Dispose()
     {
         if (!_isValid) return;
         IsValid = false;
         if (_atlas is not null) return;
-        if (_textureGeneration == RaylibWindowHost.ContextGeneration && RaylibWindowHost.IsWindowOpen && _texture.Id != 0)
-            Raylib.UnloadTexture(_texture);
-        Raylib.UnloadImage(_pixels);
-        _pixels = default;
+        Gpu?.Dispose();
+        Gpu = null;
+        _pixels = null;
     }
 }

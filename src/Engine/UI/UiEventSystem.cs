@@ -13,6 +13,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class UiEventSystem : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.Input"/>.</summary>
+    public int Order => SystemOrder.Input;
+
     private readonly GameWorld _world;
     private readonly PointerEventData[] _pointers = new PointerEventData[InputState.MaxFingers];
     private readonly GameObject?[] _clickTargets = new GameObject?[InputState.MaxFingers];

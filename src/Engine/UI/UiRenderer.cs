@@ -9,6 +9,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class UiRenderer : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.InterfaceRender"/>.</summary>
+    public int Order => SystemOrder.InterfaceRender;
+
     private readonly GameWorld _world;
 
     private UiRenderer(GameWorld world) => _world = world;

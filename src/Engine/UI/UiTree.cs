@@ -56,7 +56,15 @@ internal static class UiTree
                 drawn++;
             }
         }
+        var mask = go.GetComponent<RectMask>();
+        bool clips = mask is not null && mask.IsActiveAndEnabled && node.ChildCount > 0;
+        if (clips)
+        {
+            var r = mask!.RectTransform.LaidOutScreenRect;
+            painter.PushClip(new Vector2(r.x, frame.ScreenHeight - r.yMax), new Vector2(r.width, r.height));
+        }
         for (int i = 0; i < node.ChildCount; i++) drawn += PaintNode(node.GetChild(i), painter, frame);
+        if (clips) painter.PopClip();
         return drawn;
     }
 
@@ -74,6 +82,8 @@ internal static class UiTree
             if (components[i] is Graphic { raycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform.LaidOutScreenPointToLocalPoint(screen, out var local) && g.RectTransform.rect.Contains(local))
                 top = g;
         }
+        // Children of a mask are hidden outside it, so they cannot be pressed there either.
+        if (go.GetComponent<RectMask>() is { } mask && mask.IsActiveAndEnabled && !mask.LaidOutContains(screen)) return;
         for (int i = 0; i < node.ChildCount; i++) RaycastNode(node.GetChild(i), screen, ref top);
     }
 }

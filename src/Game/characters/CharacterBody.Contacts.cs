@@ -97,8 +97,11 @@ public sealed partial class CharacterBody
     }
 
     /// <summary>
-    /// The ball's spring-back: a velocity change along a blend of the incoming direction and the contact normal,
-    /// capped at <see cref="maxMagnitude"/> and up to three times stronger for a head-on hit.
+    /// The ball's spring-back. A landing (a contact that holds the ball up) gives back <see cref="landingBounce"/> of
+    /// the speed the ball met the ground with, so hops shrink and die out below <see cref="minHopSpeed"/>. A hit on
+    /// a wall or a racer springs back along a blend of the incoming direction and the contact normal: the arrival
+    /// speed × <see cref="powerMod"/>, capped at <see cref="maxMagnitude"/>, and up to three times that for a hit
+    /// met head-on. The solver's own rebound along the normal counts towards this one, so the two never add up.
     /// </summary>
     public void BodyBounce(Collision other)
     {
@@ -113,19 +116,49 @@ public sealed partial class CharacterBody
         n /= other.contacts.Count;
         var wDir = wLen > 1e-6f ? w / wLen : Vector3.Zero;
         float angle = AngleDegrees(n, wDir);
-        float m = angle > 120f ? angle / 180f * 2f + 1f : 1f;
-        var b = Mathx.Lerp(wDir, n, angle / 120f);
         var random = new Vector3(Rand.Value, Rand.Value - 0.5f, Rand.Value - 0.5f);
         bounceRotateDirection = Mathx.Lerp(bounceRotateDirection, random, w.Y / 10f);
-        var f = b * wLen * powerMod;
+        float nLen = n.Length();
+        var normal = nLen > 1e-6f ? n / nLen : Vector3.Zero;
+        float m = 1f;
+        Vector3 f;
+        if (normal.Y >= landingNormalY) f = normal * LandingHop(w, normal);
+        else
+        {
+            if (angle > 120f) m = angle / 180f * 2f + 1f;
+            f = Mathx.Lerp(wDir, normal, angle / 120f) * wLen * powerMod;
+            float capped = f.Length();
+            if (capped > maxMagnitude) f *= maxMagnitude / capped;
+        }
         float fLen = f.Length();
-        if (fLen > maxMagnitude) f *= maxMagnitude / fLen;
         if (_bounceSound is not null)
-            GlobalSpeaker.Instance.PlayOneShot(_bounceSound, Transform.Position, MathF.Min(fLen, maxMagnitude) / maxMagnitude * 1.5f);
-        RBody?.AddForce(f * m, ForceMode.VelocityChange);
-        if (player) collisionFeadback?.Play(Transform);
+            GlobalSpeaker.Instance.PlayOneShot(_bounceSound, Transform.Position, fLen / maxMagnitude * 1.5f);
+        var rb = RBody;
+        if (rb.IsPresent()) rb.AddForce(LessSolverRebound(rb, other, f * m, normal), ForceMode.VelocityChange);
+        if (player) collisionFeadback?.Play(baseTransform.IsPresent() ? baseTransform : Transform);
         OnBadyBounce?.Invoke();
         if (player) VibrateManager.Vibrate((int)HapticType.MediumImpact);
+    }
+
+    /// <summary>Speed of the hop after a landing met at <paramref name="w"/>, in units per second; 0 once the ball should roll.</summary>
+    private float LandingHop(Vector3 w, Vector3 normal)
+    {
+        float hop = MathF.Max(0f, -Vector3.Dot(w, normal)) * landingBounce;
+        // A landing never gives back more than it met, so it needs no cap.
+        return hop < minHopSpeed ? 0f : hop;
+    }
+
+    /// <summary>
+    /// The rebound <paramref name="change"/> less what the solver already gave back along the normal: whatever
+    /// the contact's restitution did, the ball leaves with the game's rebound, not with both.
+    /// </summary>
+    private static Vector3 LessSolverRebound(Rigidbody rb, Collision other, Vector3 change, Vector3 normal)
+    {
+        float wanted = Vector3.Dot(change, normal);
+        if (wanted <= 0f) return change;
+        var otherVelocity = other.Rigidbody is { } o && o.IsPresent() ? o.Velocity : Vector3.Zero;
+        float given = Vector3.Dot(rb.Velocity - otherVelocity, normal);
+        return change - normal * Math.Clamp(given, 0f, wanted);
     }
 
     /// <summary>Shows or clears the stun: the animation bool "Stun" and the stun particles.</summary>

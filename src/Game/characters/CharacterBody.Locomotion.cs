@@ -67,11 +67,22 @@ public sealed partial class CharacterBody
     /// <summary>Adds <paramref name="power"/> to the rigid body as an impulse.</summary>
     public void AddForce(Vector3 power) => RBody?.AddForce(power, ForceMode.Impulse);
 
-    /// <summary>Jumps: the impulse (up + forward) × <see cref="jumpPower"/>, and the animation bool "Jump".</summary>
+    /// <summary>
+    /// Jumps: the impulse up × <see cref="jumpPower"/> plus a forward impulse of up to <see cref="jumpPower"/> (what the
+    /// forward speed lacks of it), and the animation bool "Jump".
+    /// </summary>
     public void Jump()
     {
         SetAnimBool(JumpParam, true);
-        RBody?.AddForce((Vector3.UnitY + Transform.Forward) * jumpPower, ForceMode.Impulse);
+        var rb = RBody;
+        if (rb.IsPresent())
+        {
+            // The forward half of the jump launches a standing body to jumpPower ÷ mass, but only tops up a body that
+            // already runs: added on top of a run it would throw the ball faster than any runner.
+            var forward = Transform.Forward;
+            float ahead = MathF.Max(0f, Vector3.Dot(rb.Velocity, forward)) * rb.Mass;
+            rb.AddForce(Vector3.UnitY * jumpPower + forward * MathF.Max(0f, jumpPower - ahead), ForceMode.Impulse);
+        }
         jump = false;
     }
 
@@ -106,50 +117,92 @@ public sealed partial class CharacterBody
         var rb = RBody;
         if (!rb.IsPresent()) return;
         float dt = Time.FixedDeltaTime;
-        var position = rb.Position;
+        TrackDisplacement(rb.Position);
+        if (_moveAxis.LengthSquared() > 0f) RunStep(rb, dt);
+        else StandStep(dt);
+        BrakeBall(rb, dt);
+        AnimateRun(rb.Velocity, dt);
+        TurnToFacing(rb, dt);
+        rb.AngularVelocity = Vector3.Zero;
+        RollBall(dt);
+        HoldOnLane(rb, dt);
+        GroundCheck(dt);
+        if (_isGround && !_isDead) _lastGroundPosition = rb.Position;
+        savePos = rb.Position;
+    }
+
+    private bool IsBounceForm => bodySnap is { state: SkeletMorpher.MorphState.Bounce };
+
+    private void TrackDisplacement(Vector3 position)
+    {
         var moved = position - savePos;
         deltaDirection = moved.LengthSquared() > 1e-12f ? Vector3.Normalize(moved) : Vector3.Zero;
-        bool isBounce = bodySnap is { state: SkeletMorpher.MorphState.Bounce };
+    }
+
+    /// <summary>With a drive direction: the squash pivot faces the motion; on the ground the drive tops the speed up and steps count.</summary>
+    private void RunStep(Rigidbody rb, float dt)
+    {
         var v = rb.Velocity;
         float speed = v.Length();
-
-        if (_moveAxis.LengthSquared() > 0f)
+        if (scaleRotate.IsPresent() && speed > 1e-4f)
         {
-            if (scaleRotate.IsPresent() && speed > 1e-4f)
-            {
-                var fwd = Mathx.Lerp(scaleRotate.Forward, v / speed, dt * 5f);
-                if (fwd.LengthSquared() > 1e-8f) scaleRotate.Rotation = Mathx.LookRotation(Vector3.Normalize(fwd));
-            }
-            if (_isGround)
-            {
-                float top = moveSpeed + _speedBoost;
-                if (speed < top && !isBounce)
-                {
-                    rb.AddForce(_moveAxis * (top - speed), ForceMode.VelocityChange);
-                    if (Vector3.Distance(_stepSavePos, position) >= _stepSaveDistance)
-                    {
-                        _stepSavePos = position;
-                        OnStep?.Invoke();
-                        if (player && _stepSound.Length > 0)
-                            GlobalSpeaker.Instance.PlayOneShot(_stepSound[Rand.Range(0, _stepSound.Length)], position, 1.5f);
-                    }
-                }
-                SetDust(true);
-                jump = true;
-            }
-            else SetDust(false);
+            var fwd = Mathx.Lerp(scaleRotate.Forward, v / speed, dt * 5f);
+            if (fwd.LengthSquared() > 1e-8f) scaleRotate.Rotation = Mathx.LookRotation(Vector3.Normalize(fwd));
         }
-        else
+        if (!_isGround)
         {
             SetDust(false);
-            IsPush = false;
-            if (baseBounceRotate.IsPresent())
-                baseBounceRotate.LocalRotation = Quaternion.Slerp(baseBounceRotate.LocalRotation, Quaternion.Identity, Mathx.Clamp01(dt * 10f));
+            return;
         }
+        float top = moveSpeed + _speedBoost;
+        if (speed < top && !IsBounceForm)
+        {
+            rb.AddForce(_moveAxis * (top - speed), ForceMode.VelocityChange);
+            CountStep(rb.Position);
+        }
+        SetDust(true);
+        jump = true;
+    }
 
-        v = rb.Velocity;
-        speed = v.Length();
-        _animateMoveSpeed = Mathx.Lerp(_animateMoveSpeed, speed * _animateMoveSpeedTarg, _animateMoveSpeedLerp);
+    private void CountStep(Vector3 position)
+    {
+        if (Vector3.Distance(_stepSavePos, position) < _stepSaveDistance) return;
+        _stepSavePos = position;
+        OnStep?.Invoke();
+        if (player && _stepSound.Length > 0)
+            GlobalSpeaker.Instance.PlayOneShot(_stepSound[Rand.Range(0, _stepSound.Length)], position, 1.5f);
+    }
+
+    /// <summary>Without a drive direction: no dust, no push, and the rolling pivot eases upright.</summary>
+    private void StandStep(float dt)
+    {
+        SetDust(false);
+        IsPush = false;
+        if (baseBounceRotate.IsPresent())
+            baseBounceRotate.LocalRotation = Quaternion.Slerp(baseBounceRotate.LocalRotation, Quaternion.Identity, Mathx.Clamp01(dt * 10f));
+    }
+
+    /// <summary>
+    /// The ball has no drive, and in the air it does not keep more than its form's speed either: horizontal speed
+    /// above <see cref="moveSpeed"/> bleeds off at <see cref="ballDrag"/> per second while it flies. A ball taken at
+    /// a run (which hops first) so falls back to its own pace, while on the ground it rolls freely and a slope
+    /// speeds it past every runner.
+    /// </summary>
+    private void BrakeBall(Rigidbody rb, float dt)
+    {
+        if (!IsBounceForm || ballDrag <= 0f || _isGround) return;
+        var v = rb.Velocity;
+        var flat = new Vector3(v.X, 0f, v.Z);
+        float speed = flat.Length();
+        if (speed <= moveSpeed) return;
+        float slower = MathF.Max(moveSpeed, speed - (speed - moveSpeed) * MathF.Min(1f, ballDrag * dt));
+        rb.AddForce(flat * (slower / speed - 1f), ForceMode.VelocityChange);
+    }
+
+    /// <summary>Running animation speed, head look and forward pitch from the velocity.</summary>
+    private void AnimateRun(Vector3 v, float dt)
+    {
+        _animateMoveSpeed = Mathx.Lerp(_animateMoveSpeed, v.Length() * _animateMoveSpeedTarg, _animateMoveSpeedLerp);
         if (HasAnimator) _animator!.SetFloat(SpeedParam, _animateMoveSpeed);
 
         if (headTarget.IsPresent())
@@ -161,32 +214,71 @@ public sealed partial class CharacterBody
             var at = _animator.Transform;
             at.LocalRotation = Quaternion.Slerp(at.LocalRotation, pitch, Mathx.Clamp01(dt * 6f));
         }
+    }
 
+    /// <summary>On the ground the body turns towards its facing, and the roll axis and roll speed follow the run.</summary>
+    private void TurnToFacing(Rigidbody rb, float dt)
+    {
         float yaw = SignedYaw(_direction);
         FaceDust(_direction);
-
-        if (_isGround)
+        if (!_isGround)
         {
-            var current = rb.Rotation;
-            var turned = Quaternion.Slerp(current, Mathx.Euler(0f, yaw, 0f), 0.1f);
-            // Setting the rotation teleports the body (and drops its draw interpolation), so only when it turns.
-            if (MathF.Abs(Quaternion.Dot(current, turned)) < 0.9999999f) rb.Rotation = turned;
-            bounceRotateDirection = Mathx.Lerp(bounceRotateDirection, Transform.Right, dt * 5f);
-            float sign = Vector3.Dot(Transform.Forward, v) > 0f ? 1f : -1f;
-            bounceRotateSpeed = Mathx.Lerp(bounceRotateSpeed, sign * speed, dt * 10f);
+            if (bounceRotateSpeed > 1f) bounceRotateSpeed -= dt;
+            return;
         }
-        else if (bounceRotateSpeed > 1f) bounceRotateSpeed -= dt;
+        var current = rb.Rotation;
+        var turned = Quaternion.Slerp(current, Mathx.Euler(0f, yaw, 0f), 0.1f);
+        // Turning through the physics keeps the body's draw interpolation; a facing already reached costs nothing.
+        if (MathF.Abs(Quaternion.Dot(current, turned)) < 0.9999999f) rb.MoveRotation(turned);
+        bounceRotateDirection = Mathx.Lerp(bounceRotateDirection, Transform.Right, dt * 5f);
+        var v = rb.Velocity;
+        float sign = Vector3.Dot(Transform.Forward, v) > 0f ? 1f : -1f;
+        bounceRotateSpeed = Mathx.Lerp(bounceRotateSpeed, sign * v.Length(), dt * 10f);
+    }
 
-        rb.AngularVelocity = Vector3.Zero;
+    /// <summary>The Bounce form rolls its visual pivot; the others ease it upright.</summary>
+    private void RollBall(float dt)
+    {
+        if (bodySnap is null || !baseBounceRotate.IsPresent()) return;
+        if (IsBounceForm) baseBounceRotate.LocalRotation *= Mathx.Euler(bounceRotateDirection * bounceRotateSpeed);
+        else baseBounceRotate.LocalRotation = Quaternion.Slerp(baseBounceRotate.LocalRotation, Quaternion.Identity, Mathx.Clamp01(dt * 7f));
+    }
 
-        if (bodySnap is not null && baseBounceRotate.IsPresent())
+    /// <summary>
+    /// Lane edges hold the racer: once its owner has told it where its lane runs (<see cref="SetLane"/>), the body
+    /// never drifts further sideways from the lane's centre line than <see cref="laneHalfWidth"/>. So a racer is
+    /// always over its own lane; only the gaps in it let it fall.
+    /// </summary>
+    private void HoldOnLane(Rigidbody rb, float dt)
+    {
+        if (laneHalfWidth <= 0f || !_hasLane || _isDead) return;
+        var position = rb.Position;
+        float side = Vector3.Dot(position - _laneCentre, _laneSide);
+        if (MathF.Abs(side) > laneHalfWidth)
         {
-            if (isBounce) baseBounceRotate.LocalRotation *= Mathx.Euler(bounceRotateDirection * bounceRotateSpeed);
-            else baseBounceRotate.LocalRotation = Quaternion.Slerp(baseBounceRotate.LocalRotation, Quaternion.Identity, Mathx.Clamp01(dt * 7f));
+            float edge = MathF.CopySign(laneHalfWidth, side);
+            rb.Position = position + _laneSide * (edge - side);
+            side = edge;
         }
+        // Sideways speed that would carry the body past an edge in this step is cut to what reaches the edge.
+        float sideways = Vector3.Dot(rb.Velocity, _laneSide);
+        float next = side + sideways * dt;
+        if (MathF.Abs(next) <= laneHalfWidth) return;
+        float allowed = (MathF.CopySign(laneHalfWidth, next) - side) / dt;
+        rb.AddForce(_laneSide * (allowed - sideways), ForceMode.VelocityChange);
+    }
 
-        GroundCheck(dt);
-        savePos = rb.Position;
+    /// <summary>
+    /// Tells the body where its lane runs at its place: a point on the lane's centre line and the lane's direction
+    /// there (world space). The brain calls it every frame.
+    /// </summary>
+    public void SetLane(Vector3 centre, Vector3 along)
+    {
+        var side = Vector3.Cross(Vector3.UnitY, new Vector3(along.X, 0f, along.Z));
+        if (side.LengthSquared() < 1e-8f) return;
+        _laneCentre = centre;
+        _laneSide = Vector3.Normalize(side);
+        _hasLane = true;
     }
 
     /// <summary>Probes the ground under the body once per physics step and updates <see cref="IsGround"/>.</summary>

@@ -133,6 +133,30 @@ public sealed partial class CharacterBody : Component
     /// <summary>Cap on the bounce velocity change before the head-on factor, in units per second.</summary>
     public float maxMagnitude = 8f;
 
+    /// <summary>
+    /// Share of the speed a landing meets the ground with that the ball keeps as its next hop (below 1, so hops
+    /// shrink); landings are contacts whose mean normal has an upward part of at least <see cref="landingNormalY"/>.
+    /// </summary>
+    public float landingBounce = 0.5f;
+
+    /// <summary>Smallest upward part of a contact normal that makes a contact a landing rather than a hit.</summary>
+    public float landingNormalY = 0.7f;
+
+    /// <summary>A landing hop slower than this, in units per second, is dropped: the ball settles and rolls.</summary>
+    public float minHopSpeed = 1f;
+
+    /// <summary>Per-second share of the horizontal speed above <see cref="moveSpeed"/> the ball loses (Bounce form only).</summary>
+    public float ballDrag;
+
+    /// <summary>How far sideways from its lane's centre line the body may go, in units; 0 leaves it free.</summary>
+    public float laneHalfWidth;
+
+    /// <summary>Impulse each ragdoll part gets at death, in the body's own axes (x right, y up, z forward).</summary>
+    public Vector3 deathPunch = new(0f, 30f, 0f);
+
+    /// <summary>Angular impulse the ragdoll's first part gets at death, in the body's own axes, so the body tumbles.</summary>
+    public Vector3 deathSpin;
+
     public AudioClip? wooshSound;
     public AudioClip? wooshPunchSound;
 
@@ -171,6 +195,10 @@ public sealed partial class CharacterBody : Component
     [NonSerialized] private readonly Collider[] _hits = new Collider[32];
     [NotCloned] private int _wallsBroken;
     [NotCloned] private bool _isDead;
+    [NotCloned] private Vector3 _lastGroundPosition;
+    [NotCloned] private Vector3 _laneCentre;
+    [NotCloned] private Vector3 _laneSide;
+    [NotCloned] private bool _hasLane;
 
     /// <summary>Whether <see cref="Move"/> is accepted.</summary>
     public bool BodyMove
@@ -226,6 +254,12 @@ public sealed partial class CharacterBody : Component
     /// <summary>Whether <see cref="Dead"/> has run with true.</summary>
     public bool IsDead => _isDead;
 
+    /// <summary>
+    /// Where the body last stood on the ground while alive (world space): what a camera keeps looking at once the
+    /// racer has fallen or died.
+    /// </summary>
+    public Vector3 LastGroundPosition => _lastGroundPosition;
+
     /// <summary>The current form, or Speed before any form is applied.</summary>
     public SkeletMorpher.MorphState Form => bodySnap?.state ?? SkeletMorpher.MorphState.Speed;
 
@@ -255,6 +289,7 @@ public sealed partial class CharacterBody : Component
         _saveMoveSpeed = moveSpeed;
         _stepSavePos = Transform.Position;
         savePos = Transform.Position;
+        _lastGroundPosition = Transform.Position;
         if (bodySnap is null && morpher.IsPresent()) morpher.SetSpeed();
     }
 

@@ -107,6 +107,7 @@ public sealed class CharacterBrain : Component
             offset = tangent.LengthSquared() > 1e-8f
                 ? Vector3.Transform(up, Quaternion.CreateFromAxisAngle(Vector3.Normalize(tangent), MathF.PI / 2f))
                 : up;
+            if (body.IsPresent()) body.SetLane(p, spline.Transform.TransformDirection(tangent));
         }
         body?.Move(Vector3.UnitZ);
     }

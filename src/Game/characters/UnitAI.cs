@@ -14,7 +14,10 @@ public sealed partial class UnitAI : Component
     /// <summary>How far below the bot the ground ahead must lie to count as a drop, in units.</summary>
     public const float DropDepth = 2f;
 
-    /// <summary>Forward speed at which a bouncing bot keeps bouncing on open ground, units per second.</summary>
+    /// <summary>
+    /// Forward speed at which a bouncing bot keeps bouncing on open ground, units per second, when the bot has no
+    /// Speed form to compare with; otherwise a bot keeps bouncing only while the ball outruns its Speed form.
+    /// </summary>
     public const float KeepBounceSpeed = 4f;
 
     public CharacterBody? body;
@@ -63,6 +66,9 @@ public sealed partial class UnitAI : Component
             }
         }
     }
+
+    // The ball no longer gains speed from its hops, so a bot bouncing slower than it could run is losing ground.
+    private float KeepBouncingAbove => Morpher is { speedPhorm: { } speed } ? speed.speed : KeepBounceSpeed;
 
     private SkeletMorpher? Morpher => brain.IsPresent() ? brain.morpher : body?.morpher;
 
@@ -140,7 +146,7 @@ public sealed partial class UnitAI : Component
         {
             spacePos = GetDiaganalGroundPos();
             if (spacePos.Y - Transform.Position.Y < -DropDepth) AddPhorm(SkeletMorpher.MorphState.Bounce);
-            else if (body.Form != SkeletMorpher.MorphState.Bounce || (body.RBody?.Velocity.Z ?? 0f) < KeepBounceSpeed)
+            else if (body.Form != SkeletMorpher.MorphState.Bounce || (body.RBody?.Velocity.Z ?? 0f) < KeepBouncingAbove)
                 AddPhorm(SkeletMorpher.MorphState.Speed);
         }
         ChangePhorm();

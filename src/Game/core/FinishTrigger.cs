@@ -1,4 +1,5 @@
 using Triform.Engine;
+using Triform.Game.Characters;
 
 namespace Triform.Game.Core;
 
@@ -10,4 +11,18 @@ public sealed class FinishTrigger : Component
 
     /// <summary>A barrier or decoration shown once a racer has crossed this line.</summary>
     public GameObject? border;
+
+    protected override void Awake() => track = GetComponentInParent<Track>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Only a racer's own body collider counts: it sits on a direct child of the object that carries the brain,
+        // so ragdoll bones and shards deeper down never finish a race.
+        var parent = other.Transform.Parent;
+        if (parent is null) return;
+        var brain = parent.GameObject.GetComponent<CharacterBrain>();
+        if (brain is null) return;
+        if (track.IsPresent()) track.Finish(brain);
+        if (border.IsPresent()) border.SetActive(true);
+    }
 }

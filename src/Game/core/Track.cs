@@ -1,3 +1,4 @@
+using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Characters;
 
@@ -9,6 +10,12 @@ namespace Triform.Game.Core;
 /// </summary>
 public sealed class Track : Component
 {
+    /// <summary>Seconds the loader marker takes to pop in.</summary>
+    public float loaderShowTime = 0.4f;
+
+    /// <summary>Seconds the loader marker takes to shrink away.</summary>
+    public float loaderHideTime = 0.3f;
+
     /// <summary>Start point: places the racer; its object is the loader marker.</summary>
     public GameObject? start;
 
@@ -18,13 +25,42 @@ public sealed class Track : Component
     /// <summary>The room this lane belongs to; found when the lane is created.</summary>
     public RoomBehav? roomBehav;
 
+    [NonSerialized] private Action? _hideLoader;
+
+    protected override void Awake()
+    {
+        roomBehav = GetComponentInParent<RoomBehav>();
+        _hideLoader = HideLoader;
+        // The loader stays hidden until the find-player phase asks for it; the start point still places racers.
+        if (start.IsPresent()) start.SetActive(false);
+    }
+
     /// <summary>Reports a racer that crossed this lane's finish line to the room.</summary>
     public void Finish(CharacterBrain character)
     {
+        if (roomBehav.IsPresent()) roomBehav.FinishUnit(character);
     }
 
     /// <summary>Pops the loader marker in (true) or out (false).</summary>
     public void SetActivLoader(bool value)
     {
+        if (!start.IsPresent()) return;
+        var t = start.Transform;
+        t.KillTweens();
+        if (value)
+        {
+            start.SetActive(true);
+            t.LocalScale = Vector3.Zero;
+            t.TweenScale(Vector3.One, loaderShowTime).SetEase(Ease.OutBack).SetLink(start);
+        }
+        else
+        {
+            t.TweenScale(Vector3.Zero, loaderHideTime).SetEase(Ease.InOutSine).SetLink(start).OnComplete(_hideLoader ??= HideLoader);
+        }
+    }
+
+    private void HideLoader()
+    {
+        if (start.IsPresent()) start.SetActive(false);
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Geo;
 

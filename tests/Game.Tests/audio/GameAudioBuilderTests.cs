@@ -11,7 +11,7 @@ public class GameAudioBuilderTests
     [Fact]
     public void BuildSpeaker_RealContent_MusicLoopsOnMusicGroupAndFollowsItsVolume()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(GameWorlds.Builder());
         var speaker = GameAudioBuilder.BuildSpeaker(host.World);
         var audio = host.World.GetService<AudioSystem>()!;
         var silent = (SilentAudioBackend)audio.Backend;
@@ -30,7 +30,7 @@ public class GameAudioBuilderTests
     [Fact]
     public void BuildSpeaker_RealContent_SourcesRoutedAndVolumesFollowMixer()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(GameWorlds.Builder());
         var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var speaker = GameAudioBuilder.BuildSpeaker(host.World);
         var audio = host.World.GetService<AudioSystem>()!;

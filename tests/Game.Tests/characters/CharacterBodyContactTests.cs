@@ -43,7 +43,23 @@ public class CharacterBodyContactTests
         Assert.Equal(first, wall.shards.Select(s => s.Velocity).ToArray());
         f.StepSeconds(0.5);
         Assert.Equal(1, f.PlaysOf(wall.breakSound!));
-        Assert.Single(f.Haptic.Pulses, p => p.Type == HapticType.HeavyImpact);
+        // The heavy pulse is the punch's; the wall's own feedback adds none.
+        Assert.DoesNotContain(f.Haptic.Pulses, p => p.Type == HapticType.HeavyImpact);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void PowerRacer_BreaksWall_GivesOneHeavyPulseOnlyForThePlayer(bool player, int pulses)
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var wall = f.Wall(0f, WallZ);
+        var r = f.Spawn(form: SkeletMorpher.MorphState.Power, player: player);
+        r.Run();
+        Assert.True(f.Host.StepUntil(() => !wall.IsIntact, 400) >= 0, "the Power racer never broke the wall");
+        f.StepSeconds(1);
+        Assert.Equal(pulses, f.Haptic.Pulses.Count(p => p.Type == HapticType.HeavyImpact));
     }
 
     [Theory]
@@ -80,31 +96,6 @@ public class CharacterBodyContactTests
         r.Morpher.MState = SkeletMorpher.MorphState.Power;
         f.Step(2);
         Assert.False(wall.IsIntact);
-    }
-
-    [Fact]
-    public void BallHitsWallHeadOn_BouncesBackAlongNormalWithHeadOnFactor()
-    {
-        using var f = new RacerFixture();
-        f.Ground();
-        f.Wall(0f, WallZ);
-        var r = f.Spawn(z: -8f, form: SkeletMorpher.MorphState.Bounce, player: true);
-        f.Step(2);
-        int bounces = 0;
-        r.Body.OnBadyBounce += () => bounces++;
-        int soundsBefore = f.PlaysOf(RacerTemplateSounds.Bounce);
-        // In the air, clear of the ground, flying straight at the wall.
-        r.Rb.Position = new Vector3(0f, 0.8f, WallZ - 2f);
-        r.Rb.Velocity = new Vector3(0f, 0f, 6f);
-        int frames = f.Host.StepUntil(() => bounces > 0, 120);
-        Assert.True(frames >= 0, "no bounce reaction");
-        Assert.Equal(1, bounces);
-        // Head on (180 degrees) the capped change is tripled; any other hit adds at most the cap to the rebound.
-        float back = -r.Rb.Velocity.Z;
-        Assert.True(back > r.Body.maxMagnitude * 2f, $"bounced back at only {back}");
-        Assert.InRange(MathF.Abs(r.Rb.Velocity.X), 0f, 0.5f);
-        Assert.Equal(soundsBefore + 1, f.PlaysOf(RacerTemplateSounds.Bounce));
-        Assert.Contains(f.Haptic.Pulses, p => p.Type == HapticType.MediumImpact);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Raylib_cs;
 using Triform.Content;
 using Triform.Game.Tests.App;
 
@@ -53,26 +52,19 @@ public sealed class LaneAppTests : IDisposable
     /// <summary>Distinct colours on a coarse grid, and how many grid points are the Speed form's deep blue in the lower half (the lanes are paler).</summary>
     private static (int Distinct, int RacerBlue) Survey(string png)
     {
-        var image = Raylib.LoadImage(png);
-        try
+        var image = Pictures.Read(png);
+        var seen = new HashSet<int>();
+        int racerBlue = 0;
+        for (int y = 0; y < image.Height; y += 4)
         {
-            var seen = new HashSet<int>();
-            int racerBlue = 0;
-            for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
             {
-                for (int x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                    // Below the horizon only: the top of the sky is a similar blue.
-                    if (y > image.Height / 2 && c.R < 90 && c.B > 170) racerBlue++;
-                }
+                var c = image.GetPixel(x, y);
+                seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                // Below the horizon only: the top of the sky is a similar blue.
+                if (y > image.Height / 2 && c.R < 90 && c.B > 170) racerBlue++;
             }
-            return (seen.Count, racerBlue);
         }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return (seen.Count, racerBlue);
     }
 }

@@ -14,7 +14,7 @@ public class LaneReproducibilityTests
     /// <summary>Every racer's position and form every 10 frames over a whole run, hashed.</summary>
     private static string Track(int seed)
     {
-        using var host = new HeadlessHost(seed, 1f / 60f);
+        using var host = new HeadlessHost(GameWorlds.Builder(seed));
         var report = LaneScene.Build(host.World, 5);
         var hash = new HashCode();
         for (int i = 0; i < 900; i++)

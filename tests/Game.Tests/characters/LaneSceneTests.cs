@@ -14,7 +14,7 @@ public class LaneSceneTests
     [InlineData(5, 9)]
     public void LaneScene_RunUnattended_EveryBotGetsPastWallAndDrop(int racers, int seed)
     {
-        using var host = new HeadlessHost(seed, 1f / 60f);
+        using var host = new HeadlessHost(GameWorlds.Builder(seed));
         var report = LaneScene.Build(host.World, racers);
         host.Step(1500);
 
@@ -32,7 +32,7 @@ public class LaneSceneTests
     [Fact]
     public void RacersReport_AfterRun_ListsEveryRacerWithItsFigures()
     {
-        using var host = new HeadlessHost(3, 1f / 60f);
+        using var host = new HeadlessHost(GameWorlds.Builder(3));
         var report = LaneScene.Build(host.World, 3);
         host.Step(600);
 

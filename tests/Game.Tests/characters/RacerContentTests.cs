@@ -44,8 +44,8 @@ public class RacerContentTests
             if (form.physicMaterial is null || form.mass <= 0f || form.speed <= 0f) problems.Add($"form `{state}`: material, mass or speed unset");
         }
         if (morpher.bouncePhorm?.physicMaterial is { } ball && morpher.speedPhorm?.physicMaterial is { } runner
-            && !(ball.bounciness > runner.bounciness && ball.dynamicFriction < runner.dynamicFriction))
-            problems.Add("form `Bounce`: its material should be bouncier and slicker than the runner's");
+            && !(ball.bounciness == 0f && ball.dynamicFriction < runner.dynamicFriction))
+            problems.Add("form `Bounce`: its material should be slicker than the runner's and leave the rebound to the body (no bounciness)");
 
         var controller = body._animator!.controller!;
         foreach (var p in ControllerParameters)

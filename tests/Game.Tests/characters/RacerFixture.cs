@@ -50,6 +50,9 @@ internal sealed class RacerFixture : IDisposable
         return racer;
     }
 
+    /// <summary>Gives the racer the lane's spline along x, as the race room does, so its brain holds it on that lane.</summary>
+    public void OnLane(Racer racer, float x) => racer.Brain.spline = LaneBuilder.Spline(null, x);
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);

@@ -98,9 +98,10 @@ public class UnitAITests
     }
 
     [Theory]
-    [InlineData(6f, State.Bounce)]
+    [InlineData(9f, State.Bounce)] // outruns the Speed form
+    [InlineData(6f, State.Speed)] // slower than it could run
     [InlineData(2f, State.Speed)]
-    public void BouncingBot_OnOpenGround_KeepsBouncingOnlyWhileFastForward(float speedZ, State expected)
+    public void BouncingBot_OnOpenGround_KeepsBouncingOnlyWhileItOutrunsItsSpeedForm(float speedZ, State expected)
     {
         using var f = new RacerFixture();
         f.Ground(z1: 400f);

@@ -9,12 +9,11 @@ namespace Triform.Game.Tests.Sandbox;
 /// <summary>The sandbox scene headless: each moving part does what the picture shows.</summary>
 public sealed class SandboxSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(seed: 1, frameTime: 1f / 60f);
+    private readonly HeadlessHost _host = new(GameWorlds.Builder(seed: 1));
 
     public SandboxSceneTests()
     {
         GameScenes.Register(_host.World);
-        GameAudioBuilder.InstallServices(_host.World, tryDevice: false);
         _host.World.LoadSceneNow(SandboxScene.Name);
     }
 
@@ -35,7 +34,7 @@ public sealed class SandboxSceneTests : IDisposable
 
         var p = runner.Transform.Position;
         Assert.InRange(p.Z, 0.8f * 5f * SandboxTuning.RunnerSpeed, 1.2f * 5f * SandboxTuning.RunnerSpeed);
-        Assert.InRange(p.X, -WorldLook.LaneWidth / 2f, WorldLook.LaneWidth / 2f);
+        Assert.InRange(p.X, -LaneTuning.LaneWidth / 2f, LaneTuning.LaneWidth / 2f);
         Assert.True(lowest > -0.1f, $"the runner sank into the lane (lowest y {lowest})");
         Assert.Equal(0, _host.World.Log.ErrorCount);
     }

@@ -28,7 +28,6 @@ public sealed partial class SceneRenderer
         _eyeUp = t.Up;
 
         Rlgl.DrawRenderBatchActive();
-        if (!settings.HasSky) Raylib.ClearBackground(ToBytes(camera.backgroundColor));
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         // rlgl keeps matrices in raylib's layout: the transpose of System.Numerics' row-vector matrices.

@@ -27,7 +27,6 @@ public sealed partial class SceneRenderer
     private readonly Dictionary<Mesh, SkinSplit> _skins = new(ReferenceEqualityComparer.Instance);
     private bool _isGpuLoaded;
     private bool _hasGpuFailed;
-    private bool _isNativeMissing;
     private Shader _shader;
     private RlMaterial _material;
     private Mesh? _skyMesh;
@@ -42,20 +41,7 @@ public sealed partial class SceneRenderer
     /// <summary>Meshes uploaded to the GPU and kept.</summary>
     public int UploadedMeshCount => _meshes.Count;
 
-    private bool IsWindowOpen()
-    {
-        if (_isNativeMissing) return false;
-        try
-        {
-            return Raylib.IsWindowReady();
-        }
-        catch (DllNotFoundException)
-        {
-            // A machine without the native library runs headless for good.
-            _isNativeMissing = true;
-            return false;
-        }
-    }
+    private static bool IsWindowOpen() => Display.IsWindowOpen;
 
     private void LoadGpu()
     {

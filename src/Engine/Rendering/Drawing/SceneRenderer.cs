@@ -16,6 +16,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed partial class SceneRenderer : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.SceneRender"/>.</summary>
+    public int Order => SystemOrder.SceneRender;
+
     private readonly GameWorld _world;
     private readonly RenderRegistry _registry;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Triform.Engine.Platform;
 
 namespace Triform.Engine;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Triform.Engine.Platform;
 
 namespace Triform.Engine;
 
@@ -78,7 +79,7 @@ public sealed class WorldLabel : WorldWidget
         if (string.IsNullOrEmpty(text)) return;
         var library = FontLibrary.For(GameObject.World);
         var glyphs = Layout.Glyphs;
-        var font = library.EnsureLoaded() ? library.RaylibFont : Raylib.GetFontDefault();
+        var font = library.DrawFont();
         GetAxes(frame.Camera, out var right, out var up);
         var origin = Transform.Position;
         if (outlineWidth > 0f && outlineColor.A > 0f)

@@ -13,6 +13,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class WorldSpaceRenderer : IWorldSystem
 {
+    /// <summary>Its place in the frame: <see cref="SystemOrder.WorldSpaceRender"/>.</summary>
+    public int Order => SystemOrder.WorldSpaceRender;
+
     private readonly GameWorld _world;
     private readonly List<WorldWidget> _widgets = [];
     private WorldWidget[] _order = new WorldWidget[16];
@@ -76,7 +79,7 @@ public sealed class WorldSpaceRenderer : IWorldSystem
     public void OnRender(float stepAlpha)
     {
         DrawnLastFrame = 0;
-        if (_widgets.Count == 0 || !RaylibWindowHost.IsWindowOpen) return;
+        if (_widgets.Count == 0 || !Display.IsWindowOpen) return;
         var camera = Camera.Main;
         if (camera is null) return;
         if (_order.Length < _widgets.Count) _order = new WorldWidget[Math.Max(_widgets.Count, _order.Length * 2)];

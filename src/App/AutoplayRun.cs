@@ -1,0 +1,46 @@
+using Triform.Content;
+using Triform.Engine;
+using Triform.Engine.Platform;
+using Triform.Game.Core;
+
+namespace Triform.App;
+
+/// <summary>The unattended runs: --autoplay (the game plays itself) and --races N (that many races, headless).</summary>
+internal static class AutoplayRun
+{
+    /// <summary>Game seconds a race may take before a --races run gives up on it (a stuck race, not a slow one).</summary>
+    private const float SecondsPerRaceLimit = 180f;
+
+    /// <summary>The message for options that do not go together, or none when they do.</summary>
+    public static string? Check(GameOptions options)
+    {
+        if (options.Races is { } n)
+        {
+            if (n < 1) return "--races must be 1 or more.";
+            if (!options.Headless || !options.Autoplay) return "--races needs --headless and --autoplay.";
+            if (options.Frames is not null) return "--races and --frames do not go together: a --races run ends after its last race.";
+        }
+        if (options.Autoplay && options.Scene != GameScenes.Game) return $"--autoplay plays the \"{GameScenes.Game}\" scene only.";
+        return null;
+    }
+
+    /// <summary>Puts the game on autopilot when asked; call once the scene is loaded, before the first frame.</summary>
+    public static AutoPilot? Apply(GameWorld world, GameOptions options) =>
+        options.Autoplay ? GameScene.AddAutoPilot(world, options.Races ?? 0) : null;
+
+    /// <summary>Steps <paramref name="host"/> until the autopilot has finished its races; returns the frames run.</summary>
+    public static int RunRaces(HeadlessHost host, AutoPilot pilot, int races)
+    {
+        var world = host.World;
+        int limit = (int)(races * SecondsPerRaceLimit / host.FrameTime);
+        int frames = 0;
+        while (!pilot.IsDone && frames < limit)
+        {
+            host.Step();
+            frames++;
+        }
+        if (!pilot.IsDone) world.Log.Error($"Autoplay finished {pilot.Finished} of {races} races in {frames} frames; the run gave up.");
+        world.NotifyQuit();
+        return frames;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Core;
+using Triform.Game.Morph;
+using static Triform.Content.SceneParts;
+
+namespace Triform.Content;
+
+/// <summary>
+/// Turns a checked level into an inactive room template: the root with its <see cref="RoomBehav"/> and scenery,
+/// and under it the player's lane (<see cref="Track"/>) with everything a lane needs (start marker, spline,
+/// ground runs, track objects, kill zone, finish line), so that the room's copies of the lane for its bots are
+/// complete too. The lane starts at the room's origin and runs towards +z.
+/// </summary>
+public static class RoomBuilder
+{
+    public static RoomBehav Build(LevelPlan plan, int index)
+    {
+        var root = GameObject.CreateTemplate($"Room {index} {plan.Name}");
+        var room = root.AddComponent<RoomBehav>();
+        room.npcCount = plan.Bots;
+        room.speedPhorm = plan.Speed;
+        room.powerPhorm = plan.Power;
+        room.bouncePhorm = plan.Bounce;
+        room.trackCurve = new Curve([.. plan.Bend]);
+
+        var trackGo = Make("Track", root.Transform, Vector3.Zero);
+        var track = trackGo.AddComponent<Track>();
+        room.track = track;
+        var lane = new LaneCursor(trackGo.Transform, plan);
+        track.start = LaneBuilder.StartMarker(trackGo.Transform, Vector3.Zero);
+        LaneBuilder.Run(trackGo.Transform, new Vector3(0f, 0f, -LaneTuning.RunIn), LaneTuning.RunIn, 0f, plan.Style);
+        foreach (var segment in plan.Segments) lane.Add(segment);
+
+        var spline = Make("Spline", trackGo.Transform, Vector3.Zero).AddComponent<SplineContainer>();
+        spline.Spline = new Spline(lane.Path);
+        track.spline = spline;
+        float length = lane.End - -LaneTuning.RunIn;
+        LaneBuilder.KillZone(trackGo.Transform, new Vector3(0f, lane.Lowest - LaneTuning.KillDepth, (lane.End - LaneTuning.RunIn) / 2f),
+            new Vector3(LaneTuning.LaneWidth * 2f, 2f, length + 2f * LaneTuning.KillDepth));
+
+        Decorations.Build(root.Transform, plan, index, lane.FinishZ);
+        root.SetActive(false);
+        return room;
+    }
+
+    /// <summary>Lays segments one after another, keeping the surface height and the spline's points.</summary>
+    private sealed class LaneCursor(Transform track, LevelPlan plan)
+    {
+        private float _z;
+        private float _y;
+
+        public readonly List<Vector3> Path = [Vector3.Zero];
+        public float Lowest;
+        public float FinishZ;
+        public float End;
+
+        private Vector3 Here => new(0f, _y, _z);
+
+        public void Add(SegmentPlan s)
+        {
+            switch (s.Kind)
+            {
+                case SegmentKind.Flat:
+                    Ground(s.Length);
+                    break;
+                case SegmentKind.SpeedPad:
+                    LaneBuilder.SpeedPad(track, Here + new Vector3(0f, LaneTuning.SpeedPadZone.Y / 2f, s.Length * 0.5f), s.Boost);
+                    Ground(s.Length);
+                    break;
+                case SegmentKind.Wall:
+                    var wall = LaneBuilder.Wall(track, 0f, _z + s.Length * 0.6f);
+                    wall.Transform.LocalPosition = Here + new Vector3(0f, 0f, s.Length * 0.6f);
+                    Ground(s.Length);
+                    break;
+                case SegmentKind.LaunchPad:
+                    LaneBuilder.LaunchPad(track, Here + new Vector3(0f, 0f, s.Length), s.Power);
+                    Ground(s.Length);
+                    Gap(s.Gap);
+                    break;
+                case SegmentKind.Drop:
+                    Ground(s.Length);
+                    Gap(s.Gap);
+                    break;
+                case SegmentKind.Downhill:
+                    LaneBuilder.Run(track, Here, s.Length, s.Drop, plan.Style);
+                    _z += s.Length;
+                    _y -= s.Drop;
+                    Lowest = MathF.Min(Lowest, _y);
+                    Path.Add(Here);
+                    break;
+                case SegmentKind.AirLauncher:
+                    LaneBuilder.AirLauncher(track, Here + new Vector3(0f, 0f, s.Length * 0.6f), s.Power);
+                    Ground(s.Length);
+                    if (s.Gap > 0f) Gap(s.Gap);
+                    break;
+                case SegmentKind.Turret:
+                    float side = s.Left ? -1f : 1f;
+                    var at = Here + new Vector3(side * (LaneTuning.LaneWidth / 2f + LaneTuning.TurretOffset), 0.5f, s.Length * 0.5f);
+                    LaneBuilder.Turret(track, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * MathF.PI / 2f));
+                    Ground(s.Length);
+                    break;
+                case SegmentKind.Sign:
+                    var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f);
+                    sign.Transform.LocalPosition = Here + new Vector3(0f, 1f, s.Length * 0.5f);
+                    var look = TrackLook.Shared;
+                    var icon = Visual(sign.message!.Transform, "Icon", look.BeaconMesh, look.SignIcons[(int)s.Form], new Vector3(0f, 0f, -0.1f));
+                    icon.LocalScale = new Vector3(1f, 1f, 0.3f);
+                    Ground(s.Length);
+                    break;
+                case SegmentKind.Finish:
+                    FinishZ = _z;
+                    LaneBuilder.FinishLine(track, Here);
+                    LaneBuilder.Run(track, Here, s.Length, 0f, plan.Style);
+                    End = _z + s.Length;
+                    return;
+            }
+        }
+
+        private void Ground(float length)
+        {
+            LaneBuilder.Run(track, Here, length, 0f, plan.Style);
+            _z += length;
+            Path.Add(Here);
+        }
+
+        private void Gap(float length)
+        {
+            if (plan.LowPath)
+            {
+                // Drop onto a lower run and climb back up: whoever does not fly over loses time, not the race.
+                float climb = length * LaneTuning.LowPathClimbShare;
+                float depth = LaneTuning.LowPathDepth;
+                LaneBuilder.Run(track, Here + new Vector3(0f, -depth, 0f), length - climb, 0f, plan.Style);
+                LaneBuilder.Run(track, Here + new Vector3(0f, -depth, length - climb), climb, -depth, plan.Style);
+                Lowest = MathF.Min(Lowest, _y - depth);
+            }
+            else LaneBuilder.DropFloor(track, 0f, _z, length, _y);
+            _z += length;
+            Path.Add(Here);
+        }
+    }
+}

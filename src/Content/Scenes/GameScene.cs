@@ -1,0 +1,93 @@
+using System.Numerics;
+using AppData;
+using Triform.Engine;
+using Triform.Game.Audio;
+using Triform.Game.Characters;
+using Triform.Game.Core;
+using Triform.Game.UI;
+
+namespace Triform.Content;
+
+/// <summary>
+/// The game: store and profile first, then the singletons (rating ladder, race screens, sound, haptics, analytics,
+/// frame-rate cap), the main camera with its brain, the sky with the curved-world controller, the racer and banner
+/// templates, the room list with a camera rig on every room, and last the game manager, whose first frame loads the
+/// room for the saved level.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Where the main camera starts: the first room is built 500 units ahead of it.</summary>
+    public static readonly Vector3 CameraStart = new(0f, 6f, -10f);
+
+    /// <summary>Blend between cameras before the first finish sets its own, in seconds.</summary>
+    public const float InitialBlend = 1.2f;
+
+    /// <summary>Far clip plane of the main camera, in units: the rooms ahead fade into the fog well before it.</summary>
+    public const float FarClip = 400f;
+
+    /// <summary>The game with the rooms of the level files.</summary>
+    public static void Build(GameWorld world) => Build(world, LevelLibrary.LoadRooms(world.Log));
+
+    /// <summary>The game with <paramref name="rooms"/> as its level list (tests pass small rooms of their own).</summary>
+    public static LevelManager Build(GameWorld world, IReadOnlyList<RoomBehav> rooms)
+    {
+        world.MakeCurrent();
+        RacerLayers.Install(world);
+        SceneRenderer.Install(world);
+
+        new GameObject("PlayerData").AddComponent<PlayerData>();
+        RatingContent.Install();
+
+        var camera = SceneParts.MainCamera(CameraStart);
+        camera.farClipPlane = FarClip;
+        var brain = camera.AddComponent<CameraBrain>();
+        brain.defaultBlend = InitialBlend;
+
+        SkyWorld.BuildAtmosphere();
+        var bend = world.FindObjectOfType<CurvedWorld>();
+
+        RaceScreens.Build(world);
+        new GameObject("VibrateManager").AddComponent<VibrateManager>();
+        new GameObject("AnalyticsEventer").AddComponent<AnalyticsEventer>();
+        new GameObject("FrameRateLimiter").AddComponent<FrameRateLimiter>();
+        GameAudioBuilder.BuildSpeaker(world, camera);
+
+        var racer = RacerTemplate.Build().GetComponent<CharacterBrain>()!;
+        var banner = RatingContent.BuildBannerTemplate();
+        foreach (var room in rooms) RoomCameras.AddTo(room);
+
+        var levelsGo = new GameObject("LevelManager");
+        var levels = levelsGo.AddComponent<LevelManager>();
+        levels.rooms = [.. rooms];
+        levels.character = racer;
+        levels.bendController = bend;
+        levels.nameBanner = banner;
+        levelsGo.AddComponent<RaceLog>().levels = levels;
+        RetryScreen.Build(levels);
+
+        // Last: its first frame loads the first room, once everything above has woken and started.
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.targetFrameRate = FrameRateLimiter.MaxFrameRate;
+        manager.levelManager = levels;
+        manager.cam = brain;
+        return levels;
+    }
+
+    /// <summary>
+    /// Lets the game play itself (after <see cref="Build(GameWorld)"/>): the player's racer driven by the bot driver and
+    /// every control pressed after its beat; with <paramref name="races"/> above 0 it stops after that many finishes.
+    /// </summary>
+    public static AutoPilot AddAutoPilot(GameWorld world, int races = 0)
+    {
+        world.MakeCurrent();
+        var levels = world.FindObjectOfType<LevelManager>() ?? throw new InvalidOperationException("The game scene is not loaded.");
+        var pilot = levels.AddComponent<AutoPilot>();
+        pilot.levels = levels;
+        pilot.retry = world.FindObjectOfType<RetryPanel>();
+        pilot.startBeat = AutoplayTuning.StartBeat;
+        pilot.nextBeat = AutoplayTuning.NextBeat;
+        pilot.retryBeat = AutoplayTuning.RetryBeat;
+        pilot.races = races;
+        return pilot;
+    }
+}

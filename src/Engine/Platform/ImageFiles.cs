@@ -1,0 +1,49 @@
+using Raylib_cs;
+using RlImage = Raylib_cs.Image;
+
+namespace Triform.Engine.Platform;
+
+/// <summary>Reads and writes picture files through raylib's image codecs, as <see cref="PixelImage"/>s.</summary>
+internal static class ImageFiles
+{
+    public static unsafe PixelImage? Read(string path)
+    {
+        RlImage image;
+        try
+        {
+            image = Raylib.LoadImage(path);
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+        if (!Raylib.IsImageValid(image)) return null;
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var result = new PixelImage(image.Width, image.Height);
+            new ReadOnlySpan<byte>(image.Data, result.Rgba.Length).CopyTo(result.Rgba);
+            return result;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public static unsafe bool WritePng(PixelImage picture, string path)
+    {
+        fixed (byte* data = picture.Rgba)
+            return Raylib.ExportImage(View(picture, data), path);
+    }
+
+    /// <summary>A raylib image over the picture's own bytes, valid while they are pinned.</summary>
+    internal static unsafe RlImage View(PixelImage picture, byte* data) => new()
+    {
+        Data = data,
+        Width = picture.Width,
+        Height = picture.Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+}

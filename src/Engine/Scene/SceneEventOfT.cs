@@ -1,0 +1,65 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// A scene event that carries one argument (a toggle's new state, a selected index): wired calls are operations
+/// by name that take one <typeparamref name="T"/>, run with the argument given to <see cref="Invoke"/>, then the
+/// listeners added in code. Wired calls are copied and remapped by Instantiate; code listeners are not.
+/// </summary>
+public sealed class SceneEvent<T>
+{
+    /// <summary>The wired calls, run in order on <see cref="Invoke"/>.</summary>
+    public List<SceneEventBinding> bindings = [];
+
+    [NonSerialized] private List<Action<T>>? _listeners;
+
+    /// <summary>Wires an operation by name; it must take one argument of type <typeparamref name="T"/>.</summary>
+    public void Bind(Component target, string method) => bindings.Add(new SceneEventBinding(target, method));
+
+    public void AddListener(Action<T> listener) => (_listeners ??= []).Add(listener);
+
+    public void RemoveListener(Action<T> listener) => _listeners?.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners?.Clear();
+
+    /// <summary>Number of wired calls and run-time listeners.</summary>
+    public int Count => bindings.Count + (_listeners?.Count ?? 0);
+
+    /// <summary>
+    /// Runs the wired calls with <paramref name="value"/> (skipping absent targets), then the run-time listeners.
+    /// A missing operation or a call that throws is written to the log and the rest still run.
+    /// </summary>
+    public void Invoke(T value)
+    {
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            if (!b.target.IsPresent()) continue;
+            var m = Operations.FindWithArgument(b.target.GetType(), b.method, typeof(T));
+            if (m is null)
+            {
+                Log.Error($"Scene event: {b.target.GetType().Name} has no operation \"{b.method}\" taking {typeof(T).Name}.");
+                continue;
+            }
+            try
+            {
+                m.Invoke(b.target, value);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Scene event: {b.target.GetType().Name}.{b.method} failed: {ex.InnerException ?? ex}");
+            }
+        }
+        if (_listeners is null) return;
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            try
+            {
+                _listeners[i](value);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Scene event listener failed: {ex}");
+            }
+        }
+    }
+}

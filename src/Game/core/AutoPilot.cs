@@ -1,0 +1,133 @@
+using Triform.Engine;
+using Triform.Game.Characters;
+using Triform.Game.UI;
+
+namespace Triform.Game.Core;
+
+/// <summary>
+/// Plays the game unattended: the player's racer is driven by the bot driver, and the start, next-level and
+/// "TRY AGAIN" controls are pressed for it after a short beat, so a run shows every screen. With a race count set it
+/// stops pressing once that many races are finished and reports that it is done.
+/// </summary>
+public sealed class AutoPilot : Component
+{
+    /// <summary>The level sequencer it plays.</summary>
+    public LevelManager? levels;
+
+    /// <summary>The retry control it presses after a fall.</summary>
+    public RetryPanel? retry;
+
+    /// <summary>How well the player's racer is driven.</summary>
+    public UnitAI.HardModeState driving = UnitAI.HardModeState.Hard;
+
+    /// <summary>Seconds from a room's start control to pressing it.</summary>
+    public float startBeat = 1f;
+
+    /// <summary>Seconds from the player's finish to pressing next: the finish reveal and the rating climb play out.</summary>
+    public float nextBeat = 4f;
+
+    /// <summary>Seconds from the "TRY AGAIN" button to pressing it.</summary>
+    public float retryBeat = 0.8f;
+
+    /// <summary>Races to play; 0 plays on for ever.</summary>
+    public int races;
+
+    [NonSerialized] private RoomBehav? _room;
+    [NonSerialized] private float _wait;
+    [NonSerialized] private int _finished;
+    [NonSerialized] private bool _counted;
+    [NonSerialized] private Action<RoomBehav>? _onRoomReady;
+
+    /// <summary>Races the player has finished under the autopilot.</summary>
+    public int Finished => _finished;
+
+    /// <summary>Whether the set number of races is finished and the last finish screen has had its beat.</summary>
+    public bool IsDone { get; private set; }
+
+    protected override void Awake() => _onRoomReady = Take;
+
+    protected override void Start()
+    {
+        if (!levels.IsPresent()) return;
+        levels.OnRoomReady += _onRoomReady;
+        if (levels.CurrentRoom is { } room) Take(room);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (levels.IsPresent()) levels.OnRoomReady -= _onRoomReady;
+    }
+
+    private void Take(RoomBehav room)
+    {
+        _room = room;
+        _wait = 0f;
+        _counted = false;
+        var player = room.player;
+        if (!player.IsPresent()) return;
+        var ai = player.GetComponent<UnitAI>() ?? player.AddComponent<UnitAI>();
+        ai.HardMode = driving;
+    }
+
+    protected override void Update()
+    {
+        var room = _room;
+        if (IsDone || !room.IsPresent() || !levels.IsPresent()) return;
+        if (levels.IsLoadPending) return;
+        if (!room.IsPrepared)
+        {
+            if (Beat(startBeat)) PressStart(room);
+            return;
+        }
+        if (room.gameOver)
+        {
+            if (!_counted)
+            {
+                _counted = true;
+                _finished++;
+                _wait = 0f;
+            }
+            if (!Beat(nextBeat)) return;
+            if (races > 0 && _finished >= races) IsDone = true;
+            else PressNext();
+            return;
+        }
+        if (retry.IsPresent() && retry.IsShown)
+        {
+            if (Beat(retryBeat)) PressRetry();
+            return;
+        }
+        _wait = 0f;
+    }
+
+    private bool Beat(float seconds)
+    {
+        _wait += Time.DeltaTime;
+        if (_wait < seconds) return false;
+        _wait = 0f;
+        return true;
+    }
+
+    private void PressStart(RoomBehav room)
+    {
+        var panel = UIManager.HasInstance ? UIManager.Instance.gamePanel : null;
+        if (panel.IsPresent()) panel.ClickStart();
+        // Pressing the control is what a player does; the sequencer's own entry point backs it up.
+        if (!room.IsPrepared) levels!.Prepare();
+    }
+
+    private void PressNext()
+    {
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        if (ui is not null && ui.finishPanel is UIFinishPanel finish && finish.IsPresent()) finish.NextLevel();
+        if (levels!.IsLoadPending) return;
+        ui?.SetActivFinishPanel(false);
+        levels!.NextLevel();
+    }
+
+    private void PressRetry()
+    {
+        if (retry.IsPresent() && retry.button.IsPresent()) retry.button.Click();
+        if (retry.IsPresent() && retry.IsShown) retry.Retry();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Text.Json;
+using AppData;
+using Triform.Engine;
+using Triform.Game.Characters;
+using Triform.Game.Rating;
+
+namespace Triform.Game.Core;
+
+/// <summary>
+/// Keeps a line per race for the end-of-run report ("races"): the room, the level before and after, the bots, the
+/// finishing order, the player's place, stars, race time and falls, and the rating position after the race. A race is
+/// one level: a restart after a fall stays in the same line and counts as one more fall.
+/// </summary>
+public sealed class RaceLog : Component, IRunReportSource
+{
+    /// <summary>One race as the report shows it.</summary>
+    public sealed class Entry
+    {
+        public int room;
+        public int lvlBefore;
+        public int lvlAfter;
+        public int npcCount;
+        public readonly List<string> order = [];
+        public int place;
+        public int stars;
+        public float seconds;
+        public int deaths;
+        public int ratingPos;
+        public bool finished;
+    }
+
+    /// <summary>The level sequencer it watches.</summary>
+    public LevelManager? levels;
+
+    /// <summary>Every race so far, in order.</summary>
+    public readonly List<Entry> races = [];
+
+    [NonSerialized] private RoomBehav? _room;
+    [NonSerialized] private Entry? _current;
+    [NonSerialized] private float _startTime = -1f;
+    [NonSerialized] private Action<RoomBehav>? _onRoomReady;
+    [NonSerialized] private Action<RoomBehav>? _onPlayerFall;
+
+    /// <summary>Races the player has finished.</summary>
+    public int FinishedCount { get; private set; }
+
+    protected override void Awake()
+    {
+        _onRoomReady = Watch;
+        _onPlayerFall = OnFall;
+    }
+
+    protected override void Start()
+    {
+        if (!levels.IsPresent()) return;
+        levels.OnRoomReady += _onRoomReady;
+        if (levels.CurrentRoom is { } room) Watch(room);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (levels.IsPresent()) levels.OnRoomReady -= _onRoomReady;
+    }
+
+    private void Watch(RoomBehav room)
+    {
+        if (_current is not null) SettleRating(_current);
+        int lvl = PlayerData.Instance.Lvl;
+        // A fresh room for a level still unfinished is a restart: the same race goes on.
+        if (_current is null || _current.finished || _current.lvlBefore != lvl)
+        {
+            _current = new Entry { lvlBefore = lvl, lvlAfter = lvl };
+            races.Add(_current);
+        }
+        _current.room = levels.IsPresent() ? levels.RoomIndex : 0;
+        _current.npcCount = room.npcCount;
+        _current.order.Clear();
+        _current.order.Capacity = Math.Max(_current.order.Capacity, room.units.Count * 2);
+        _room = room;
+        _startTime = -1f;
+        room.OnPlayerFall += _onPlayerFall;
+    }
+
+    private void OnFall(RoomBehav room)
+    {
+        if (ReferenceEquals(room, _room) && _current is not null) _current.deaths++;
+    }
+
+    protected override void Update()
+    {
+        var room = _room;
+        var entry = _current;
+        if (!room.IsPresent() || entry is null) return;
+        if (_startTime < 0f && room.IsRacing) _startTime = Time.Now;
+        var order = room.finishUnits;
+        for (int i = entry.order.Count; i < order.Count; i++) entry.order.Add(order[i].IsPresent() ? order[i].GameObject.Name : "");
+        if (!room.gameOver || entry.finished) return;
+        entry.finished = true;
+        entry.seconds = _startTime < 0f ? 0f : Time.Now - _startTime;
+        entry.place = room.GetPlayerPlace() + 1;
+        entry.stars = room.GetStarsCount();
+        entry.lvlAfter = PlayerData.Instance.Lvl;
+        FinishedCount++;
+    }
+
+    private static void SettleRating(Entry entry)
+    {
+        if (entry.finished && TruckBotRatingManager.HasInstance) entry.ratingPos = TruckBotRatingManager.Instance.GetCurrentRatePos();
+    }
+
+    public void WriteReport(Utf8JsonWriter json)
+    {
+        if (_current is not null) SettleRating(_current);
+        json.WriteStartArray("races");
+        foreach (var race in races)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("room", race.room);
+            json.WriteNumber("lvlBefore", race.lvlBefore);
+            json.WriteNumber("lvlAfter", race.lvlAfter);
+            json.WriteNumber("npcCount", race.npcCount);
+            json.WriteStartArray("order");
+            foreach (var name in race.order) json.WriteStringValue(name);
+            json.WriteEndArray();
+            json.WriteNumber("place", race.finished ? race.place : 0);
+            json.WriteNumber("stars", race.finished ? race.stars : 0);
+            json.WriteNumber("seconds", MathF.Round(race.seconds, 2));
+            json.WriteNumber("deaths", race.deaths);
+            json.WriteNumber("ratingPos", race.ratingPos);
+            json.WriteBoolean("finished", race.finished);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+}

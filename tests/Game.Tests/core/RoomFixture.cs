@@ -1,0 +1,152 @@
+using System.Numerics;
+using AppData;
+using Triform.Content;
+using Triform.Engine;
+using Triform.Engine.Platform;
+using Triform.Game.Audio;
+using Triform.Game.Characters;
+using Triform.Game.Core;
+using Triform.Game.UI;
+
+namespace Triform.Game.Tests.Core;
+
+/// <summary>
+/// The real game scene over small rooms of its own: straight lanes of <see cref="LaneLength"/> units with a finish
+/// line, in an in-memory store whose saved level is given. Sound is silent and recorded.
+/// </summary>
+internal sealed class RoomFixture : IDisposable
+{
+    /// <summary>Lane length from the start line to the finish line, in units.</summary>
+    public const float LaneLength = 24f;
+
+    public readonly HeadlessHost Host;
+    public readonly KeyValueStore Store;
+    public readonly SilentAudioBackend Silent;
+    public readonly LevelManager Levels;
+
+    /// <param name="botCounts">One room per entry, with that many bots, in level order.</param>
+    /// <param name="savedLevel">The level the store holds at start-up.</param>
+    /// <param name="seed">Seed of the world's random source.</param>
+    public RoomFixture(int[] botCounts, int savedLevel = 0, int seed = 3)
+    {
+        Host = new HeadlessHost(seed);
+        var world = Host.World;
+        world.MakeCurrent();
+        Store = new KeyValueStore(world.Log);
+        if (savedLevel != 0) Store.SetInt("lvl", savedLevel);
+        world.SetService(Store);
+        Silent = (SilentAudioBackend)GameAudioBuilder.InstallServices(world, tryDevice: false).Backend;
+        RacerLayers.Install(world);
+        var rooms = new List<RoomBehav>();
+        for (int i = 0; i < botCounts.Length; i++) rooms.Add(BuildRoom($"Room {i}", botCounts[i]));
+        Levels = GameScene.Build(world, rooms);
+        // Clips of their own, so a count of the race's result sounds is not mixed up with the bodies' thumps.
+        var speaker = GlobalSpeaker.Instance;
+        speaker.soundsData = new GameSoundsData
+        {
+            finishSessionWin = new AudioClip("test-finish-win", new float[64], 44100),
+            finishSessionLose = new AudioClip("test-finish-lose", new float[64], 44100),
+        };
+    }
+
+    public GameWorld World => Host.World;
+
+    public RoomBehav Room => Levels.CurrentRoom!;
+
+    public PlayerData Profile => PlayerData.Instance;
+
+    public UIManager UI => UIManager.Instance;
+
+    public CharacterBrain Player => Room.player!;
+
+    /// <summary>The bots of the live room, in creation order.</summary>
+    public IEnumerable<CharacterBrain> Bots => Room.units.Where(u => !ReferenceEquals(u, Room.player));
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Presses the start control and runs until every racer is let go (the find phase and the countdown).</summary>
+    public void StartRace()
+    {
+        Levels.Prepare();
+        var room = Room;
+        int frames = Host.StepUntil(() => room.IsRacing || BotsDropped(room), 60 * 12);
+        Assert.True(frames >= 0, "the rivals never dropped in");
+        // The countdown takes a little over 2 s and then starts the race.
+        frames = StepRacing(() => room.IsRacing, CountdownFrames + 2);
+        Assert.True(frames >= 0, "the countdown never started the race");
+    }
+
+    /// <summary>
+    /// Runs up to <paramref name="maxFrames"/> frames until <paramref name="done"/> holds, starting any race whose
+    /// countdown has had its time; returns the frames run, or -1.
+    /// </summary>
+    public int StepRacing(Func<bool> done, int maxFrames)
+    {
+        int waiting = 0;
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return i;
+            var room = Levels.CurrentRoom;
+            bool counting = room is not null && room.IsPrepared && !room.IsRacing && BotsDropped(room);
+            waiting = counting ? waiting + 1 : 0;
+            if (waiting > CountdownFrames) room!.StartLevel();
+            Host.Step();
+        }
+        return done() ? maxFrames : -1;
+    }
+
+    /// <summary>Frames the countdown needs before it starts the race, with a little to spare.</summary>
+    private const int CountdownFrames = 60 * 3;
+
+    private static bool BotsDropped(RoomBehav room) =>
+        room.units.TrueForAll(u => u.GameObject.ActiveSelf) && !room.npcTracks.Exists(t => t.start!.ActiveSelf) &&
+        ReferenceEquals(Triform.Game.Cameras.CameraToggle.currentCam, room.levelCamera!.toggle);
+
+    /// <summary>Whether the racer's animator shows the winning pose (true) or the losing one (false); none when neither.</summary>
+    public static bool? Emotion(CharacterBrain racer)
+    {
+        var animator = racer.body!._animator!;
+        if (animator.GetBool("Win")) return true;
+        if (animator.GetBool("Lose")) return false;
+        return null;
+    }
+
+    /// <summary>The racer crosses its lane's finish line (as its finish trigger reports it).</summary>
+    public void Cross(CharacterBrain racer) => racer.track!.Finish(racer);
+
+    public int PlaysOf(AudioClip? clip) => clip is null ? 0 : Silent.Plays.Count(p => p.Clip == clip.name);
+
+    /// <summary>A room template: one straight lane with a start point, ground, a finish trigger and its border.</summary>
+    public static RoomBehav BuildRoom(string name, int npcCount)
+    {
+        var root = new GameObject(name);
+        root.SetActive(false);
+        var room = root.AddComponent<RoomBehav>();
+        room.npcCount = npcCount;
+        room.trackCurve = Curve.Linear(0f, 0f, 1f, 0.002f);
+
+        var laneGo = SceneParts.Make("Lane", root.Transform, Vector3.Zero);
+        var track = laneGo.AddComponent<Track>();
+        track.start = SceneParts.Make("Start", laneGo.Transform, Vector3.Zero);
+        var spline = SceneParts.Make("Spline", laneGo.Transform, Vector3.Zero).AddComponent<SplineContainer>();
+        spline.Spline = new Spline([Vector3.Zero, new Vector3(0f, 0f, LaneLength / 2f), new Vector3(0f, 0f, LaneLength)]);
+        track.spline = spline;
+        LaneBuilder.Ground(laneGo.Transform, 0f, -6f, LaneLength + 20f);
+
+        var finish = SceneParts.Make("Finish", laneGo.Transform, new Vector3(0f, 1f, LaneLength));
+        finish.Layer = RacerLayers.Zone;
+        var box = finish.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(LaneTuning.LaneWidth, 2f, 1f);
+        var trigger = finish.AddComponent<FinishTrigger>();
+        trigger.border = SceneParts.Make("Border", finish.Transform, Vector3.Zero);
+        trigger.border.SetActive(false);
+
+        room.track = track;
+        return room;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
