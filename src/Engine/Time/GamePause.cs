@@ -2,7 +2,8 @@ namespace Triform.Engine;
 
 /// <summary>
 /// Pausing the game: the time scale drops to 0 (physics, scaled waits, delayed calls, tweens and animation
-/// stand still), routines are held where they wait (frame waits too) and every sound is held; resuming puts the
+/// stand still), routines are held where they wait (frame waits too), every sound is held and components hear
+/// the pause notice (the profile flushes the store on it), unless the window already sent it; resuming puts the
 /// time scale back and lets all of it go on exactly from there. Updates keep running with a zero frame time, so
 /// a pause screen can answer the player (its tweens should use unscaled time). Reached as a world service.
 /// </summary>
@@ -41,6 +42,7 @@ public sealed class GamePause
         _world.Clock.TimeScale = 0f;
         _world.Routines.IsHeld = true;
         _world.GetService<AudioSystem>()?.SetPaused(true);
+        if (!_world.IsPaused) _world.NotifyPause(true);
         Raise(true);
     }
 
@@ -52,6 +54,7 @@ public sealed class GamePause
         _world.Clock.TimeScale = _savedTimeScale;
         _world.Routines.IsHeld = false;
         _world.GetService<AudioSystem>()?.SetPaused(false);
+        if (_world.IsPaused) _world.NotifyPause(false);
         Raise(false);
     }
 
