@@ -14,6 +14,7 @@ internal static class Program
         new LaneBenchmark(1),
         new LaneBenchmark(5),
         new LaneBenchmark(20),
+        new RaceBenchmark(),
     ];
 
     private static int Main(string[] args)

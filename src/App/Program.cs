@@ -11,7 +11,7 @@ internal static class Program
         var geoUrl = new Option<string?>("--geo-url") { Description = "Country look-up endpoint (HTTPS; plain HTTP only on loopback).", HelpName = "URL" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window and without an audio device." };
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-        var scene = new Option<string>("--scene") { Description = "Scene to start: game, sandbox or lane.", HelpName = "NAME", DefaultValueFactory = _ => "game" };
+        var scene = new Option<string>("--scene") { Description = "Scene to start: game, sandbox, lane or leaderboard.", HelpName = "NAME", DefaultValueFactory = _ => "game" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (windowed runs).", HelpName = "PATH" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's state on standard output at exit." };
         var seed = new Option<int>("--seed") { Description = "Seed of the random source, for repeatable runs.", DefaultValueFactory = _ => 1 };

@@ -14,6 +14,7 @@ public static class GameScenes
         world.RegisterScene(Game, GameScene.Build);
         world.RegisterScene(SandboxScene.Name, SandboxScene.Build);
         world.RegisterScene(LaneScene.Name, LaneScene.Build);
-        return [Game, SandboxScene.Name, LaneScene.Name];
+        world.RegisterScene(LeaderboardScene.Name, w => LeaderboardScene.Build(w));
+        return [Game, SandboxScene.Name, LaneScene.Name, LeaderboardScene.Name];
     }
 }

@@ -68,6 +68,7 @@ public sealed class RoomBehavTests
 
         Assert.Equal(1, starts);
         Assert.Same(bend, game.Room.OnLevelAction);
+        game.StepSeconds(0.35); // a banner pops out over 0.3 s, then switches off
         Assert.False(game.Room.banners[0].GameObject.ActiveSelf);
     }
 
@@ -138,6 +139,7 @@ public sealed class RoomBehavTests
 
         game.StartRace();
         Assert.All(room.units, u => Assert.True(u.body!.bodyMove));
+        game.StepSeconds(0.35); // the banners pop out over 0.3 s, then switch off
         Assert.All(room.banners, b => Assert.False(b.GameObject.ActiveSelf));
     }
 

@@ -28,8 +28,13 @@ internal sealed class RoomFixture : IDisposable
     /// <param name="savedLevel">The level the store holds at start-up.</param>
     /// <param name="seed">Seed of the world's random source.</param>
     public RoomFixture(int[] botCounts, int savedLevel = 0, int seed = 3)
+        : this(_ => botCounts.Select((n, i) => BuildRoom($"Room {i}", n)).ToList(), savedLevel, seed)
     {
-        Host = new HeadlessHost(seed);
+    }
+
+    private RoomFixture(Func<LogBook, IReadOnlyList<RoomBehav>> rooms, int savedLevel, int seed)
+    {
+        Host = new HeadlessHost(GameWorlds.Builder(seed));
         var world = Host.World;
         world.MakeCurrent();
         Store = new KeyValueStore(world.Log);
@@ -37,9 +42,7 @@ internal sealed class RoomFixture : IDisposable
         world.SetService(Store);
         Silent = (SilentAudioBackend)GameAudioBuilder.InstallServices(world, tryDevice: false).Backend;
         RacerLayers.Install(world);
-        var rooms = new List<RoomBehav>();
-        for (int i = 0; i < botCounts.Length; i++) rooms.Add(BuildRoom($"Room {i}", botCounts[i]));
-        Levels = GameScene.Build(world, rooms);
+        Levels = GameScene.Build(world, rooms(world.Log));
         // Clips of their own, so a count of the race's result sounds is not mixed up with the bodies' thumps.
         var speaker = GlobalSpeaker.Instance;
         speaker.soundsData = new GameSoundsData
@@ -48,6 +51,9 @@ internal sealed class RoomFixture : IDisposable
             finishSessionLose = new AudioClip("test-finish-lose", new float[64], 44100),
         };
     }
+
+    /// <summary>The game with the shipped level files.</summary>
+    public static RoomFixture RealContent(int savedLevel = 0, int seed = 3) => new(LevelLibrary.LoadRooms, savedLevel, seed);
 
     public GameWorld World => Host.World;
 

@@ -82,13 +82,14 @@ public sealed class TrackTests
         var room = game.Room;
         var botLine = room.npcTracks[0].GetComponentInChildren<Triform.Game.Core.FinishTrigger>()!;
         var playerLine = room.track!.GetComponentInChildren<Triform.Game.Core.FinishTrigger>()!;
-        var player = game.Player;
+        // The bot's line is moved across the player's lane, a little before the player's own line.
+        botLine.Transform.Position = playerLine.Transform.Position - new Vector3(0f, 0f, 4f);
+        game.StartRace();
 
-        player.GameObject.SetActive(true);
-        player.body!.RBody!.Position = botLine.Transform.Position;
-        game.Step(3);
+        int frames = game.Host.StepUntil(() => room.finishUnits.Count > 0, 60 * 10);
 
-        Assert.Equal([player], room.finishUnits);
+        Assert.True(frames >= 0, "nobody crossed a line");
+        Assert.Same(game.Player, room.finishUnits[0]);
         Assert.True(botLine.border!.ActiveSelf);
         Assert.False(playerLine.border!.ActiveSelf);
         Assert.True(room.gameOver);

@@ -17,12 +17,14 @@ internal sealed class RoomRace : IDisposable
     public readonly GameObject Room;
     public readonly Track Track;
     public readonly FinishTrigger Finish;
+    public readonly RoomBehav RoomBehav;
 
     public RoomRace(RoomBehav template)
     {
         Room = Component.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity);
         Room.SetActive(true);
-        Track = Room.GetComponent<RoomBehav>()!.track!;
+        RoomBehav = Room.GetComponent<RoomBehav>()!;
+        Track = RoomBehav.track!;
         Finish = Track.GameObject.GetComponentInChildren<FinishTrigger>(includeInactive: true)!;
     }
 
@@ -50,7 +52,8 @@ internal sealed class RoomRace : IDisposable
             Fixture.Step();
             frames++;
             if (racer.Body.IsDead || racer.Position.Y < Track.Transform.Position.Y - 30f) return null;
-            if (racer.Position.Z >= finishZ) return frames / 60f;
+            // The finish line stops a racer it reports, so being recorded counts as much as passing the line.
+            if (racer.Position.Z >= finishZ || RoomBehav.finishUnits.Contains(racer.Brain)) return frames / 60f;
         }
         return null;
     }

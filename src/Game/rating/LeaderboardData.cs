@@ -1,0 +1,8 @@
+namespace Triform.Game.Rating;
+
+/// <summary>One entry of the leaderboard list.</summary>
+public sealed class LeaderboardData
+{
+    /// <summary>The name shown.</summary>
+    public string userName = "";
+}
