@@ -14,7 +14,7 @@ public static partial class LaneBuilder
     {
         assets ??= RacerAssets.Shared;
         var look = TrackLook.Shared;
-        var go = Zone("SpeedPad", parent, at, LaneTuning.SpeedPadZone);
+        var go = Zone("SpeedPad", parent, at + new Vector3(0f, LaneTuning.SpeedPadZone.Y / 2f, 0f), LaneTuning.SpeedPadZone);
         var model = Make("Model", go.Transform, new Vector3(0f, 0.02f - LaneTuning.SpeedPadZone.Y / 2f, 0f));
         Draw(model, look.SpeedPadMesh, look.SpeedPad);
         var pad = go.AddComponent<SpeedBooster>();
@@ -87,20 +87,28 @@ public static partial class LaneBuilder
         return launcher;
     }
 
-    /// <summary>The start point at <paramref name="at"/>: where a racer is placed, drawn as a glowing disc with a bobbing beacon (the loader marker).</summary>
+    /// <summary>
+    /// The start point at <paramref name="at"/>: where a racer is placed, drawn as a disc in a ring with a gem
+    /// bobbing and turning over it (the loader marker that pops up while a rival is being found).
+    /// </summary>
     public static GameObject StartMarker(Transform? parent, Vector3 at)
     {
         var look = TrackLook.Shared;
         var go = Make("Start", parent, at);
-        var disc = Visual(go.Transform, "Disc", look.MarkerMesh, look.Marker, new Vector3(0f, 0.05f, 0f));
-        disc.LocalScale = new Vector3(1.1f, 1f, 1.1f);
-        var beacon = Visual(go.Transform, "Beacon", look.BeaconMesh, look.SignIcons[0], new Vector3(0f, 2.6f, 0f));
+        var disc = Visual(go.Transform, "Disc", look.MarkerMesh, look.Marker, new Vector3(0f, 0.04f, 0f));
+        disc.LocalScale = new Vector3(0.95f, 1f, 0.95f);
+        Visual(go.Transform, "Ring", look.FlatRingMesh, look.Gem, new Vector3(0f, 0.08f, 0f));
+        var gem = Visual(go.Transform, "Gem", look.GemMesh, look.Gem, new Vector3(0f, LaneTuning.GemHeight, 0f));
         var bob = go.AddComponent<TweenPlayer>();
         bob.playOnEnable = true;
         bob.transitions.Add(new TweenStep
         {
-            target = beacon, property = TweenProperty.LocalPosition, hasFrom = true, from = new Vector3(0f, 2.6f, 0f),
-            to = new Vector3(0f, 3.1f, 0f), duration = LaneTuning.BeaconBob, ease = Ease.InOutSine, loops = -1, yoyo = true,
+            target = gem, property = TweenProperty.LocalPosition, hasFrom = true, from = new Vector3(0f, LaneTuning.GemHeight, 0f),
+            to = new Vector3(0f, LaneTuning.GemHeight + LaneTuning.GemBob, 0f), duration = LaneTuning.BeaconBob, ease = Ease.InOutSine, loops = -1, yoyo = true,
+        });
+        bob.transitions.Add(new TweenStep
+        {
+            target = gem, property = TweenProperty.RotateBy, to = new Vector3(0f, 360f, 0f), duration = LaneTuning.GemTurn, ease = Ease.Linear, loops = -1,
         });
         return go;
     }

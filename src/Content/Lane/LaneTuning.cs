@@ -61,19 +61,22 @@ public static class LaneTuning
     public const float CameraHeight = 6.5f;
     public const float CameraBack = 10f;
 
-    // Speed pads: the zone over the pad (units) and how much the pad squashes is the pad's own.
-    public static readonly System.Numerics.Vector3 SpeedPadZone = new(LaneWidth, 1.6f, 2.4f);
+    /// <summary>A speed pad's zone: the pad and a racer's height above it, units.</summary>
+    public static readonly System.Numerics.Vector3 SpeedPadZone = new(LaneWidth, 2f, 2.4f);
 
     // Launch pads: plate length (units), zone, throw angle above the horizon (degrees) and reload (seconds).
     public const float LaunchPlateLength = 2.2f;
     public static readonly System.Numerics.Vector3 LaunchPadZone = new(LaneWidth, 1.6f, 2.2f);
-    public const float LaunchAngle = 38f;
+    public const float LaunchAngle = 45f;
     public const float LaunchReload = 0.6f;
 
     // Air launchers: the hoop's radius (units), its zone, and the push's angle above the horizon (degrees).
     public const float AirRingRadius = 1.6f;
     public static readonly System.Numerics.Vector3 AirLauncherZone = new(LaneWidth, 3.2f, 1.2f);
     public const float AirLaunchAngle = 22f;
+
+    /// <summary>How far before the end of its run an air launcher stands, units.</summary>
+    public const float AirLauncherLead = 3f;
 
     /// <summary>How far the hoop swells when it fires, and for how long (seconds, there and back).</summary>
     public const float AirRingPulse = 1.3f;
@@ -98,6 +101,9 @@ public static class LaneTuning
     /// <summary>Turrets stand this far out from the lane's edge, units.</summary>
     public const float TurretOffset = 1.2f;
 
-    // The start marker's pop: seconds of one bob of its beacon.
+    // The start marker: its gem's height and bob (units), seconds of one bob and of one turn.
+    public const float GemHeight = 2.4f;
+    public const float GemBob = 0.4f;
     public const float BeaconBob = 0.8f;
+    public const float GemTurn = 2.5f;
 }

@@ -15,6 +15,7 @@ public sealed class TrackLook
         LaunchPad = new Material(RacerForms.BounceColor, RacerForms.BounceShade) { name = "LaunchPad" };
         Launcher = new Material(Color.FromHex(0xFFE08A), RacerForms.BounceShade) { name = "AirLauncher" };
         Marker = new Material(Color.FromHex(0xFFFFFF), Color.FromHex(0x8FB6FF)) { name = "StartMarker" };
+        Gem = new Material(Palette.LaneTrim, Color.FromHex(0xC2457A)) { name = "StartGem" };
         Arch = new Material(Color.FromHex(0xFFFFFF), Color.FromHex(0xB7C4E6)) { name = "FinishArch" };
         Chequer = new Material(Color.FromHex(0x2B2F4A), Color.FromHex(0x151828)) { name = "Chequer" };
         Pole = new Material(Color.FromHex(0xF4F6FF), Color.FromHex(0x9AA6C8)) { name = "Pole" };
@@ -44,6 +45,13 @@ public sealed class TrackLook
         RingMesh = Hoop(LaneTuning.AirRingRadius, 0.22f, 16);
         MarkerMesh = MeshBuilder.Cylinder(1f, 0.08f, 32);
         BeaconMesh = MeshBuilder.Sphere(0.35f, 16, 12);
+        // A cube stood on its corner: reads as a floating gem over the start point, never as a ball racer.
+        GemMesh = MeshBuilder.Combine("Gem",
+        [
+            (MeshBuilder.RoundedBox(new Vector3(0.55f), 0.06f, 1),
+                Matrix4x4.CreateRotationZ(MathF.PI / 4f) * Matrix4x4.CreateRotationX(MathF.Atan(1f / MathF.Sqrt(2f))), 0),
+        ]);
+        FlatRingMesh = MeshBuilder.Combine("FlatRing", [(Hoop(1.05f, 0.16f, 20), Matrix4x4.CreateRotationX(MathF.PI / 2f), 0)]);
         float archHeight = LaneTuning.FinishArchHeight;
         ArchMesh = MeshBuilder.Combine("FinishArch",
         [
@@ -67,6 +75,7 @@ public sealed class TrackLook
     public Material LaunchPad { get; }
     public Material Launcher { get; }
     public Material Marker { get; }
+    public Material Gem { get; }
     public Material Arch { get; }
     public Material Chequer { get; }
     public Material Pole { get; }
@@ -83,6 +92,8 @@ public sealed class TrackLook
     public Mesh RingMesh { get; }
     public Mesh MarkerMesh { get; }
     public Mesh BeaconMesh { get; }
+    public Mesh GemMesh { get; }
+    public Mesh FlatRingMesh { get; }
     public Mesh ArchMesh { get; }
     public Mesh ChequerMesh { get; }
     public Mesh BorderMesh { get; }

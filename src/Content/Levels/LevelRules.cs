@@ -37,10 +37,17 @@ public static class LevelRules
 
     public const int MaxDecorations = 60;
 
+    /// <summary>The game ships at least this many rooms.</summary>
+    public const int MinRooms = 12;
+
+    /// <summary>How long a race lasts for a good player (a Hard bot), seconds.</summary>
+    public const float MinRaceSeconds = 25f;
+    public const float MaxRaceSeconds = 45f;
+
     /// <summary>Default speed pad boost and launch powers (impulse on a body of mass 1 is its change of speed).</summary>
     public const float SpeedPadBoost = 6f;
-    public const float LaunchPower = 13f;
-    public const float AirLaunchPower = 9f;
+    public const float LaunchPower = 9f;
+    public const float AirLaunchPower = 7f;
 
     public static readonly IReadOnlyDictionary<SegmentKind, SegmentRule> Segments = new Dictionary<SegmentKind, SegmentRule>
     {
@@ -48,11 +55,11 @@ public static class LevelRules
         [SegmentKind.SpeedPad] = new(new NumberRule(6f, 40f, 14f), Boost: new NumberRule(1f, 12f, SpeedPadBoost),
             Needs: SkeletMorpher.MorphState.Speed),
         [SegmentKind.Wall] = new(new NumberRule(6f, 30f, 12f), Needs: SkeletMorpher.MorphState.Power),
-        [SegmentKind.LaunchPad] = new(new NumberRule(6f, 30f, 8f), Gap: new NumberRule(3f, 14f),
+        [SegmentKind.LaunchPad] = new(new NumberRule(6f, 30f, 8f), Gap: new NumberRule(3f, 12f),
             Power: new NumberRule(6f, 20f, LaunchPower), Needs: SkeletMorpher.MorphState.Bounce),
         [SegmentKind.Drop] = new(new NumberRule(4f, 30f, 8f), Gap: new NumberRule(2f, 5f), Needs: SkeletMorpher.MorphState.Bounce),
         [SegmentKind.Downhill] = new(new NumberRule(8f, 60f), Drop: new NumberRule(1f, 12f)),
-        [SegmentKind.AirLauncher] = new(new NumberRule(8f, 30f, 14f), Gap: new NumberRule(0f, 16f, 0f),
+        [SegmentKind.AirLauncher] = new(new NumberRule(8f, 30f, 14f), Gap: new NumberRule(0f, 12f, 0f),
             Power: new NumberRule(4f, 16f, AirLaunchPower), Needs: SkeletMorpher.MorphState.Bounce),
         [SegmentKind.Turret] = new(new NumberRule(6f, 30f, 12f), ReadsSide: true),
         [SegmentKind.Sign] = new(new NumberRule(3f, 20f, 6f), ReadsForm: true),

@@ -65,7 +65,7 @@ public static class RoomBuilder
                     Ground(s.Length);
                     break;
                 case SegmentKind.SpeedPad:
-                    LaneBuilder.SpeedPad(track, Here + new Vector3(0f, LaneTuning.SpeedPadZone.Y / 2f, s.Length * 0.5f), s.Boost);
+                    LaneBuilder.SpeedPad(track, Here + new Vector3(0f, 0f, s.Length * 0.5f), s.Boost);
                     Ground(s.Length);
                     break;
                 case SegmentKind.Wall:
@@ -90,7 +90,8 @@ public static class RoomBuilder
                     Path.Add(Here);
                     break;
                 case SegmentKind.AirLauncher:
-                    LaneBuilder.AirLauncher(track, Here + new Vector3(0f, 0f, s.Length * 0.6f), s.Power);
+                    // Near the end of its run, so a racer it throws clears the gap that follows.
+                    LaneBuilder.AirLauncher(track, Here + new Vector3(0f, 0f, s.Length - LaneTuning.AirLauncherLead), s.Power);
                     Ground(s.Length);
                     if (s.Gap > 0f) Gap(s.Gap);
                     break;

@@ -15,6 +15,6 @@ public static class GameScenes
         world.RegisterScene(SandboxScene.Name, SandboxScene.Build);
         world.RegisterScene(LaneScene.Name, LaneScene.Build);
         world.RegisterScene(LeaderboardScene.Name, w => LeaderboardScene.Build(w));
-        return [Game, SandboxScene.Name, LaneScene.Name, LeaderboardScene.Name];
+        return [Game, SandboxScene.Name, LaneScene.Name, LeaderboardScene.Name, .. RoomPreview.Register(world)];
     }
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Triform.Engine;
+using Triform.Game.Characters;
+
+namespace Triform.Content;
+
+/// <summary>
+/// A designer's look at one room (<c>--scene room-N</c>, or <c>--scene room</c> for the first): the room built from
+/// its level file, its bots' lanes beside it, and Hard bots racing every lane, the middle one filmed from
+/// behind. The room's own race flow (find-player, countdown, places) is not run here.
+/// </summary>
+public static class RoomPreview
+{
+    public const string Name = "room";
+
+    /// <summary>Seconds before the racers run.</summary>
+    private const float StartDelay = 1f;
+
+    private static readonly Vector3 CameraOffset = new(0f, 5.5f, -9f);
+    private static readonly Vector3 LookAhead = new(0f, 1f, 6f);
+
+    /// <summary>Registers "room" and "room-N" for every level file there is; returns their names.</summary>
+    public static IReadOnlyList<string> Register(GameWorld world)
+    {
+        var names = new List<string> { Name };
+        world.RegisterScene(Name, w => Build(w, 0));
+        int count = LevelLibrary.LevelFiles(new LogBook(), LevelLibrary.Folder).Count;
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            string name = $"{Name}-{i}";
+            world.RegisterScene(name, w => Build(w, index));
+            names.Add(name);
+        }
+        return names;
+    }
+
+    /// <summary>Builds the preview of room <paramref name="index"/> (the last room when there are fewer).</summary>
+    public static void Build(GameWorld world, int index)
+    {
+        world.MakeCurrent();
+        RacerLayers.Install(world);
+        SceneRenderer.Install(world);
+        SkyWorld.BuildAtmosphere();
+        var camera = SceneParts.MainCamera(CameraOffset);
+        camera.farClipPlane = 400f;
+        camera.AddComponent<CameraBrain>();
+        GameAudioBuilder.BuildSpeaker(world, camera);
+
+        var rooms = LevelLibrary.LoadRooms(world.Log);
+        if (rooms.Count == 0) return;
+        var template = rooms[Math.Clamp(index, 0, rooms.Count - 1)];
+        var room = Component.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity);
+        room.SetActive(true);
+        var behav = room.GetComponent<Triform.Game.Core.RoomBehav>()!;
+        var lanes = new List<Triform.Game.Core.Track> { behav.track! };
+        for (int i = 1; i <= behav.npcCount; i++)
+        {
+            var copy = Component.Instantiate(behav.track!, behav.track!.Transform.Position + behav.offset * i, behav.track.Transform.Rotation, room.Transform);
+            lanes.Add(copy);
+        }
+
+        var racer = RacerTemplate.Build();
+        var starter = new GameObject("Starter").AddComponent<RunStarter>();
+        starter.delay = StartDelay;
+        Transform? filmed = null;
+        foreach (var lane in lanes)
+        {
+            // The lane hides its start marker; only the find-player phase shows it.
+            lane.start!.SetActive(false);
+            var start = lane.start.Transform;
+            var go = Component.Instantiate(racer, start.Position, start.Rotation);
+            var brain = go.GetComponent<CharacterBrain>()!;
+            brain.spline = lane.spline;
+            brain.track = lane;
+            go.AddComponent<UnitAI>().HardMode = UnitAI.HardModeState.Hard;
+            starter.bodies.Add(brain.body!);
+            filmed ??= go.Transform;
+        }
+        var follow = SceneParts.FollowCamera("PreviewCamera", filmed!, CameraOffset, LookAhead);
+        follow.SnapToTarget();
+        camera.Transform.Position = filmed!.Position + CameraOffset;
+    }
+}

@@ -1,0 +1,106 @@
+using Triform.Engine;
+using Triform.Game.Core;
+using Triform.Game.Tracks;
+using static Triform.Game.Morph.SkeletMorpher;
+
+namespace Triform.Game.Tests.Levels;
+
+/// <summary>
+/// What every built room must hold, checked on a live copy of its template: references set and inside the room,
+/// the forms its track objects reward offered by its flags, a lane whose spline runs towards +z, and everything a
+/// lane needs (start, spline, colliders, finish trigger) under the lane, so the bots' copies are whole.
+/// </summary>
+internal static class LevelLint
+{
+    public static IEnumerable<string> Problems(GameObject room)
+    {
+        var behav = room.GetComponent<RoomBehav>();
+        if (behav is null)
+        {
+            yield return "the root has no RoomBehav";
+            yield break;
+        }
+        if (behav.trackCurve is not { keys.Count: > 0 }) yield return "the room has no bend curve";
+        if (behav.npcCount is < 0 or > 3) yield return $"npcCount {behav.npcCount} is out of range";
+        var track = behav.track;
+        if (!track.IsPresent() || !Under(track.Transform, room.Transform))
+        {
+            yield return "track is not set to a lane inside the room";
+            yield break;
+        }
+        if (!track.start.IsPresent() || !Under(track.start.Transform, track.Transform)) yield return "the lane's start is not set inside the lane";
+        if (!track.spline.IsPresent() || !Under(track.spline.Transform, track.Transform)) yield return "the lane's spline is not set inside the lane";
+        else
+        {
+            var points = track.spline.Spline.Points;
+            for (int i = 1; i < points.Count; i++)
+                if (points[i].Z <= points[i - 1].Z) yield return $"the lane's spline turns back at point {i}";
+            if (track.spline.EvaluatePosition(1f).Z <= track.spline.EvaluatePosition(0f).Z) yield return "the lane's spline does not run towards +z";
+        }
+
+        var finishes = new List<FinishTrigger>();
+        room.GetComponentsInChildren(finishes, includeInactive: true);
+        if (finishes.Count != 1) yield return $"the room has {finishes.Count} finish triggers, not one";
+        foreach (var finish in finishes)
+        {
+            if (finish.GetComponentInParent<Track>() != track) yield return "the finish trigger is not under the lane";
+            if (finish.GetComponent<Collider>() is not { isTrigger: true }) yield return "the finish line has no trigger collider";
+            if (!finish.border.IsPresent() || finish.border.ActiveSelf) yield return "the finish border is not set, or shows before anyone finished";
+        }
+
+        var colliders = new List<Collider>();
+        room.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders)
+            if (!Under(c.Transform, track.Transform)) { yield return $"collider on `{c.GameObject.Name}` is outside the lane"; break; }
+
+        foreach (var p in Rewards<SpeedBooster>(room, behav, MorphState.Speed, static s => [s.launchModel, s.launchSound])) yield return p;
+        foreach (var p in Rewards<Launcher>(room, behav, MorphState.Bounce, static s => [s.launchModel, s.direction, s.launchSound])) yield return p;
+        foreach (var p in Rewards<AirLauncher>(room, behav, MorphState.Bounce, static s => [s.tranActivate, s.particle, s.launchSound])) yield return p;
+        foreach (var p in Rewards<DestroyObject>(room, behav, MorphState.Power, static s => [s.baseObject, .. s.shards])) yield return p;
+        foreach (var p in Rewards<TutorialMessage>(room, behav, null, static s => [s.message])) yield return p;
+        foreach (var p in Rewards<Turel>(room, behav, null, static s => [s.bullet, s.posSpawn])) yield return p;
+
+        var players = new List<TweenPlayer>();
+        room.GetComponentsInChildren(players, includeInactive: true);
+        foreach (var player in players)
+            foreach (var step in player.transitions)
+                if (step?.target is not { } t || !t.IsPresent() || !Under(t, room.Transform))
+                { yield return $"a transition on `{player.GameObject.Name}` has no target inside the room"; break; }
+    }
+
+    private static IEnumerable<string> Rewards<T>(GameObject room, RoomBehav behav, MorphState? form, Func<T, object?[]> references) where T : Component
+    {
+        var list = new List<T>();
+        room.GetComponentsInChildren(list, includeInactive: true);
+        foreach (var item in list)
+        {
+            string name = $"{typeof(T).Name} at z {item.Transform.Position.Z:0}";
+            if (form is { } f && !Offers(behav, f)) yield return $"{name} needs the {f} form, which the room does not offer";
+            foreach (var r in references(item))
+            {
+                bool present = r switch
+                {
+                    null => false,
+                    SceneObject so => so.IsPresent() && (so is not Component c || Under(c.Transform, room.Transform) || c.GameObject.IsTemplate)
+                        && (so is not GameObject g || Under(g.Transform, room.Transform) || g.IsTemplate),
+                    _ => true,
+                };
+                if (!present) { yield return $"{name} has a reference that is not set"; break; }
+            }
+        }
+    }
+
+    private static bool Offers(RoomBehav room, MorphState form) => form switch
+    {
+        MorphState.Speed => room.speedPhorm,
+        MorphState.Power => room.powerPhorm,
+        _ => room.bouncePhorm,
+    };
+
+    private static bool Under(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (ReferenceEquals(p, ancestor)) return true;
+        return false;
+    }
+}
