@@ -76,6 +76,7 @@ public sealed partial class GameWorld : IDisposable
         int at = _systems.Count;
         while (at > 0 && _systems[at - 1].Order > order) at--;
         _systems.Insert(at, system);
+        RebuildPhaseLists();
     }
 
     /// <summary>The world's systems in the order they run each phase.</summary>
