@@ -28,8 +28,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private RaylibAudioBackend() { }
 
+    /// <inheritdoc/>
     public string Name => "raylib";
 
+    /// <inheritdoc/>
     public bool IsAudible => true;
 
     /// <summary>
@@ -92,12 +94,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return new RaylibAudioBackend();
     }
 
+    /// <inheritdoc/>
     public void Update(int frame)
     {
         foreach (var v in _voices.Values)
             if (v.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
     }
 
+    /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float gain, float pitch, string group)
     {
         var sounds = Sounds(clip);
@@ -116,6 +120,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.PlaySound(alias);
     }
 
+    /// <inheritdoc/>
     public int StartVoice(AudioClip clip, float gain, float pitch, bool loop, string group)
     {
         var sounds = Sounds(clip);
@@ -129,6 +134,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return id;
     }
 
+    /// <inheritdoc/>
     public void SetVoice(int voice, float gain, float pitch)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
@@ -136,6 +142,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.SetSoundPitch(v.Sound, pitch);
     }
 
+    /// <inheritdoc/>
     public void StopVoice(int voice)
     {
         if (!_voices.Remove(voice, out var v)) return;
@@ -143,6 +150,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.UnloadSoundAlias(v.Sound);
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_isDisposed) return;
