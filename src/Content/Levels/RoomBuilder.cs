@@ -102,11 +102,12 @@ public static class RoomBuilder
                     Ground(s.Length);
                     break;
                 case SegmentKind.Sign:
-                    var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f);
+                    var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f, FormTips.For(s.Form));
                     sign.Transform.LocalPosition = Here + new Vector3(0f, 1f, s.Length * 0.5f);
                     var look = TrackLook.Shared;
-                    var icon = Visual(sign.message!.Transform, "Icon", look.BeaconMesh, look.SignIcons[(int)s.Form], new Vector3(0f, 0f, -0.1f));
-                    icon.LocalScale = new Vector3(1f, 1f, 0.3f);
+                    var icon = Visual(sign.message!.Transform, "Icon", look.BeaconMesh, look.SignIcons[(int)s.Form], LaneTuning.SignIconAt);
+                    icon.LocalScale = LaneTuning.SignIconScale;
+                    sign.label!.Transform.LocalPosition = LaneTuning.SignWordsBesideIcon;
                     Ground(s.Length);
                     break;
                 case SegmentKind.Finish:

@@ -86,7 +86,8 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// Runs <paramref name="world"/> until the window is closed or <paramref name="maxFrames"/> frames ran, then
+    /// Runs <paramref name="world"/> until the window is closed, <paramref name="maxFrames"/> frames ran or a quit
+    /// is requested (<see cref="GameWorld.RequestQuit"/>, which the App's signal handlers call), then
     /// tells the world it quits (once). With <paramref name="screenshotPath"/> and a frame limit, the last frame
     /// is saved there as a PNG. Focus loss and minimising send the world a pause, regaining sends a resume.
     /// Returns the number of frames run.
@@ -105,7 +106,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         {
             while (maxFrames is null || frames < maxFrames.Value)
             {
-                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.WindowShouldClose() || world.IsQuitRequested) break;
                 Raylib.BeginDrawing();
                 // The one clear of the frame; the scene renderer draws its sky or nothing over it.
                 Raylib.ClearBackground(WindowUiPainter.ToRaylib(ClearColor(world)));

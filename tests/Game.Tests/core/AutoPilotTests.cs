@@ -57,6 +57,25 @@ public sealed class AutoPilotTests
         Assert.Equal(1, races[0].GetProperty("lvlAfter").GetInt32());
     }
 
+    [Fact]
+    public void RaceLog_BotsCrossTheLine_NamedAsTheirBannersShowThem()
+    {
+        using var game = new RoomFixture([2]);
+        game.Step();
+        game.StartRace();
+        var room = game.Room;
+        var bots = game.Bots.ToList();
+
+        game.Cross(bots[1]);
+        game.Cross(game.Player);
+        game.Step();
+
+        var order = game.World.FindObjectOfType<RaceLog>()!.races[0].order;
+        string banner = room.banners[1].text!.text;
+        Assert.False(string.IsNullOrEmpty(banner));
+        Assert.Equal([banner, "YOU"], order);
+    }
+
     private static JsonElement Report(RoomFixture game)
     {
         using var buffer = new MemoryStream();
