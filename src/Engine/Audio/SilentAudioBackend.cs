@@ -36,6 +36,12 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public void Update(int frame) { }
 
+    /// <summary>True while the sounds are held by a pause.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <inheritdoc/>
+    public void SetPaused(bool paused) => IsPaused = paused;
+
     /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float gain, float pitch, string group) =>
         Record(new AudioPlayRecord(clip.name, gain, pitch, group, Frame, false, false));

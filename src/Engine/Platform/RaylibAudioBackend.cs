@@ -23,6 +23,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<int, Voice> _voices = [];
+    private bool _isPaused;
     private int _nextVoice = 1;
     private bool _isDisposed;
 
@@ -97,8 +98,25 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public void Update(int frame)
     {
+        if (_isPaused) return; // a held loop reads as not playing and must not be restarted
         foreach (var v in _voices.Values)
             if (v.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
+    }
+
+    /// <inheritdoc/>
+    public void SetPaused(bool paused)
+    {
+        if (paused == _isPaused) return;
+        _isPaused = paused;
+        foreach (var v in _voices.Values) Hold(v.Sound, paused);
+        foreach (var s in _clips.Values)
+            foreach (var a in s.Aliases) Hold(a, paused);
+    }
+
+    private static void Hold(Sound sound, bool paused)
+    {
+        if (paused) Raylib.PauseSound(sound);
+        else Raylib.ResumeSound(sound);
     }
 
     /// <inheritdoc/>
