@@ -23,7 +23,9 @@ public sealed partial class GameWorld : IDisposable
     private readonly ConcurrentQueue<Action> _posted = new();
     private long _nextSequence;
     private bool _isDisposed;
+    private bool _isQuitRequested;
 
+    /// <summary>An empty world whose random source starts from <paramref name="seed"/>; it becomes the current world.</summary>
     public GameWorld(int seed = 1)
     {
         Random = new RandomSource(seed);
@@ -38,14 +40,19 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Makes this world the one that static helpers speak to on this thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>The world's clock: frame and fixed-step times, time scale, frame count.</summary>
     public FrameClock Clock { get; } = new();
 
+    /// <summary>The world's log.</summary>
     public LogBook Log { get; } = new();
 
+    /// <summary>The world's seeded random source.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>The routines (iterators with waits) components started.</summary>
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The delayed calls by name.</summary>
     public InvokeScheduler Invokes { get; }
 
     /// <summary>Input state that the platform fills at the start of every frame.</summary>
@@ -65,6 +72,7 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Registers a service (store, audio, haptics, geolocation...) by its type.</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
+    /// <summary>The service registered as T, or none.</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Adds an engine system to the frame at its <see cref="IWorldSystem.Order"/>, after those of equal order.</summary>
@@ -82,6 +90,7 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The world's systems in the order they run each phase.</summary>
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
+    /// <summary>The system of type T in the frame, or none.</summary>
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         foreach (var s in _systems)
@@ -217,22 +226,40 @@ public sealed partial class GameWorld : IDisposable
 
     // ---- app notifications ------------------------------------------------------------------------
 
-    /// <summary>Tells every active component that the app was paused (true) or resumed (false).</summary>
+    /// <summary>
+    /// Tells every active component that the app was paused (true) or resumed (false). After a pause, once every
+    /// handler has run, the key-value store is flushed, so values written in any handler reach the disk
+    /// whatever order the components were created in.
+    /// </summary>
     public void NotifyPause(bool paused)
     {
         IsPaused = paused;
         MakeCurrent();
         ForEachLive(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
+        if (paused) GetService<KeyValueStore>()?.Flush();
     }
 
-    /// <summary>Tells every active component that the app quits. Runs once.</summary>
+    /// <summary>
+    /// Tells every active component that the app quits, then flushes the key-value store once, after every
+    /// quit handler has written what it keeps. Runs once.
+    /// </summary>
     public void NotifyQuit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         MakeCurrent();
         ForEachLive(static c => c.CallOnApplicationQuit(), "OnApplicationQuit");
+        GetService<KeyValueStore>()?.Flush();
     }
+
+    /// <summary>
+    /// Asks the loop running this world to stop after the current frame and take the quit path
+    /// (<see cref="NotifyQuit"/>). Safe from any thread: the App's signal handlers call it.
+    /// </summary>
+    public void RequestQuit() => Volatile.Write(ref _isQuitRequested, true);
+
+    /// <summary>Whether <see cref="RequestQuit"/> was called; the window and headless loops check it every frame.</summary>
+    public bool IsQuitRequested => Volatile.Read(ref _isQuitRequested);
 
     private void ForEachLive(Action<Component> call, string what)
     {
@@ -240,6 +267,7 @@ public sealed partial class GameWorld : IDisposable
             if (c.IsActiveAndEnabled) Guard(c, call, what);
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_isDisposed) return;
