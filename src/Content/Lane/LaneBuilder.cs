@@ -127,7 +127,7 @@ public static partial class LaneBuilder
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(LaneTuning.LaneWidth, 2f, 3f);
-        var message = Make("Message", go.Transform, new Vector3(0f, 1.8f, 3f));
+        var message = Make("Message", go.Transform, LaneTuning.SignAt);
         Draw(message, LaneLook.Shared.SignMesh, LaneLook.Shared.Sign);
         message.SetActive(false);
         var sign = go.AddComponent<TutorialMessage>();

@@ -46,6 +46,11 @@ public static class LaneTuning
 
     public const float SignZ = 8f;
 
+    // Tutorial signs: the board's size, where it pops up from the zone's middle, the glyph height of its words.
+    public static readonly System.Numerics.Vector3 SignBoard = new(2.8f, 1.3f, 0.14f);
+    public static readonly System.Numerics.Vector3 SignAt = new(0f, 2.2f, 3f);
+    public const float SignFontSize = 0.42f;
+
     // Turrets: seconds between shots, bullet speed (units per second) and lifetime (seconds).
     public const float TurretInterval = 1.2f;
     public const float BulletSpeed = 6f;
@@ -88,6 +93,7 @@ public static class LaneTuning
 
     // Finish line: arch height, the border that rises behind the line (height, seconds), the trigger's size.
     public const float FinishArchHeight = 4.6f;
+    public const float BannerHeight = 1.1f;
     public const float BorderHeight = 1.1f;
     public const float BorderRiseTime = 0.45f;
     public static readonly System.Numerics.Vector3 FinishZone = new(LaneWidth, 4f, 1f);

@@ -104,9 +104,7 @@ public static class RoomBuilder
                 case SegmentKind.Sign:
                     var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f);
                     sign.Transform.LocalPosition = Here + new Vector3(0f, 1f, s.Length * 0.5f);
-                    var look = TrackLook.Shared;
-                    var icon = Visual(sign.message!.Transform, "Icon", look.BeaconMesh, look.SignIcons[(int)s.Form], new Vector3(0f, 0f, -0.1f));
-                    icon.LocalScale = new Vector3(1f, 1f, 0.3f);
+                    LaneBuilder.SignFace(sign, s.Form, s.Text);
                     Ground(s.Length);
                     break;
                 case SegmentKind.Finish:
