@@ -1,7 +1,6 @@
 using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Core;
-using Triform.Game.Morph;
 using Triform.Game.Tracks;
 using static Triform.Content.SceneParts;
 
@@ -155,24 +154,6 @@ public static partial class LaneBuilder
         border.SetActive(false);
         finish.border = border;
         return finish;
-    }
-
-    /// <summary>
-    /// Dresses a tutorial sign's board for <paramref name="form"/>: the form's colour as a stripe and a gem, and
-    /// <paramref name="text"/> across it.
-    /// </summary>
-    public static void SignFace(TutorialMessage sign, SkeletMorpher.MorphState form, string text)
-    {
-        var look = TrackLook.Shared;
-        var board = sign.message!.Transform;
-        var colour = look.SignIcons[(int)form];
-        Visual(board, "Stripe", look.SignStripeMesh, colour, new Vector3(0f, -LaneTuning.SignBoard.Y * 0.36f, -LaneTuning.SignBoard.Z / 2f));
-        var gem = Visual(board, "Gem", look.GemMesh, colour, new Vector3(0f, LaneTuning.SignBoard.Y * 0.5f + 0.45f, 0f));
-        gem.LocalScale = new Vector3(0.9f);
-        var label = Make("Text", board, new Vector3(0f, 0.08f, -LaneTuning.SignBoard.Z)).AddComponent<WorldLabel>();
-        label.text = text;
-        label.fontSize = LaneTuning.SignFontSize;
-        label.color = Palette.CaptionOutline;
     }
 
     /// <summary>A trigger box on the zone layer, centred at <paramref name="centre"/>.</summary>

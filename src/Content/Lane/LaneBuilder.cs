@@ -85,6 +85,7 @@ public static partial class LaneBuilder
         wall.baseObject = intact;
         wall.shards = shards;
         wall.power = LaneTuning.ShardPower;
+        wall.maxSpin = LaneTuning.ShardMaxSpin;
         wall.breakSound = assets.Sounds.Thump;
         wall.feedbacks = assets.WallFeedback;
         wall.Prepare();
@@ -119,19 +120,31 @@ public static partial class LaneBuilder
         return go;
     }
 
-    /// <summary>A tutorial sign: a trigger zone across the lane that pops up its message for passing racers.</summary>
-    public static TutorialMessage Sign(Transform? parent, float x, float z)
+    /// <summary>
+    /// A tutorial sign: a trigger zone across the lane that pops up its message board for passing racers, with
+    /// <paramref name="words"/> written on the board.
+    /// </summary>
+    public static TutorialMessage Sign(Transform? parent, float x, float z, string words = "")
     {
         var go = Make("Sign", parent, new Vector3(x, 1f, z));
         go.Layer = RacerLayers.Zone;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(LaneTuning.LaneWidth, 2f, 3f);
-        var message = Make("Message", go.Transform, LaneTuning.SignAt);
+        // The zone covers the run-up to the board, so a racer reads it for the whole approach.
+        box.size = new Vector3(LaneTuning.LaneWidth, 2f, LaneTuning.SignZoneLength);
+        box.center = new Vector3(0f, 0f, LaneTuning.SignBoardAhead - LaneTuning.SignZoneLength / 2f);
+        var message = Make("Message", go.Transform, new Vector3(0f, 1.8f, LaneTuning.SignBoardAhead));
         Draw(message, LaneLook.Shared.SignMesh, LaneLook.Shared.Sign);
         message.SetActive(false);
         var sign = go.AddComponent<TutorialMessage>();
         sign.message = message;
+        // The board turns to face the way the camera looks, so its side towards the camera is its -z side.
+        var label = Make("Words", message.Transform, LaneTuning.SignWordsAt).AddComponent<WorldLabel>();
+        label.faceCamera = false;
+        label.text = words;
+        label.fontSize = LaneTuning.SignFontSize;
+        label.color = Palette.CaptionOutline;
+        sign.label = label;
         return sign;
     }
 

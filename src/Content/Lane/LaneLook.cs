@@ -16,7 +16,7 @@ public sealed class LaneLook
         BulletMesh = MeshBuilder.Sphere(0.15f, 10, 8);
         WallMesh = MeshBuilder.RoundedBox(new System.Numerics.Vector3(LaneTuning.LaneWidth, LaneTuning.WallHeight, LaneTuning.WallThickness), 0.12f);
         ShardMesh = MeshBuilder.RoundedBox(System.Numerics.Vector3.One, 0.08f, 1);
-        SignMesh = MeshBuilder.RoundedBox(LaneTuning.SignBoard, 0.14f);
+        SignMesh = MeshBuilder.RoundedBox(LaneTuning.SignBoardSize, 0.1f);
     }
 
     public static LaneLook Shared => SharedLook.Value;

@@ -81,7 +81,7 @@ public static class LaneScene
         LaneBuilder.Ground(lane, x, LaneTuning.DropZ + LaneTuning.DropLength, end);
         LaneBuilder.DropFloor(lane, x, LaneTuning.DropZ, LaneTuning.DropLength);
         LaneBuilder.Wall(lane, x, LaneTuning.WallZ);
-        LaneBuilder.Sign(lane, x, LaneTuning.SignZ);
+        LaneBuilder.Sign(lane, x, LaneTuning.SignZ, FormTips.Power);
         return spline;
     }
 

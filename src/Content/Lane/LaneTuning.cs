@@ -27,10 +27,13 @@ public static class LaneTuning
     public const float WallZ = 22f;
     public const float WallHeight = 2.4f;
     public const float WallThickness = 0.5f;
-    public const int WallShardColumns = 3;
-    public const int WallShardRows = 3;
-    public const float ShardMass = 0.5f;
-    public const float ShardPower = 1.5f;
+    // A wall bursts into a grid of small shards thrown outward and ahead at about 12 u/s (the impulse over the mass),
+    // spinning at most ShardMaxSpin radians per second.
+    public const int WallShardColumns = 4;
+    public const int WallShardRows = 4;
+    public const float ShardMass = 1.2f;
+    public const float ShardPower = 10f;
+    public const float ShardMaxSpin = 9f;
 
     public const float DropZ = 52f;
     public const float DropLength = 5f;
@@ -46,10 +49,16 @@ public static class LaneTuning
 
     public const float SignZ = 8f;
 
-    // Tutorial signs: the board's size, where it pops up from the zone's middle, the glyph height of its words.
-    public static readonly System.Numerics.Vector3 SignBoard = new(2.8f, 1.3f, 0.14f);
-    public static readonly System.Numerics.Vector3 SignAt = new(0f, 2.2f, 3f);
-    public const float SignFontSize = 0.42f;
+    // Sign boards: how far ahead of the sign's point the board stands and how long the zone before it is in which a
+    // racer sees it (units); where the words and the form's icon sit on the board (its camera side is -z), and the words' size.
+    public static readonly System.Numerics.Vector3 SignBoardSize = new(2.3f, 1.1f, 0.12f);
+    public static readonly System.Numerics.Vector3 SignWordsAt = new(0f, 0f, -0.075f);
+    public static readonly System.Numerics.Vector3 SignWordsBesideIcon = new(0.28f, 0f, -0.075f);
+    public static readonly System.Numerics.Vector3 SignIconAt = new(-0.72f, 0f, -0.1f);
+    public static readonly System.Numerics.Vector3 SignIconScale = new(0.75f, 0.75f, 0.22f);
+    public const float SignFontSize = 0.26f;
+    public const float SignBoardAhead = 3f;
+    public const float SignZoneLength = 9f;
 
     // Turrets: seconds between shots, bullet speed (units per second) and lifetime (seconds).
     public const float TurretInterval = 1.2f;

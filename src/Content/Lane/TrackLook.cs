@@ -34,7 +34,6 @@ public sealed class TrackLook
             (MeshBuilder.RoundedBox(new Vector3(0.5f, 0.1f, 1.1f), 0.05f), Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(-0.35f, 0.08f, 0.2f), 0),
             (MeshBuilder.RoundedBox(new Vector3(0.5f, 0.1f, 1.1f), 0.05f), Matrix4x4.CreateRotationY(-0.7f) * Matrix4x4.CreateTranslation(0.35f, 0.08f, 0.2f), 0),
         ]);
-        SignStripeMesh = MeshBuilder.RoundedBox(new Vector3(LaneTuning.SignBoard.X - 0.3f, 0.18f, 0.04f), 0.06f, 1);
         ArrowMesh = MeshBuilder.RoundedBox(new Vector3(w * 0.7f, 0.14f, 0.3f), 0.05f);
         // The launch plate hangs behind its hinge (the object's origin is the plate's front edge).
         LaunchPlateMesh = MeshBuilder.Combine("LaunchPlate",
@@ -98,7 +97,6 @@ public sealed class TrackLook
 
     public Mesh SpeedPadMesh { get; }
     public Mesh ArrowMesh { get; }
-    public Mesh SignStripeMesh { get; }
     public Mesh LaunchPlateMesh { get; }
     public Mesh SpringMesh { get; }
     public Mesh ChevronMesh { get; }

@@ -201,8 +201,9 @@ public static class LevelReader
             if (s.Text is not null && !rule.ReadsText) return Fail($"{at}: text is not read by this kind", out error);
             if (rule.ReadsText)
             {
-                text = s.Text ?? LevelRules.SignCalls[(int)form];
-                if (text.Length == 0 || text.Length > LevelRules.MaxSignText || !IsPlainText(text))
+                // Left out, the sign shows the form's own tip.
+                text = s.Text ?? "";
+                if (s.Text is not null && (text.Length == 0 || text.Length > LevelRules.MaxSignText || !IsPlainText(text)))
                     return Fail($"{at}: text must be 1 to {LevelRules.MaxSignText} letters, digits, spaces or !?.,'-", out error);
             }
             var needs = rule.ReadsForm ? form : rule.Needs;

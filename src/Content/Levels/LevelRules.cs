@@ -41,9 +41,6 @@ public static class LevelRules
     /// <summary>Longest words on a tutorial sign, characters.</summary>
     public const int MaxSignText = 20;
 
-    /// <summary>What a sign says when its file gives no words, by form (Speed, Power, Bounce).</summary>
-    public static readonly string[] SignCalls = ["RUN FAST!", "SMASH IT!", "BOUNCE!"];
-
     /// <summary>The game ships at least this many rooms.</summary>
     public const int MinRooms = 12;
 

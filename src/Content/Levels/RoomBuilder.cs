@@ -102,9 +102,12 @@ public static class RoomBuilder
                     Ground(s.Length);
                     break;
                 case SegmentKind.Sign:
-                    var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f);
+                    var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f, s.Text.Length > 0 ? s.Text : FormTips.For(s.Form));
                     sign.Transform.LocalPosition = Here + new Vector3(0f, 1f, s.Length * 0.5f);
-                    LaneBuilder.SignFace(sign, s.Form, s.Text);
+                    var look = TrackLook.Shared;
+                    var icon = Visual(sign.message!.Transform, "Icon", look.BeaconMesh, look.SignIcons[(int)s.Form], LaneTuning.SignIconAt);
+                    icon.LocalScale = LaneTuning.SignIconScale;
+                    sign.label!.Transform.LocalPosition = LaneTuning.SignWordsBesideIcon;
                     Ground(s.Length);
                     break;
                 case SegmentKind.Finish:

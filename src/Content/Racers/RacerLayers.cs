@@ -22,7 +22,10 @@ public static class RacerLayers
     /// <summary>Layers a racer's push sensor and punch box see.</summary>
     public static int PushMask => (1 << Obstacle) | (1 << Racer);
 
-    /// <summary>Names the layers and sets the collision matrix: shards and ragdolls never get in a racer's way.</summary>
+    /// <summary>
+    /// Names the layers and sets the collision matrix: shards and ragdolls never get in a racer's way (racers brush
+    /// through them), while shards land on the lane and pile up on each other instead of sinking into one another.
+    /// </summary>
     public static void Install(GameWorld world)
     {
         var layers = PhysicsWorld.Of(world).Layers;
@@ -34,6 +37,5 @@ public static class RacerLayers
         layers.SetLayerName(Zone, "Zone");
         layers.IgnoreLayerCollision(Racer, Debris);
         layers.IgnoreLayerCollision(Racer, Ragdoll);
-        layers.IgnoreLayerCollision(Debris, Debris);
     }
 }

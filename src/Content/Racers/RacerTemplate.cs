@@ -51,6 +51,8 @@ public static class RacerTemplate
         wobble.size = RacerTuning.WobbleSize;
 
         var ragdoll = BuildRagdoll(root.Transform);
+        // At death the trunk carries the whole look (the rolling pivot and every bone under it), the head its head.
+        ragdoll.limbs = [rig.BounceRotate, rig.Bone("Head")];
 
         var renderer = rigRoot.GameObject.AddComponent<SkinnedMeshRenderer>();
         renderer.sharedMesh = forms.Speed.mesh;
@@ -103,6 +105,8 @@ public static class RacerTemplate
         body._punchPosSpace = RacerTuning.PunchPosSpace;
         body.powerMod = RacerTuning.BouncePowerMod;
         body.maxMagnitude = RacerTuning.BounceMaxMagnitude;
+        body.deathPunch = RacerTuning.DeathPunch;
+        body.deathSpin = RacerTuning.DeathSpin;
         body.landingBounce = RacerTuning.LandingBounce;
         body.landingNormalY = RacerTuning.LandingNormalY;
         body.minHopSpeed = RacerTuning.MinHopSpeed;
@@ -137,22 +141,31 @@ public static class RacerTemplate
         return root;
     }
 
-    /// <summary>Two frozen parts (trunk and head) on the ragdoll layer, handed to physics when the racer dies.</summary>
+    /// <summary>
+    /// Two frozen parts (trunk and head, joined at the neck by a hinge that lets the head nod) on the ragdoll layer,
+    /// handed to physics when the racer dies.
+    /// </summary>
     private static RagdollManager BuildRagdoll(Transform root)
     {
         var dollRoot = Child(root, "Ragdoll", Vector3.Zero);
-        var trunk = Part(dollRoot, "Trunk", new Vector3(0f, 0.7f, 0f), static go =>
+        var trunk = Part(dollRoot, "Trunk", RacerTuning.RagdollTrunkAt, static go =>
         {
             var box = go.AddComponent<BoxCollider>();
-            box.size = new Vector3(0.5f, 0.7f, 0.35f);
+            box.size = RacerTuning.RagdollTrunkSize;
             return box;
         });
-        var head = Part(dollRoot, "HeadPart", new Vector3(0f, 1.35f, 0f), static go =>
+        var head = Part(dollRoot, "HeadPart", RacerTuning.RagdollHeadAt, static go =>
         {
             var sphere = go.AddComponent<SphereCollider>();
-            sphere.radius = 0.25f;
+            sphere.radius = RacerTuning.RagdollHeadRadius;
             return sphere;
         });
+        var neck = head.Body.GameObject.AddComponent<HingeJoint>();
+        neck.connectedBody = trunk.Body;
+        neck.anchor = new Vector3(0f, -RacerTuning.RagdollHeadRadius, 0f);
+        neck.axis = Vector3.UnitX;
+        neck.useLimits = true;
+        neck.limits = new JointLimits(-RacerTuning.RagdollNeckLimit, RacerTuning.RagdollNeckLimit);
         var manager = dollRoot.GameObject.AddComponent<RagdollManager>();
         manager.rigidBodys = [trunk.Body, head.Body];
         manager.colliders = [trunk.Collider, head.Collider];
@@ -166,6 +179,7 @@ public static class RacerTemplate
         var rb = go.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.Mass = RacerTuning.RagdollPartMass;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
         var c = shape(go);
         c.Enabled = false;
         return (rb, c);

@@ -64,6 +64,21 @@ public static class RacerTuning
     // Soft contact shadow under the body, units.
     public const float ShadowRadius = 0.6f;
 
-    // Ragdoll parts, kilograms each.
+    // Ragdoll parts: mass (kilograms each), where they sit on the body and how big they are (units), how far the
+    // head nods (degrees).
     public const float RagdollPartMass = 0.3f;
+    public static readonly Vector3 RagdollTrunkAt = new(0f, 0.7f, 0f);
+    public static readonly Vector3 RagdollTrunkSize = new(0.5f, 0.7f, 0.35f);
+    public static readonly Vector3 RagdollHeadAt = new(0f, 1.35f, 0f);
+    public const float RagdollHeadRadius = 0.25f;
+    public const float RagdollNeckLimit = 35f;
+
+    /// <summary>
+    /// Impulse per ragdoll part at death, in the body's axes: with 0.3 kg parts a hop of about 5 u/s up and 2 u/s
+    /// ahead, so the body is flung a little, tumbles a few units and falls.
+    /// </summary>
+    public static readonly Vector3 DeathPunch = new(0f, 1.5f, 0.6f);
+
+    /// <summary>Angular impulse on the trunk at death, in the body's axes: a forward roll with a little twist.</summary>
+    public static readonly Vector3 DeathSpin = new(0.25f, 0f, 0.06f);
 }

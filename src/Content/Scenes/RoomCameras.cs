@@ -25,7 +25,10 @@ public static class RoomCameras
     public const float FallDepth = 2.5f;
 
     /// <summary>The prepare camera stands this far behind and above the player's start (units), on the side away from the bots.</summary>
-    public static readonly Vector3 PrepareOffset = new(9f, 11f, -15f);
+    public static readonly Vector3 PrepareOffset = new(7f, 14f, -10f);
+
+    /// <summary>The prepare camera aims this far past the middle of the starts (units), so the lanes ahead fill the upper screen.</summary>
+    public static readonly Vector3 PrepareLookAhead = new(0f, 0f, 6f);
 
     /// <summary>Bot lanes the prepare camera frames at least, so late levels that add bots stay in view.</summary>
     public const int PrepareFramedLanes = 2;
@@ -60,7 +63,7 @@ public static class RoomCameras
 
         // The bots' lanes step away by the room's offset; the prepare camera looks at the middle of the first few starts.
         int lanes = Math.Max(room.npcCount, PrepareFramedLanes);
-        var middle = start + room.offset * (lanes / 2f);
+        var middle = start + room.offset * (lanes / 2f) + PrepareLookAhead;
         var prepare = Camera(root, "PrepareCamera", start + PrepareOffset);
         prepare.Object.Transform.LocalRotation = Mathx.LookRotation(middle - (start + PrepareOffset));
         room.prepareCam = prepare.Toggle;

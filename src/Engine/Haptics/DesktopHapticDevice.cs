@@ -9,7 +9,8 @@ public sealed class DesktopHapticDevice : IHapticDevice
     /// <summary>How many pulses are kept; older ones are dropped in halves so a long run stays bounded.</summary>
     public const int MaxPulses = 1024;
 
-    private readonly List<HapticPulse> _pulses = [];
+    // Room for every kept pulse from the start, so pulses mid-race never grow the list.
+    private readonly List<HapticPulse> _pulses = new(MaxPulses);
 
     /// <summary>Pulses in the order they came (the most recent <see cref="MaxPulses"/> at most).</summary>
     public IReadOnlyList<HapticPulse> Pulses => _pulses;

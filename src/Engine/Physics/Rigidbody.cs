@@ -28,6 +28,11 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>The native body kept, out of the simulation, while this body is disabled, so enabling it again allocates nothing.</summary>
     [NotCloned] internal RigidBody? ParkedNative;
+
+    // This frame's draw pose, published by the physics world in the render phase (see PhysicsWorld.GetRenderMatrix).
+    [NotCloned] internal Matrix4x4 DrawCorrection;
+    [NotCloned] internal int DrawCorrectionStamp;
+    [NotCloned] internal int DrawCorrectionVersion;
     [NotCloned] internal PhysicsWorld? ParkedIn;
     [NotCloned] internal readonly List<Collider> Colliders = [];
     [NotCloned] internal readonly List<Rigidbody> JointPartners = [];

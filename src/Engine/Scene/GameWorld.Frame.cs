@@ -2,17 +2,6 @@ namespace Triform.Engine;
 
 public sealed partial class GameWorld
 {
-    private readonly List<SceneObject> _destroyQueue = [];
-    private readonly List<(SceneObject Target, double DueAt)> _delayedDestroys = [];
-    private readonly Dictionary<string, Action<GameWorld>> _scenes = new(StringComparer.Ordinal);
-    private readonly List<Transform> _subtree = [];
-    private string? _pendingScene;
-    private bool _anyDestroyed;
-    private int _destroyHeadroom;
-
-    /// <summary>Name of the scene loaded last, or empty.</summary>
-    public string SceneName { get; private set; } = "";
-
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> real seconds, in the fixed order: Start calls,
     /// physics steps (FixedUpdate, step, contacts), Update, routines and delayed calls, tweens, animation,
@@ -29,7 +18,7 @@ public sealed partial class GameWorld
         clock.PreciseTime += clock.DeltaTime;
 
         // 1. Input was polled by the platform into Input; systems that route it run first.
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
+        for (int i = 0; i < _frameStarters.Count; i++) _frameStarters[i].OnFrameStart();
 
         // 2. First-frame calls.
         RunStarts();
@@ -43,7 +32,7 @@ public sealed partial class GameWorld
             clock.PreciseFixedTime += clock.FixedDeltaTime;
             clock.IsInFixedStep = true;
             RunPhase(_fixedUpdaters, static c => c.CallFixedUpdate(), "FixedUpdate");
-            for (int i = 0; i < _systems.Count; i++) _systems[i].OnPhysicsStep(clock.FixedDeltaTime);
+            for (int i = 0; i < _physicsSteppers.Count; i++) _physicsSteppers[i].OnPhysicsStep(clock.FixedDeltaTime);
             clock.IsInFixedStep = false;
             steps++;
         }
@@ -64,20 +53,20 @@ public sealed partial class GameWorld
         Invokes.RunDue();
 
         // 6, 7. Tweens, then animation.
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnTweens(clock.DeltaTime);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnAnimate(clock.DeltaTime);
+        for (int i = 0; i < _tweeners.Count; i++) _tweeners[i].OnTweens(clock.DeltaTime);
+        for (int i = 0; i < _animators.Count; i++) _animators[i].OnAnimate(clock.DeltaTime);
 
         // 8. LateUpdate, then the camera brain.
         RunPhase(_lateUpdaters, static c => c.CallLateUpdate(), "LateUpdate");
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnCameraPlacement(clock.DeltaTime);
+        for (int i = 0; i < _cameraPlacers.Count; i++) _cameraPlacers[i].OnCameraPlacement(clock.DeltaTime);
 
         // 9. Render.
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnRender(clock.StepAlpha);
+        for (int i = 0; i < _renderers.Count; i++) _renderers[i].OnRender(clock.StepAlpha);
 
         // 10. End of frame.
         ProcessDestroys();
         if (_pendingScene is not null) LoadPendingScene();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnEndOfFrame();
+        for (int i = 0; i < _frameEnders.Count; i++) _frameEnders[i].OnEndOfFrame();
         clock.FrameCount++;
         clock.IsInFrame = false;
     }
@@ -111,208 +100,5 @@ public sealed partial class GameWorld
                 Log.Write(LogLevel.Error, $"{c.GetType().Name}.{what} failed on \"{c.Name}\": {ex}");
             }
         }
-    }
-
-    // ---- destroy ----------------------------------------------------------------------------------
-
-    /// <summary>Queues an object or component for removal at the end of the frame, or after a delay in seconds.</summary>
-    public static void DestroyObject(SceneObject? obj, float delay = 0f)
-    {
-        if (!obj.IsPresent()) return;
-        var world = obj switch
-        {
-            GameObject go => go.World,
-            Component c => c.OwnerOrNull?.World,
-            _ => null,
-        };
-        if (world is null)
-        {
-            // A template is not in any world: it goes at once.
-            obj.IsDestroyed = true;
-            return;
-        }
-        world.QueueDestroy(obj, delay);
-    }
-
-    /// <summary>
-    /// Makes room, at load, for <paramref name="count"/> more objects waiting to be destroyed at once (a broken
-    /// wall's shards, each destroyed after a delay), so queueing them mid-race allocates nothing. Calls add up.
-    /// </summary>
-    public void ReserveDestroys(int count)
-    {
-        if (count <= 0) return;
-        _destroyHeadroom += count;
-        _delayedDestroys.EnsureCapacity(_delayedDestroys.Count + _destroyHeadroom);
-        _destroyQueue.EnsureCapacity(_destroyQueue.Count + _destroyHeadroom);
-        _subtree.EnsureCapacity(SubtreeRoom);
-    }
-
-    // Objects destroyed mid-race (a shard and its look) are small hierarchies.
-    private const int SubtreeRoom = 16;
-
-    internal void QueueDestroy(SceneObject obj, float delay)
-    {
-        if (delay > 0f)
-        {
-            _delayedDestroys.Add((obj, Clock.PreciseTime + delay));
-            return;
-        }
-        if (obj is GameObject go)
-        {
-            if (go.IsPendingDestroy) return;
-            go.IsPendingDestroy = true;
-        }
-        if (obj is Transform) throw new InvalidOperationException("Destroy the object, not its transform.");
-        _destroyQueue.Add(obj);
-    }
-
-    // Made with the world's type rather than on the first destroy, which may come mid-race.
-    private static readonly Action<Component> CallOnDestroy = static x => x.CallOnDestroy();
-
-    private void ProcessDestroys()
-    {
-        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
-        {
-            var (target, due) = _delayedDestroys[i];
-            if (target.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
-            if (!Clock.IsDue(due)) continue;
-            _delayedDestroys.RemoveAt(i);
-            QueueDestroy(target, 0f);
-        }
-        if (_destroyQueue.Count == 0) return;
-
-        // OnDestroy may destroy more; the loop picks those up in the same frame.
-        for (int i = 0; i < _destroyQueue.Count; i++)
-        {
-            switch (_destroyQueue[i])
-            {
-                case GameObject go: RemoveObject(go); break;
-                case Component c: RemoveComponent(c); break;
-            }
-        }
-        _destroyQueue.Clear();
-        if (_anyDestroyed) Compact();
-    }
-
-    private void RemoveObject(GameObject root)
-    {
-        if (root.IsDestroyed) return;
-        _subtree.Clear();
-        CollectSubtree(root.Transform);
-        // Children go dark and are told first, then the object itself: the reverse of activation. As with
-        // SetActive(false), an object reads inactive while its components hear OnDisable, so a body leaving first
-        // does not hand the colliders beside it to the world as static ones that leave a moment later.
-        for (int i = _subtree.Count - 1; i >= 0; i--)
-        {
-            var go = _subtree[i].GameObject;
-            if (!go.ActiveInHierarchy) continue;
-            go.ForceInactive();
-            OnObjectDeactivated(go);
-        }
-        var parent = root.Transform.Parent;
-        for (int i = _subtree.Count - 1; i >= 0; i--)
-        {
-            var go = _subtree[i].GameObject;
-            go.ForceInactive();
-            foreach (var c in go.ComponentList)
-            {
-                if (c.HasAwoken) Guard(c, CallOnDestroy, "OnDestroy");
-                c.IsDestroyed = true;
-                Invokes.Cancel(c, null);
-            }
-            go.IsDestroyed = true;
-        }
-        parent?.ChildList.Remove(root.Transform);
-        _anyDestroyed = true;
-    }
-
-    private void CollectSubtree(Transform t)
-    {
-        _subtree.Add(t);
-        var kids = t.ChildList;
-        for (int i = 0; i < kids.Count; i++) CollectSubtree(kids[i]);
-    }
-
-    private void RemoveComponent(Component c)
-    {
-        if (c.IsDestroyed) return;
-        Routines.StopAll(c);
-        Disable(c);
-        if (c.HasAwoken) Guard(c, CallOnDestroy, "OnDestroy");
-        c.IsDestroyed = true;
-        Invokes.Cancel(c, null);
-        c.OwnerOrNull?.ComponentList.Remove(c);
-        _anyDestroyed = true;
-    }
-
-    private void Compact()
-    {
-        // PERF: plain loops, not RemoveAll with lambdas, whose delegates are made on the first removal, mid-race.
-        RemoveDestroyed(_objects);
-        RemoveDestroyed(_components);
-        RemoveDestroyed(_updaters);
-        RemoveDestroyed(_fixedUpdaters);
-        RemoveDestroyed(_lateUpdaters);
-        _anyDestroyed = false;
-    }
-
-    private static void RemoveDestroyed<T>(List<T> list) where T : SceneObject
-    {
-        int keep = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var item = list[i];
-            if (!item.IsDestroyed) list[keep++] = item;
-        }
-        list.RemoveRange(keep, list.Count - keep);
-    }
-
-    // ---- scenes -----------------------------------------------------------------------------------
-
-    /// <summary>Marks the root of <paramref name="obj"/>'s object to survive scene loads.</summary>
-    public static void MarkPersistent(SceneObject obj)
-    {
-        var go = obj switch
-        {
-            GameObject g => g,
-            Component c => c.OwnerOrNull,
-            _ => null,
-        };
-        if (go is null) return;
-        go.Transform.Root.GameObject.IsPersistent = true;
-    }
-
-    /// <summary>Whether the object (or its root) survives scene loads.</summary>
-    public static bool IsMarkedPersistent(GameObject go) => go.Transform.Root.GameObject.IsPersistent;
-
-    /// <summary>Registers a scene by name; <paramref name="build"/> creates its objects in this world.</summary>
-    public void RegisterScene(string name, Action<GameWorld> build) => _scenes[name] = build;
-
-    public bool HasScene(string name) => _scenes.ContainsKey(name);
-
-    /// <summary>Loads a scene at the end of the current frame: everything not marked persistent is destroyed, then the scene is built.</summary>
-    public void LoadScene(string name)
-    {
-        if (!_scenes.ContainsKey(name)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
-        _pendingScene = name;
-    }
-
-    /// <summary>Destroys the non-persistent objects and builds the scene now (used at start-up, outside a frame).</summary>
-    public void LoadSceneNow(string name)
-    {
-        LoadScene(name);
-        LoadPendingScene();
-    }
-
-    private void LoadPendingScene()
-    {
-        var name = _pendingScene!;
-        _pendingScene = null;
-        MakeCurrent();
-        foreach (var go in _objects.ToArray())
-            if (go.Transform.Parent is null && !go.IsPersistent) QueueDestroy(go, 0f);
-        ProcessDestroys();
-        SceneName = name;
-        _scenes[name](this);
     }
 }

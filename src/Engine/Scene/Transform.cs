@@ -20,6 +20,15 @@ public sealed class Transform : Component
     /// <summary>Counts every change; renderers and physics compare it to skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    private static int _hierarchyVersion;
+
+    /// <summary>Changes whenever any transform changes parent, so lookups up the hierarchy know to look again.</summary>
+    internal static int HierarchyVersion => Volatile.Read(ref _hierarchyVersion);
+
+    // The body that carries this transform's draw pose, and the hierarchy and body versions it was found at.
+    internal Rigidbody? DrawCarrier;
+    internal long DrawCarrierKey = -1;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -137,6 +146,7 @@ public sealed class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(parent, _parent)) return;
+        Interlocked.Increment(ref _hierarchyVersion);
         for (var p = parent; p is not null; p = p._parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("A transform cannot become its own descendant.");
 

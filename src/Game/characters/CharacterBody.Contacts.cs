@@ -169,8 +169,9 @@ public sealed partial class CharacterBody
     }
 
     /// <summary>
-    /// Death: stops the animator and the body, hands the ragdoll to physics with an upward punch, switches the main
-    /// collider off and stops accepting moves. Final.
+    /// Death: stops the animator and the body, hands the look over to the ragdoll, which keeps the body's fall, takes
+    /// <see cref="deathPunch"/> and tumbles, switches the main collider off and stops accepting moves.
+    /// Final.
     /// </summary>
     public void Dead(bool value)
     {
@@ -178,11 +179,16 @@ public sealed partial class CharacterBody
         SetAnimBool(DeadParam, value);
         if (_animator.IsPresent()) _animator.Enabled = false;
         var rb = RBody;
+        // Whatever kills a racer stops its run, but a racer dying in a fall keeps falling.
+        var velocity = rb.IsPresent() && !rb.IsKinematic ? new Vector3(0f, MathF.Min(0f, rb.Velocity.Y), 0f) : Vector3.Zero;
         if (rb.IsPresent()) rb.IsKinematic = true;
         if (ragdoll.IsPresent())
         {
-            ragdoll.SetDollActiv(true);
-            ragdoll.Punch(new Vector3(0f, 30f, 0f));
+            ragdoll.TakeOver(velocity);
+            var turn = Transform.Rotation;
+            ragdoll.Punch(Vector3.Transform(deathPunch, turn));
+            if (ragdoll.rigidBodys is [{ } first, ..] && first.IsPresent())
+                first.AddTorque(Vector3.Transform(deathSpin, turn), ForceMode.Impulse);
         }
         if (_colls.IsPresent()) _colls.Enabled = false;
         bodyMove = false;

@@ -93,7 +93,7 @@ public sealed class RaceLog : Component, IRunReportSource
         if (!room.IsPresent() || entry is null) return;
         if (_startTime < 0f && room.IsRacing) _startTime = Time.Now;
         var order = room.finishUnits;
-        for (int i = entry.order.Count; i < order.Count; i++) entry.order.Add(order[i].IsPresent() ? order[i].GameObject.Name : "");
+        for (int i = entry.order.Count; i < order.Count; i++) entry.order.Add(NameOf(room, order[i]));
         if (!room.gameOver || entry.finished) return;
         entry.finished = true;
         entry.seconds = _startTime < 0f ? 0f : Time.Now - _startTime;
@@ -101,6 +101,17 @@ public sealed class RaceLog : Component, IRunReportSource
         entry.stars = room.GetStarsCount();
         entry.lvlAfter = PlayerData.Instance.Lvl;
         FinishedCount++;
+    }
+
+    /// <summary>A racer's name as the player saw it: a bot's banner name, else its object's name.</summary>
+    private static string NameOf(RoomBehav room, CharacterBrain racer)
+    {
+        if (!racer.IsPresent()) return "";
+        int i = room.units.IndexOf(racer);
+        if (i >= 0 && i < room.banners.Count && room.banners[i] is { } banner && banner.IsPresent() &&
+            banner.text is { } label && label.IsPresent() && !string.IsNullOrEmpty(label.text))
+            return label.text;
+        return racer.GameObject.Name;
     }
 
     private static void SettleRating(Entry entry)

@@ -34,6 +34,12 @@ public sealed partial class DestroyObject : Component
     /// <summary>Strength of the shard impulses.</summary>
     public float power = 10f;
 
+    /// <summary>
+    /// Fastest a thrown shard spins, in radians per second; 0 leaves the spin as the impulse makes it. Small pieces
+    /// have little inertia, so the break's angular impulse alone would spin them into a blur.
+    /// </summary>
+    public float maxSpin;
+
     [NotCloned] private bool _isPrepared;
 
     /// <summary>Whether the intact model is still shown.</summary>
@@ -83,7 +89,9 @@ public sealed partial class DestroyObject : Component
         Invoke(nameof(SpeakSound), 0.1f);
         if (player) feedbacks?.Play(Transform);
         PlaySlash();
-        var centre = Transform.Position;
+        // Shards burst away from the middle of the intact model, not from the pivot at its foot: from the foot every
+        // piece would be thrown up and sideways alike.
+        var centre = baseObject!.Transform.Position;
         foreach (var shard in shards)
         {
             if (!shard.IsPresent()) continue;
@@ -93,6 +101,12 @@ public sealed partial class DestroyObject : Component
             var outward = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.Zero;
             shard.AddForce(outward * power + direction * power, ForceMode.Impulse);
             shard.AddTorque(Vector3.UnitY + outward * power, ForceMode.Impulse);
+            if (maxSpin > 0f)
+            {
+                var spin = shard.AngularVelocity;
+                float rate = spin.Length();
+                if (rate > maxSpin) shard.AngularVelocity = spin * (maxSpin / rate);
+            }
             // PERF: a shard with a look child shrinks only the look, so its collider is not rebuilt every frame.
             var look = shard.Transform.ChildCount > 0 ? shard.Transform.GetChild(0) : shard.Transform;
             look.TweenScale(Vector3.Zero, ShardShrinkTime).SetDelay(ShardShrinkDelay).SetEase(Ease.OutBounce).SetLink(go);

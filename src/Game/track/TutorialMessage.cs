@@ -9,6 +9,9 @@ public sealed class TutorialMessage : Component
     /// <summary>The sign object.</summary>
     public GameObject? message;
 
+    /// <summary>The words on the board (a child of <see cref="message"/>, so it pops up and turns with it).</summary>
+    public WorldLabel? label;
+
     /// <summary>Whether the sign is shown and turned.</summary>
     public bool rotate;
 

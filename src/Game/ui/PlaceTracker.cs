@@ -44,5 +44,14 @@ public sealed class PlaceTracker : Component
     public void InitPlaceAction(UIPlacePanel panel)
     {
         placePanel = panel;
+        placeAction = panel.PlaceAction;
     }
+
+    protected override void Update()
+    {
+        if (!init || placeAction is null || !room.IsPresent() || !brain.IsPresent()) return;
+        placeAction(room.GetUnitProgress(brain));
+    }
+
+    protected override void OnDestroy() => OnDestroyObject?.Invoke(this);
 }

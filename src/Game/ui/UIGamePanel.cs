@@ -1,3 +1,7 @@
+using System.Collections;
+using AppData;
+using Triform.Engine;
+using Triform.Game.Core;
 using Triform.Game.Morph;
 
 namespace Triform.Game.UI;
@@ -8,6 +12,11 @@ namespace Triform.Game.UI;
 /// </summary>
 public class UIGamePanel : UIPanel
 {
+    /// <summary>The text of the rivals-arriving view, before its dots.</summary>
+    public const string FindText = "FIND PLAYER";
+
+    private const string Dot = ".";
+
     /// <summary>Which sub-view the panel shows.</summary>
     public enum State
     {
@@ -27,21 +36,123 @@ public class UIGamePanel : UIPanel
     /// <summary>The current state; <see cref="State.None"/> at creation.</summary>
     public State gamePanelState;
 
+    /// <summary>The racing view.</summary>
+    public Window? game;
+
+    /// <summary>The pre-race view.</summary>
+    public Window? prepare;
+
+    /// <summary>The rivals-arriving view.</summary>
+    public Window? find;
+
     /// <summary>The form pad on this panel; the race room configures it.</summary>
     public MoprhPad? moprhPad;
 
+    /// <summary>The level caption ("N RACE").</summary>
+    public Label? lvlText;
+
+    /// <summary>"FIND PLAYER" with running dots.</summary>
+    public Label? findText;
+
+    /// <summary>The player's race progress, 0 to 1.</summary>
+    public Image? progressBar;
+
     /// <summary>The place strip; the race room registers racers with it.</summary>
     public UIPlaceManager? placeManager;
+
+    public ScreenTuning tuning = new();
+
+    private Routine? _dots;
+    private WaitSeconds? _dotWait;
+    private int _captionLevel = int.MinValue;
 
     /// <summary>Reads the state; writing switches the sub-views (writing the current state again does nothing).</summary>
     public State GamePanelState
     {
         get => gamePanelState;
-        set => gamePanelState = value;
+        set
+        {
+            if (value == gamePanelState) return;
+            gamePanelState = value;
+            if (value == State.None)
+            {
+                Switch(game, false);
+                Switch(prepare, false);
+                Switch(find, false);
+                StopDots();
+                return;
+            }
+            Switch(game, value == State.Game);
+            Switch(prepare, value == State.Prepare);
+            Switch(find, value == State.Find);
+            if (value == State.Find)
+            {
+                StopDots();
+                _dots = StartCoroutine(Dots());
+            }
+        }
     }
 
     /// <summary>The start button's action: the live room begins its pre-race sequence.</summary>
     public void ClickStart()
     {
+        var levels = GameManager.HasInstance ? GameManager.Instance.levelManager : null;
+        if (levels.IsPresent()) levels.Prepare();
+    }
+
+    protected override void Update()
+    {
+        if (gamePanelState != State.Game) return;
+        if (lvlText.IsPresent() && PlayerData.HasInstance)
+        {
+            int lvl = PlayerData.Instance.Lvl;
+            if (lvl != _captionLevel)
+            {
+                _captionLevel = lvl;
+                lvlText.text = LevelCaption.Caption(lvl);
+            }
+        }
+        if (progressBar.IsPresent())
+        {
+            var room = GameManager.HasInstance && GameManager.Instance.levelManager.IsPresent()
+                ? GameManager.Instance.levelManager.CurrentRoom
+                : null;
+            if (room.IsPresent() && room.player.IsPresent()) progressBar.fillAmount = room.player.GetProgress();
+        }
+    }
+
+    private IEnumerator Dots()
+    {
+        _dotWait ??= new WaitSeconds(tuning.dotSeconds);
+        SetFindText(FindText);
+        int counter = 0;
+        while (true)
+        {
+            if (findText.IsPresent()) findText.text += Dot;
+            yield return _dotWait;
+            counter++;
+            if (counter >= tuning.dotCount)
+            {
+                SetFindText(FindText);
+                counter = 0;
+            }
+        }
+    }
+
+    private void StopDots()
+    {
+        if (_dots is null) return;
+        StopCoroutine(_dots);
+        _dots = null;
+    }
+
+    private void SetFindText(string value)
+    {
+        if (findText.IsPresent()) findText.text = value;
+    }
+
+    private static void Switch(Window? window, bool on)
+    {
+        if (window.IsPresent()) window.SetOn(on);
     }
 }

@@ -3,7 +3,7 @@ namespace Triform.Game.UI;
 /// <summary>A panel that tells <see cref="OnClose"/> when it is switched off.</summary>
 public class UIPopupPanel : UIPanel
 {
-    /// <summary>Invoked at once whenever the popup is switched off; may be empty.</summary>
+    /// <summary>Invoked at once (not after the closing transition) whenever the popup is switched off; may be empty.</summary>
     public Action? OnClose;
 
     /// <inheritdoc />

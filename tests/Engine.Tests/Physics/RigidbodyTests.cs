@@ -146,6 +146,33 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Interpolation_ChildOfBody_IsCarriedUntilItLeavesOrTheBodyDoes()
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Ball("ball", Vector3.Zero);
+        rb.UseGravity = false;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        rb.Velocity = new Vector3(1, 0, 0);
+        var look = new GameObject("look").Transform;
+        look.SetParent(rb.Transform, false);
+        look.LocalPosition = new Vector3(0, 1, 0);
+        scene.Steps(3);
+        scene.Host.FrameTime = PhysicsScene.Step / 2f; // no step this frame: the body draws half a step behind
+
+        scene.Host.Step();
+        float lag = PhysicsScene.Step * 0.5f;
+        Assert.Equal(look.Position.X - lag, scene.World.GetRenderMatrix(look).Translation.X, 1e-4f);
+
+        look.SetParent(null, true); // off the body: drawn where it stands
+        Assert.Equal(look.Position.X, scene.World.GetRenderMatrix(look).Translation.X, 1e-5f);
+
+        look.SetParent(rb.Transform, true);
+        Assert.Equal(look.Position.X - lag, scene.World.GetRenderMatrix(look).Translation.X, 1e-4f);
+        rb.Enabled = false; // the body leaves the simulation
+        Assert.Equal(look.Position.X, scene.World.GetRenderMatrix(look).Translation.X, 1e-5f);
+    }
+
+    [Fact]
     public void Removal_DestroyAndSceneLoad_LeaveNoBodiesOrShapes()
     {
         using var scene = new PhysicsScene();

@@ -178,6 +178,42 @@ public class CharacterBodyTests
         Assert.True(ball.Transform.Position.Y < 0.5f, $"the ball rests at {ball.Transform.Position.Y}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeadRacer_DrawnBody_HandsOverWhereItIsThenTumblesAFewUnitsAndFalls(bool running)
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn();
+        if (running) r.Run();
+        f.StepSeconds(1);
+        var bones = r.Morpher.meshRend!.bones.Select(b => b!).ToArray();
+        var head = r.Morpher.bodys[Array.IndexOf(Triform.Content.RacerRig.BoneNames, "Head")];
+        var before = bones.Select(b => b.Position).ToArray();
+        var headTurn = head.Rotation;
+
+        r.Body.Dead(true);
+
+        Assert.All(bones.Zip(before), p => Assert.True(Vector3.Distance(p.First.Position, p.Second) < 1e-4f, "the look jumped at the hand-over"));
+        float highest = head.Position.Y;
+        bool fell = false;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Step();
+            highest = MathF.Max(highest, head.Position.Y);
+            fell |= head.Position.Y < before[2].Y - 0.3f;
+        }
+        Assert.True(highest > before[2].Y + 0.3f, "the death did not fling the body");
+        Assert.True(highest < before[2].Y + 3f, $"the death flung the head up to {highest}");
+        Assert.True(fell, $"the head did not fall below where it was within 1 s (now at {head.Position.Y})");
+        float turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(headTurn, head.Rotation)))) * 180f / MathF.PI;
+        Assert.True(turned > 30f, $"the body did not tumble (turned {turned} degrees)");
+        f.StepSeconds(2);
+        Assert.All(bones, b => Assert.InRange(b.Position.X, -2.5f, 2.5f));
+        Assert.All(bones, b => Assert.True(b.Position.Z - before[0].Z < 8f, $"a part flew on to z = {b.Position.Z}"));
+    }
+
     [Fact]
     public void KillZone_RacerFallsIn_DiesOnce()
     {

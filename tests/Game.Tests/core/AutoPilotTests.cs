@@ -15,7 +15,7 @@ public sealed class AutoPilotTests
         using var game = new RoomFixture([1, 2, 0]);
         var pilot = GameScene.AddAutoPilot(game.World, races: 3);
 
-        int frames = game.StepRacing(() => pilot.IsDone, 60 * 90);
+        int frames = game.Host.StepUntil(() => pilot.IsDone, 60 * 90);
 
         Assert.True(frames >= 0, "the autopilot did not finish three races");
         Assert.Equal(3, game.Profile.Lvl);
@@ -43,11 +43,11 @@ public sealed class AutoPilotTests
     {
         using var game = new RoomFixture([1, 1]);
         var pilot = GameScene.AddAutoPilot(game.World, races: 1);
-        game.StepRacing(() => game.Levels.CurrentRoom is { IsRacing: true }, 60 * 10);
+        game.Host.StepUntil(() => game.Levels.CurrentRoom is { IsRacing: true }, 60 * 10);
         var first = game.Room;
 
         game.Player.body!.Dead(true);
-        int frames = game.StepRacing(() => pilot.IsDone, 60 * 60);
+        int frames = game.Host.StepUntil(() => pilot.IsDone, 60 * 60);
 
         Assert.True(frames >= 0, "the autopilot did not finish after the fall");
         Assert.False(first.IsPresent());
@@ -55,6 +55,25 @@ public sealed class AutoPilotTests
         Assert.Equal(1, races.GetArrayLength());
         Assert.Equal(1, races[0].GetProperty("deaths").GetInt32());
         Assert.Equal(1, races[0].GetProperty("lvlAfter").GetInt32());
+    }
+
+    [Fact]
+    public void RaceLog_BotsCrossTheLine_NamedAsTheirBannersShowThem()
+    {
+        using var game = new RoomFixture([2]);
+        game.Step();
+        game.StartRace();
+        var room = game.Room;
+        var bots = game.Bots.ToList();
+
+        game.Cross(bots[1]);
+        game.Cross(game.Player);
+        game.Step();
+
+        var order = game.World.FindObjectOfType<RaceLog>()!.races[0].order;
+        string banner = room.banners[1].text!.text;
+        Assert.False(string.IsNullOrEmpty(banner));
+        Assert.Equal([banner, "YOU"], order);
     }
 
     private static JsonElement Report(RoomFixture game)

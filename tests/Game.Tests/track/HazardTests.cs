@@ -149,17 +149,19 @@ public class HazardTests
     {
         using var f = new RacerFixture();
         f.Ground();
-        var sign = LaneBuilder.Sign(null, 0f, 4f);
-        var a = f.Spawn(x: -1f, z: -1f);
-        var b = f.Spawn(x: 1.1f, z: -4f);
+        const float signZ = 12f;
+        float zoneEnd = signZ + LaneTuning.SignBoardAhead;
+        var sign = LaneBuilder.Sign(null, 0f, signZ);
+        var a = f.Spawn(x: -1f, z: 2f);
+        var b = f.Spawn(x: 1.1f, z: -1f);
         a.MakeBot(Triform.Game.Characters.UnitAI.HardModeState.Hard);
         a.Run();
         b.Run();
         Assert.True(f.Host.StepUntil(() => sign.rotate, 120) >= 0, "the sign never showed for the bot");
         Assert.True(sign.message!.ActiveSelf);
-        Assert.True(f.Host.StepUntil(() => a.Position.Z > 6f, 240) >= 0);
+        Assert.True(f.Host.StepUntil(() => a.Position.Z > zoneEnd + 0.5f, 240) >= 0);
         f.StepSeconds(0.35);
-        Assert.True(b.Position.Z < 5.9f, $"the second racer should still be inside, at z = {b.Position.Z}");
+        Assert.True(b.Position.Z < zoneEnd - 0.1f, $"the second racer should still be inside, at z = {b.Position.Z}");
         Assert.False(sign.rotate);
         Assert.False(sign.message.ActiveSelf);
     }

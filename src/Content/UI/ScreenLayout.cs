@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Triform.Content;
+
+/// <summary>Where the race screens' elements sit on the 1080 x 1920 canvas and how big they are (canvas units).</summary>
+public static class ScreenLayout
+{
+    public const int CanvasOrder = 10;
+
+    // In-race panel.
+    public const float CaptionTop = -150f;
+    public const float CaptionSize = 112f;
+    public static readonly Vector2 CaptionBox = new(1000f, 160f);
+    public const float ProgressTop = -285f;
+    public static readonly Vector2 ProgressBox = new(720f, 44f);
+    public const float ProgressInset = 6f;
+    public const float StripTop = -400f;
+    public static readonly Vector2 StripBox = new(800f, 14f);
+    public const float MarkerSize = 86f;
+    public const float MarkerText = 48f;
+
+    // Morph pad: buttons on a circle around the centre, Speed lower left, Power on top, Bounce lower right.
+    public const float PadBottom = 360f;
+    public static readonly Vector2 PadBox = new(600f, 600f);
+    public const float PadRadius = 200f;
+    public static readonly float[] PadAngles = [210f, 90f, 330f];
+    public const float FormButton = 176f;
+    public const float FormIcon = 118f;
+    public const float KnobSize = 124f;
+
+    // Pre-race view.
+    public const float StartBottom = 820f;
+    public static readonly Vector2 StartBox = new(580f, 172f);
+    public const float StartText = 78f;
+    public const float HintBottom = 1000f;
+    public const float HintSize = 48f;
+    public static readonly Vector2 GearOffset = new(-120f, -130f);
+    public const float GearSize = 150f;
+
+    // Rivals-arriving view.
+    public const float FindTop = -420f;
+    public const float FindSize = 96f;
+
+    // Countdown.
+    public const float CountUp = 160f;
+    public const float CountSize = 380f;
+    public const float CountOutline = 14f;
+
+    // Finish panel.
+    public const float TitleTop = -250f;
+    public const float TitleSize = 150f;
+    public const float BadgeTop = -560f;
+    public const float BadgeSize = 380f;
+    public const float PlaceSize = 150f;
+    public const float StarsTop = -860f;
+    public const float StarSize = 180f;
+    public static readonly Vector2[] StarOffsets = [new(-215f, -30f), new(0f, 20f), new(215f, -30f)];
+    public const float RatingDown = -250f;
+    public static readonly Vector2 RatingBox = new(920f, 600f);
+    public const float NextBottom = 210f;
+
+    // Settings panel.
+    public static readonly Vector2 CardBox = new(860f, 940f);
+    public const float CardCorner = 56f;
+    public const float CardTitleTop = -110f;
+    public const float CardTitleSize = 84f;
+    public const float RowTop = -270f;
+    public const float RowStep = 170f;
+    public const float RowText = 64f;
+    public const float RowLeft = 90f;
+    public static readonly Vector2 ToggleBox = new(176f, 88f);
+    public const float ToggleKnob = 70f;
+    public const float ToggleTravel = 44f;
+    public const float ToggleRight = -150f;
+    public static readonly Vector2 DoneBox = new(420f, 150f);
+    public const float DoneBottom = 110f;
+    public const float DoneText = 64f;
+}
