@@ -34,12 +34,12 @@ internal static class AutoplayRun
         var world = host.World;
         int limit = (int)(races * SecondsPerRaceLimit / host.FrameTime);
         int frames = 0;
-        while (!pilot.IsDone && frames < limit)
+        while (!pilot.IsDone && frames < limit && !world.IsQuitRequested)
         {
             host.Step();
             frames++;
         }
-        if (!pilot.IsDone) world.Log.Error($"Autoplay finished {pilot.Finished} of {races} races in {frames} frames; the run gave up.");
+        if (!pilot.IsDone && !world.IsQuitRequested) world.Log.Error($"Autoplay finished {pilot.Finished} of {races} races in {frames} frames; the run gave up.");
         world.NotifyQuit();
         return frames;
     }

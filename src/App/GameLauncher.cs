@@ -43,6 +43,7 @@ internal static class GameLauncher
         using var host = options.Headless ? new HeadlessHost(builder, HeadlessFrameTime) : null;
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
+        options.Signals?.Attach(world);
         var scenes = GameScenes.Register(world);
         if (!world.HasScene(options.Scene))
         {
@@ -59,8 +60,9 @@ internal static class GameLauncher
             if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races);
             else
             {
-                frames = options.Frames ?? DefaultHeadlessFrames;
-                host.Step(frames);
+                // A quit signal ends the run after the current frame, as closing the window would.
+                int limit = options.Frames ?? DefaultHeadlessFrames;
+                for (frames = 0; frames < limit && !world.IsQuitRequested; frames++) host.Step();
                 world.NotifyQuit();
             }
             if (options.ScreenshotPath is not null) world.Log.Warning("--screenshot needs a window; no picture was taken in a headless run.");

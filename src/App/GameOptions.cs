@@ -1,8 +1,9 @@
 namespace Triform.App;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for, checked (see <see cref="OptionChecks"/>).</summary>
 internal sealed record GameOptions
 {
+    /// <summary>The data folder as a full path, locked by this process for its whole life.</summary>
     public string? DataDir { get; init; }
     public bool NoNetwork { get; init; }
     public string? GeoUrl { get; init; }
@@ -14,4 +15,7 @@ internal sealed record GameOptions
     public int Seed { get; init; } = 1;
     public bool Autoplay { get; init; }
     public int? Races { get; init; }
+
+    /// <summary>Turns SIGTERM, SIGINT and SIGHUP into a quit of the world the launcher builds; none in tests that need no signals.</summary>
+    public QuitSignals? Signals { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Triform.Engine;
 
 namespace Triform.App;
 
@@ -6,40 +7,67 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file (default: $XDG_DATA_HOME/triform-rush).", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file (default: $XDG_DATA_HOME/triform-rush). One game at a time uses a folder.", HelpName = "DIR" };
         var noNetwork = new Option<bool>("--no-network") { Description = "Skip the one country look-up; nothing is sent over the network." };
         var geoUrl = new Option<string?>("--geo-url") { Description = "Country look-up endpoint (HTTPS; plain HTTP only on loopback).", HelpName = "URL" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window and without an audio device." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-        var scene = new Option<string>("--scene") { Description = "Scene to start: game, sandbox, lane or leaderboard.", HelpName = "NAME", DefaultValueFactory = _ => "game" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (windowed runs).", HelpName = "PATH" };
+        // Numbers are read as text and checked by OptionChecks, so a wrong one gets a plain message.
+        var frames = new Option<string?>("--frames") { Description = "Stop after N frames (0 or more).", HelpName = "N" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start: game, sandbox, lane or leaderboard.", HelpName = "NAME" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG in an existing folder (windowed runs).", HelpName = "PATH" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's state on standard output at exit." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random source, for repeatable runs.", DefaultValueFactory = _ => 1 };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the random source, for repeatable runs (default 1).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the bot driver races for you and every button is pressed after a beat." };
-        var races = new Option<int?>("--races") { Description = "With --headless --autoplay: play N races from start-up, then stop.", HelpName = "N" };
+        var races = new Option<string?>("--races") { Description = "With --headless --autoplay: play N races from start-up, then stop.", HelpName = "N" };
 
         var root = new RootCommand("Triform Rush: race down your lane, switching between the Speed, Power and Bounce forms.")
         {
             dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races,
         };
-        root.SetAction(parse =>
+        root.SetAction(parse => Start(
+            new OptionChecks.Raw(
+                parse.GetValue(dataDir), parse.GetValue(noNetwork), parse.GetValue(geoUrl), parse.GetValue(headless),
+                parse.GetValue(frames), parse.GetValue(scene), parse.GetValue(screenshot), parse.GetValue(report),
+                parse.GetValue(seed), parse.GetValue(autoplay), parse.GetValue(races)),
+            Console.Out, Console.Error));
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
         {
-            var options = new GameOptions
+            Console.Error.WriteLine($"{parsed.Errors[0].Message} Run with --help to see the options.");
+            return ExitCodes.BadCommandLine;
+        }
+        return parsed.Invoke();
+    }
+
+    /// <summary>
+    /// Checks the options, takes the data folder's lock for the rest of the process's life, listens for the
+    /// quit signals and runs the game.
+    /// </summary>
+    private static int Start(OptionChecks.Raw raw, TextWriter stdout, TextWriter stderr)
+    {
+        var options = OptionChecks.Check(raw, out var problem);
+        var folder = options is null ? null : OptionChecks.DataFolder(raw.DataDir, out problem);
+        if (options is null || folder is null)
+        {
+            stderr.WriteLine(problem);
+            return ExitCodes.BadCommandLine;
+        }
+
+        using var folderLock = DataFolderLock.TryAcquire(folder, out var refusal, out problem);
+        if (folderLock is null)
+        {
+            if (refusal == DataFolderLock.Refusal.InUse)
             {
-                DataDir = parse.GetValue(dataDir),
-                NoNetwork = parse.GetValue(noNetwork),
-                GeoUrl = parse.GetValue(geoUrl),
-                Headless = parse.GetValue(headless),
-                Frames = parse.GetValue(frames),
-                Scene = parse.GetValue(scene) ?? "game",
-                ScreenshotPath = parse.GetValue(screenshot),
-                Report = parse.GetValue(report),
-                Seed = parse.GetValue(seed),
-                Autoplay = parse.GetValue(autoplay),
-                Races = parse.GetValue(races),
-            };
-            return GameLauncher.Run(options, Console.Out, Console.Error);
-        });
-        return root.Parse(args).Invoke();
+                // Stopping, rather than playing without saving: a race run here would be lost without a word.
+                stderr.WriteLine($"Another Triform Rush is already using the data folder {folder}; this one does not start (close the other, or give this one its own --data-dir).");
+                return ExitCodes.DataFolderInUse;
+            }
+            stderr.WriteLine(OptionChecks.NotWritable(raw.DataDir, problem!));
+            return ExitCodes.BadCommandLine;
+        }
+
+        using var signals = QuitSignals.Listen();
+        return GameLauncher.Run(options with { DataDir = folderLock.Folder, Signals = signals }, stdout, stderr);
     }
 }

@@ -22,6 +22,7 @@ internal static class RunReport
             json.WriteNumber("money", profile?.Money ?? 0);
             json.WriteString("flag", profile?.Flag ?? "");
             json.WriteNumber("errors", world.Log.ErrorCount);
+            json.WriteBoolean("saving", world.GetService<KeyValueStore>() is { IsInMemory: false, IsSaving: true });
             foreach (var source in ReportSources(world)) source.WriteReport(json);
             json.WriteEndObject();
         }

@@ -182,7 +182,7 @@ public static class RatingContent
         plate.size = new Vector2(1f, RatingLook.BannerPlateHeight);
         var flag = WorldPart<WorldImage>("Flag", face.Transform, 1);
         flag.size = RatingLook.BannerFlagSize;
-        flag.preserveAspect = false;
+        flag.Enabled = false; // shown once a flag is set
         var text = WorldPart<WorldLabel>("Name", face.Transform, 2);
         text.fontSize = RatingLook.BannerFontSize;
         text.color = RatingLook.BannerText;

@@ -50,7 +50,13 @@ public sealed partial class GeoLocationService
                 return;
             }
 
-            var problem = ParseCountry(buffer.AsMemory(0, total), out var code);
+            var problem = ParseCountry(buffer.AsMemory(0, total), out var code, out bool isUnknownCode);
+            if (problem is not null && isUnknownCode)
+            {
+                // The service answered; it just named no country we know. That is not a network problem.
+                Answered(request, $"the answer names no known country: {problem} (from {where})");
+                return;
+            }
             if (problem is not null)
             {
                 Fail(request, $"look-up failed: {problem} (from {where})");
@@ -92,10 +98,14 @@ public sealed partial class GeoLocationService
         return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
-    /// <summary>Reads the country code out of an answer body; returns null on success, else what is wrong with it.</summary>
-    internal static string? ParseCountry(ReadOnlyMemory<byte> body, out string? code)
+    /// <summary>
+    /// Reads the country code out of an answer body; returns null on success, else what is wrong with it, with
+    /// <paramref name="isUnknownCode"/> set when the answer is well formed but its code is not one of the list.
+    /// </summary>
+    internal static string? ParseCountry(ReadOnlyMemory<byte> body, out string? code, out bool isUnknownCode)
     {
         code = null;
+        isUnknownCode = false;
         JsonDocument doc;
         try
         {
@@ -114,7 +124,11 @@ public sealed partial class GeoLocationService
                 if (value.ValueKind != JsonValueKind.String) return $"malformed answer (\"{field}\" is not text)";
                 var raw = value.GetString() ?? "";
                 var normal = CountryCodes.Normalize(raw);
-                if (normal is null || !CountryCodes.IsValid(normal)) return $"unknown country code \"{Printable(raw)}\"";
+                if (normal is null || !CountryCodes.IsValid(normal))
+                {
+                    isUnknownCode = true;
+                    return $"unknown country code \"{Printable(raw)}\"";
+                }
                 code = normal;
                 return null;
             }
@@ -128,6 +142,9 @@ public sealed partial class GeoLocationService
     private static string Printable(string s)
     {
         var cut = s.Length > 16 ? s[..16] + "..." : s;
-        return cut.ReplaceLineEndings(" ");
+        var chars = cut.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i]) || char.IsSurrogate(chars[i])) chars[i] = '?';
+        return new string(chars);
     }
 }

@@ -6,8 +6,10 @@ namespace Triform.Engine;
 /// Looks up the device's country over HTTPS, once per request, without blocking the frame: the request runs
 /// as a task, and its callback runs on the main thread in phase 5 (posted work) of a later frame, and only
 /// if its owner component is still present then. Every failure (network off, bad endpoint, HTTP error,
-/// timeout, an answer that is too large, malformed or names no country of <see cref="CountryCodes"/>)
-/// logs one warning line and reaches the callback as a network error with <see cref="GeoLocation.Unknown"/>.
+/// timeout, an answer that is too large or malformed) logs one warning line and reaches the callback as a
+/// network error with <see cref="GeoLocation.Unknown"/>. A well-formed answer whose code is not one of
+/// <see cref="CountryCodes"/> logs one warning naming the code and reaches the callback as
+/// <see cref="GeoLocation.Unknown"/> without the network-error flag: the network worked.
 /// </summary>
 /// <remarks>
 /// The answer is a JSON object; the country is read from the first of the fields "countryCode",
@@ -76,8 +78,9 @@ public sealed partial class GeoLocationService : IWorldSystem, IDisposable
     public int PendingCount => Volatile.Read(ref _inFlight);
 
     /// <summary>
-    /// Starts one country look-up. <paramref name="callback"/> gets the location and false on success, or
-    /// <see cref="GeoLocation.Unknown"/> and true (the network-error flag) on any failure. It runs on the main
+    /// Starts one country look-up. <paramref name="callback"/> gets the location and false on success;
+    /// <see cref="GeoLocation.Unknown"/> and false when the answer names no known country; or
+    /// <see cref="GeoLocation.Unknown"/> and true (the network-error flag) on any other failure. It runs on the main
     /// thread in a later frame, and not at all if <paramref name="owner"/> is destroyed by then.
     /// </summary>
     public void RequestLocation(Component owner, Action<GeoLocation, bool> callback)
@@ -165,6 +168,13 @@ public sealed partial class GeoLocationService : IWorldSystem, IDisposable
     {
         _world.Log.Write(LogLevel.Warning, "Geolocation: " + why + ".");
         request.Location = null;
+        _completed.Enqueue(request);
+    }
+
+    private void Answered(Request request, string what)
+    {
+        _world.Log.Write(LogLevel.Warning, "Geolocation: " + what + ".");
+        request.Location = GeoLocation.Unknown;
         _completed.Enqueue(request);
     }
 

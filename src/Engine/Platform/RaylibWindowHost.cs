@@ -85,9 +85,11 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// Runs <paramref name="world"/> until the window is closed or <paramref name="maxFrames"/> frames ran, then
+    /// Runs <paramref name="world"/> until the window is closed, <paramref name="maxFrames"/> frames ran or a quit
+    /// is requested (<see cref="GameWorld.RequestQuit"/>, which the App's signal handlers call), then
     /// tells the world it quits (once). With <paramref name="screenshotPath"/> and a frame limit, the last frame
     /// is saved there as a PNG. Focus loss and minimising send the world a pause, regaining sends a resume.
+    /// F11 and Alt+Enter toggle borderless fullscreen; the size and mode are remembered in the store.
     /// Returns the number of frames run.
     /// </summary>
     public int Run(GameWorld world, int? maxFrames, string? screenshotPath)
@@ -99,12 +101,15 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         world.SetService<IUiPainter>(_painter);
         world.GetService<FontLibrary>()?.EnsureLoaded();
         int frames = 0;
+        _runWorld = world;
+        InstallMouseHook();
+        RestoreWindowMode(world);
         var driver = new FrameDriver(world, this);
         try
         {
             while (maxFrames is null || frames < maxFrames.Value)
             {
-                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.WindowShouldClose() || world.IsQuitRequested) break;
                 Raylib.BeginDrawing();
                 // The one clear of the frame; the scene renderer draws its sky or nothing over it.
                 Raylib.ClearBackground(WindowUiPainter.ToRaylib(ClearColor(world)));
@@ -120,6 +125,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         {
             // Even when a frame throws, the world hears that it quits, so the profile is flushed.
             world.NotifyQuit();
+            SaveWindowMode(world);
             world.SetService<IUiPainter>(null!);
         }
         return frames;
@@ -175,6 +181,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
     {
         if (_isDisposed) return;
         _isDisposed = true;
+        GlfwMouseHook.Reset();
         Raylib.CloseWindow();
         Display.NoteClosed();
         _isOpen = false;

@@ -23,6 +23,7 @@ public sealed partial class GameWorld : IDisposable
     private readonly ConcurrentQueue<Action> _posted = new();
     private long _nextSequence;
     private bool _isDisposed;
+    private bool _isQuitRequested;
 
     public GameWorld(int seed = 1)
     {
@@ -217,22 +218,40 @@ public sealed partial class GameWorld : IDisposable
 
     // ---- app notifications ------------------------------------------------------------------------
 
-    /// <summary>Tells every active component that the app was paused (true) or resumed (false).</summary>
+    /// <summary>
+    /// Tells every active component that the app was paused (true) or resumed (false). After a pause, once every
+    /// handler has run, the key-value store is flushed, so values written in any handler reach the disk
+    /// whatever order the components were created in.
+    /// </summary>
     public void NotifyPause(bool paused)
     {
         IsPaused = paused;
         MakeCurrent();
         ForEachLive(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
+        if (paused) GetService<KeyValueStore>()?.Flush();
     }
 
-    /// <summary>Tells every active component that the app quits. Runs once.</summary>
+    /// <summary>
+    /// Tells every active component that the app quits, then flushes the key-value store once, after every
+    /// quit handler has written what it keeps. Runs once.
+    /// </summary>
     public void NotifyQuit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         MakeCurrent();
         ForEachLive(static c => c.CallOnApplicationQuit(), "OnApplicationQuit");
+        GetService<KeyValueStore>()?.Flush();
     }
+
+    /// <summary>
+    /// Asks the loop running this world to stop after the current frame and take the quit path
+    /// (<see cref="NotifyQuit"/>). Safe from any thread: the App's signal handlers call it.
+    /// </summary>
+    public void RequestQuit() => Volatile.Write(ref _isQuitRequested, true);
+
+    /// <summary>Whether <see cref="RequestQuit"/> was called; the window and headless loops check it every frame.</summary>
+    public bool IsQuitRequested => Volatile.Read(ref _isQuitRequested);
 
     private void ForEachLive(Action<Component> call, string what)
     {

@@ -62,7 +62,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"cannot create {folder}: {ex.Message}";
+            problem = $"cannot create {folder}: {ex.Message.TrimEnd('.')}";
             return null;
         }
 
@@ -80,7 +80,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot write to {full}: {ex.Message}";
+            problem = $"cannot write to {full}: {ex.Message.TrimEnd('.')}";
             return null;
         }
 
@@ -95,7 +95,7 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             stream.Dispose();
-            problem = $"cannot write to {full}: {ex.Message}";
+            problem = $"cannot write to {full}: {ex.Message.TrimEnd('.')}";
             return null;
         }
 

@@ -57,13 +57,29 @@ public class PlayerData : Singleton<PlayerData>
         OnMoneyChange += handle;
     }
 
-    /// <summary>Reads the four values from the store and, while no country is stored, starts the country look-up.</summary>
+    /// <summary>
+    /// Reads the four values from the store and, while no country is stored, starts the country look-up. The
+    /// save is outside input: a level counter out of range is logged and brought into range, and a stored flag
+    /// that is not one of the country codes is logged and treated as empty, so it is asked for again.
+    /// </summary>
     public void Load()
     {
         _money = new SaveLoader<int>("money");
         _lvl = new SaveLoader<int>("lvl");
         _stars = new SaveLoader<int>("stars");
         _flag = new SaveLoader<string>("flag");
+
+        if (!LevelText.IsInRange(_lvl.Data))
+        {
+            int kept = LevelText.Clamp(_lvl.Data);
+            Log.Warning($"Profile: saved level {_lvl.Data} (key \"lvl\") is outside 0 to {LevelText.MaxLevel}; using {kept}.");
+            _lvl.Set(kept);
+        }
+        if (_flag.Data.Length != 0 && !IsCountryCode(_flag.Data))
+        {
+            Log.Warning($"Profile: saved flag {Shown(_flag.Data)} (key \"flag\") is not one of the {CountryCodes.Count} country codes; asking for it again.");
+            _flag.Set("");
+        }
 
         if (_flag.Data.Length != 0) return;
         var geo = GameObject.World?.GetService<GeoLocationService>();
@@ -97,6 +113,21 @@ public class PlayerData : Singleton<PlayerData>
             Log.Error("You must be connected to internet");
             return;
         }
+        // The service has already said which code it got; an answer without a known country stores nothing.
+        if (!IsCountryCode(location.countryCode)) return;
         Flag = location.countryCode;
+    }
+
+    // Exactly as the service hands codes out: two upper-case letters naming one of the list.
+    private static bool IsCountryCode(string code) => CountryCodes.Normalize(code) == code && CountryCodes.IsValid(code);
+
+    // A damaged flag can be anything; show a short, printable piece of it.
+    private static string Shown(string text)
+    {
+        var cut = text.Length > 16 ? text[..16] : text;
+        var chars = cut.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i]) || char.IsSurrogate(chars[i])) chars[i] = '?';
+        return $"\"{new string(chars)}{(text.Length > 16 ? "..." : "")}\" ({text.Length} characters)";
     }
 }

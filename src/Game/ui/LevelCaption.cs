@@ -35,5 +35,5 @@ public sealed class LevelCaption : Component
     }
 
     /// <summary>The caption for zero-based level <paramref name="lvl"/>: level 0 reads "1 RACE".</summary>
-    public static string Caption(int lvl) => (lvl + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + Suffix;
+    public static string Caption(int lvl) => Triform.Game.Core.LevelText.Number(lvl) + Suffix;
 }

@@ -62,7 +62,12 @@ public sealed class NameBanner : Component
     /// <summary>Sets the flag picture and the name, and fits the plate round them.</summary>
     public void SetData(Sprite? sprite, string text)
     {
-        if (flag.IsPresent()) flag.sprite = sprite;
+        if (flag.IsPresent())
+        {
+            // A world image without a picture is a plain plate: with no flag to show, show none.
+            flag.sprite = sprite;
+            flag.Enabled = sprite is not null;
+        }
         if (this.text.IsPresent()) this.text.text = text;
         Arrange();
     }
@@ -90,7 +95,7 @@ public sealed class NameBanner : Component
     /// <summary>Lays flag and name out side by side, centred on the face, with the plate behind them.</summary>
     private void Arrange()
     {
-        float flagWidth = flag.IsPresent() ? flag.Size.X : 0f;
+        float flagWidth = flag.IsPresent() && flag.Enabled ? flag.Size.X : 0f;
         float textWidth = text.IsPresent() ? text.Size.X : 0f;
         float between = flagWidth > 0f && textWidth > 0f ? gap : 0f;
         float total = flagWidth + between + textWidth;

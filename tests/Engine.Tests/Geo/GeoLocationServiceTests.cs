@@ -94,9 +94,6 @@ public class GeoLocationServiceTests
         { LoopbackServer.Http(200, "[\"DE\"]"), "not a JSON object" },
         { LoopbackServer.Http(200, "{\"ip\":\"203.0.113.5\"}"), "no country code field" },
         { LoopbackServer.Http(200, "{\"countryCode\":49}"), "\"countryCode\" is not text" },
-        { LoopbackServer.Http(200, "{\"countryCode\":\"XX\"}"), "unknown country code \"XX\"" },
-        { LoopbackServer.Http(200, "{\"country\":\"Germany\"}"), "unknown country code \"Germany\"" },
-        { LoopbackServer.Http(200, "{\"countryCode\":\"\"}"), "unknown country code \"\"" },
         { LoopbackServer.Http(200, "{\"countryCode\":\"" + new string('A', 70_000) + "\"}"), "larger than 65536 bytes" },
         // No length announced: the bounded read has to notice by itself.
         { "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n{\"countryCode\":\"DE\",\"pad\":\"" + new string('A', 70_000) + "\"}", "larger than 65536 bytes" },
@@ -112,6 +109,27 @@ public class GeoLocationServiceTests
         Assert.True(error);
         Assert.Same(GeoLocation.Unknown, location);
         Assert.Equal(1, f.Log.Count(LogLevel.Warning, logged));
+        Assert.Single(f.Log.Entries);
+    }
+
+    public static TheoryData<string, string> UnknownCodes => new()
+    {
+        { "{\"countryCode\":\"XX\"}", "unknown country code \"XX\"" },
+        { "{\"country\":\"Germany\"}", "unknown country code \"Germany\"" },
+        { "{\"countryCode\":\"\"}", "unknown country code \"\"" },
+        { "{\"countryCode\":\"\\u0007\\u0007\\n" + new string('Z', 40) + "\"}", "unknown country code \"???ZZZZZZZZZZZZZ...\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownCodes))]
+    public void Lookup_WellFormedAnswerWithUnknownCode_NoNetworkErrorAndCodeLogged(string body, string logged)
+    {
+        using var server = new LoopbackServer(LoopbackServer.Http(200, body));
+        using var f = new Fixture(server.Url);
+        var (location, error, _) = f.AskAndWait();
+        Assert.False(error);
+        Assert.Same(GeoLocation.Unknown, location);
+        Assert.Equal(1, f.Log.Count(LogLevel.Warning, "names no known country: " + logged));
         Assert.Single(f.Log.Entries);
     }
 

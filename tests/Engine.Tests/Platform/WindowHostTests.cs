@@ -50,6 +50,41 @@ public sealed class WindowHostTests : IDisposable
         Assert.True(world.GetSystem<UiRenderer>()!.DrawnLastFrame >= 8);
     }
 
+    /// <summary>Asks for a quit from another thread at its fifth frame, as a signal handler would, and keeps a value when told the app quits.</summary>
+    private sealed class QuitAsker : Component
+    {
+        public int frames;
+
+        protected override void Update()
+        {
+            if (++frames != 5) return;
+            var world = GameObject.World!;
+            var asker = new Thread(world.RequestQuit);
+            asker.Start();
+            asker.Join();
+        }
+
+        protected override void OnApplicationQuit() => Prefs.Store.SetInt("quitAt", frames);
+    }
+
+    [WindowFact]
+    public void Run_QuitRequestedFromAnotherThread_StopsAfterThatFrameAndFlushesQuitWrites()
+    {
+        using var world = new GameWorld();
+        KeyValueStore.Install(world, _dir);
+        var asker = new GameObject("asker").AddComponent<QuitAsker>();
+
+        int frames;
+        using (var host = RaylibWindowHost.Open(RaylibWindowHost.DefaultTitle, 200, 300, world.Log))
+        {
+            Assert.NotNull(host);
+            frames = host.Run(world, 1000, null);
+        }
+
+        Assert.Equal(5, frames);
+        Assert.Equal(5, _temp.Reopen().GetInt("quitAt"));
+    }
+
     [WindowFact]
     public void Open_Twice_SecondIsRefusedWithReason()
     {

@@ -1,5 +1,6 @@
 using AppData;
 using Triform.Engine;
+using Triform.Game.Core;
 
 namespace Triform.Game.Tests.Core;
 
@@ -120,5 +121,70 @@ public class PlayerDataTests
         profile.ClearData();
         Assert.Equal(0, folder.Reopen().Count);
         Assert.Equal(4, profile.Lvl);
+    }
+
+    public static TheoryData<string, string> BadStoredFlags => new()
+    {
+        { "XX", "\"XX\" (2 characters)" },
+        { "de", "\"de\" (2 characters)" },
+        { "DEU", "\"DEU\" (3 characters)" },
+        { new string('\u0001', 10_000), "\"????????????????...\" (10000 characters)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadStoredFlags))]
+    public void StoredFlagNotACountryCode_Start_LoggedTreatedAsEmptyAndAskedAgain(string stored, string logged)
+    {
+        using var folder = new TempFolder();
+        var seed = folder.Reopen();
+        seed.SetString("flag", stored);
+        seed.SetInt("lvl", 6);
+        seed.Flush();
+
+        using var server = new GeoServer("{\"countryCode\":\"NO\"}");
+        using var run = new GameRun(folder.Path, server.Options);
+        var profile = PlayerData.Instance;
+        Assert.Equal(1, run.World.Log.Count(LogLevel.Warning, "saved flag " + logged));
+        run.StepUntilLookupsSettle();
+
+        Assert.Equal(1, server.Requests);
+        Assert.Equal("NO", profile.Flag);
+        Assert.Equal(6, profile.Lvl);
+        run.World.NotifyQuit();
+        Assert.Equal("NO", folder.Reopen().GetString("flag"));
+    }
+
+    [Fact]
+    public void AnswerWithUnknownCode_Start_NoNetworkErrorAndNothingStored()
+    {
+        using var folder = new TempFolder();
+        using var server = new GeoServer("{\"countryCode\":\"XX\"}");
+        using var run = new GameRun(folder.Path, server.Options);
+        var profile = PlayerData.Instance;
+        run.StepUntilLookupsSettle();
+
+        Assert.Equal("", profile.Flag);
+        Assert.False(run.Store.HasKey("flag"));
+        Assert.Equal(0, run.World.Log.Count(LogLevel.Error, NoInternet));
+        Assert.Equal(1, run.World.Log.Count(LogLevel.Warning, "unknown country code \"XX\""));
+    }
+
+    [Theory]
+    [InlineData(-4, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, LevelText.MaxLevel)]
+    public void SavedLevelOutOfRange_Start_LoggedAndBroughtIntoRange(int saved, int loaded)
+    {
+        using var folder = new TempFolder();
+        var seed = folder.Reopen();
+        seed.SetInt("lvl", saved);
+        seed.Flush();
+
+        using var run = new GameRun(folder.Path);
+        var profile = PlayerData.Instance;
+        Assert.Equal(loaded, profile.Lvl);
+        Assert.Equal(1, run.World.Log.Count(LogLevel.Warning, $"saved level {saved} (key \"lvl\")"));
+        profile.Lvl++;
+        Assert.True(profile.Lvl > loaded, "the next race must not wrap the counter");
     }
 }

@@ -117,6 +117,11 @@ public sealed class NameBannerTests : IDisposable
 
         var fr = FlagAtlas.For(_game.World)!.ForCode("FR");
         banner.SetData(fr, "Rowan");
-        Assert.Equal(("Rowan", fr), (banner.text.text, banner.flag.sprite));
+        Assert.Equal(("Rowan", fr, true), (banner.text.text, banner.flag.sprite, banner.flag.Enabled));
+
+        // With no picture the flag is left out rather than drawn as a blank plate, and the name takes its place.
+        banner.SetData(null, "Rowan");
+        Assert.False(banner.flag.Enabled);
+        Assert.Equal(banner.text.Size.X + 2f * banner.padding, banner.plate!.size.X, 3);
     }
 }

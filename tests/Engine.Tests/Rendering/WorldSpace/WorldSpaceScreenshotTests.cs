@@ -50,11 +50,13 @@ public sealed class WorldSpaceScreenshotTests
         label.outlineColor = new Color(0.1f, 0.1f, 0.2f);
         label.outlineWidth = 0.03f;
 
+        var probe = new GameObject("allocation probe").AddComponent<AllocationProbe>();
         using (var host = RaylibWindowHost.Open("world space", 540, 960, world.Log))
         {
             Assert.NotNull(host);
-            host.Run(world, 5, png);
+            host.Run(world, AllocationProbe.Until + 1, png);
         }
+        Assert.Equal(0, probe.allocated); // drawing steady labels and images allocates nothing
         File.Copy(png, "/tmp/world-space-check.png", overwrite: true);
 
         Assert.Equal(0, world.Log.ErrorCount);
@@ -73,6 +75,22 @@ public sealed class WorldSpaceScreenshotTests
         var disc = Pictures.ColourAt(png, jp.X, jp.Y);
         Assert.True(disc.R > 150 && disc.G < 80, $"the flag's red disc should be at its centre, found {disc}");
         Assert.True(Pictures.DistinctColours(png, step: 2) > 12);
+    }
+
+    /// <summary>Bytes allocated on the main thread between two frames once warm, the drawing of both included.</summary>
+    private sealed class AllocationProbe : Component
+    {
+        public const int From = 10, Until = 40;
+        public long allocated = -1;
+        private int _frame;
+        private long _start;
+
+        protected override void Update()
+        {
+            _frame++;
+            if (_frame == From) _start = GC.GetAllocatedBytesForCurrentThread();
+            if (_frame == Until) allocated = GC.GetAllocatedBytesForCurrentThread() - _start;
+        }
     }
 
     private static Vector3 Screen(Camera cam, Vector3 p) => cam.WorldToScreenPoint(CurvedWorld.Current!.Apply(p, cam));

@@ -1,0 +1,17 @@
+namespace Triform.App;
+
+/// <summary>How the game's process ends.</summary>
+internal static class ExitCodes
+{
+    /// <summary>The run ended normally (also after SIGTERM, SIGINT or SIGHUP, which take the quit path).</summary>
+    public const int Ok = 0;
+
+    /// <summary>A command-line value is wrong; one line on standard error says which and what it expects.</summary>
+    public const int BadCommandLine = 2;
+
+    /// <summary>No window could be opened.</summary>
+    public const int NoWindow = 3;
+
+    /// <summary>Another instance of the game is using the data folder; this one did not start.</summary>
+    public const int DataFolderInUse = 4;
+}

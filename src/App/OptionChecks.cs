@@ -1,0 +1,141 @@
+using System.Globalization;
+using Triform.Engine;
+
+namespace Triform.App;
+
+/// <summary>
+/// Checks every command-line value before a world is built. A wrong value gives one line that names the
+/// option and says what it expects; the caller prints it and exits with <see cref="ExitCodes.BadCommandLine"/>.
+/// </summary>
+internal static class OptionChecks
+{
+    /// <summary>The raw values as typed; numbers stay text here so a wrong one gets our message, not a type name.</summary>
+    public sealed record Raw(
+        string? DataDir, bool NoNetwork, string? GeoUrl, bool Headless, string? Frames, string? Scene,
+        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null);
+
+    /// <summary>Checks <paramref name="raw"/>; returns the options, or none with the one line to print in <paramref name="problem"/>.</summary>
+    public static GameOptions? Check(Raw raw, out string? problem)
+    {
+        problem = null;
+        int? frames = null;
+        if (raw.Frames is not null)
+        {
+            if (!int.TryParse(raw.Frames, NumberStyles.None, CultureInfo.InvariantCulture, out int f))
+            {
+                problem = $"--frames expects a whole number of frames, 0 or more (got \"{Shown(raw.Frames)}\").";
+                return null;
+            }
+            frames = f;
+        }
+
+        int seed = 1;
+        if (raw.Seed is not null && !int.TryParse(raw.Seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+        {
+            problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
+            return null;
+        }
+
+        int? races = null;
+        if (raw.Races is not null)
+        {
+            if (!int.TryParse(raw.Races, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            {
+                problem = $"--races expects a whole number of races, 1 or more (got \"{Shown(raw.Races)}\").";
+                return null;
+            }
+            races = n;
+        }
+
+        // Checked even with --no-network: a wrong URL is a mistake worth hearing about at once.
+        if (raw.GeoUrl is not null && !GeoLocationService.TryValidateEndpoint(raw.GeoUrl, out _, out var why))
+        {
+            problem = $"--geo-url expects an https URL, or plain http to a loopback address ({why}).";
+            return null;
+        }
+
+        string? screenshot = null;
+        if (raw.Screenshot is not null)
+        {
+            screenshot = CheckScreenshot(raw.Screenshot, out problem);
+            if (screenshot is null) return null;
+        }
+
+        return new GameOptions
+        {
+            DataDir = raw.DataDir,
+            NoNetwork = raw.NoNetwork,
+            GeoUrl = raw.GeoUrl,
+            Headless = raw.Headless,
+            Frames = frames,
+            Scene = string.IsNullOrEmpty(raw.Scene) ? "game" : raw.Scene,
+            ScreenshotPath = screenshot,
+            Report = raw.Report,
+            Seed = seed,
+            Autoplay = raw.Autoplay,
+            Races = races,
+        };
+    }
+
+    /// <summary>The folder to lock: --data-dir as a full path, or the default data folder.</summary>
+    public static string? DataFolder(string? dataDir, out string? problem)
+    {
+        problem = null;
+        if (dataDir is null) return KeyValueStore.DefaultFolder();
+        try
+        {
+            if (dataDir.Length == 0) throw new ArgumentException("the path is empty");
+            return Path.GetFullPath(dataDir);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            problem = $"--data-dir expects a folder the game can write to ({ex.Message}).";
+            return null;
+        }
+    }
+
+    /// <summary>The line for a data folder that cannot be locked because it cannot be written to.</summary>
+    public static string NotWritable(string? dataDir, string why) => dataDir is null
+        ? $"The data folder cannot be used ({why}); choose another with --data-dir."
+        : $"--data-dir expects a folder the game can write to ({why}).";
+
+    private static string? CheckScreenshot(string path, out string? problem)
+    {
+        problem = null;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            problem = $"--screenshot expects a path to a .png file ({ex.Message}).";
+            return null;
+        }
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            problem = $"--screenshot expects a path ending in .png (got \"{Shown(path)}\").";
+            return null;
+        }
+        var folder = Path.GetDirectoryName(full);
+        // The game writes the picture where it is told, and never makes folders for it.
+        if (folder is null || !Directory.Exists(folder))
+        {
+            problem = $"--screenshot expects a .png path in an existing folder ({folder} does not exist).";
+            return null;
+        }
+        if (Directory.Exists(full))
+        {
+            problem = $"--screenshot expects a .png file, not the folder {full}.";
+            return null;
+        }
+        return full;
+    }
+
+    // Whatever was typed, echoed on one short line.
+    private static string Shown(string value)
+    {
+        var cut = value.Length > 40 ? value[..40] + "..." : value;
+        return cut.ReplaceLineEndings(" ");
+    }
+}
