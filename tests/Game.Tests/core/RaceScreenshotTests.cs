@@ -48,7 +48,7 @@ public sealed class RaceScreenshotTests
                 game.Cross(game.Player);
                 game.StepSeconds(2.5);
                 ((UIFinishPanel)game.UI.finishPanel!).NextLevel();
-                game.StepSeconds(0.6);
+                game.StepSeconds(0.35); // half-way into the fade to black
                 break;
             case "retry":
                 game.StartRace();
