@@ -64,6 +64,7 @@ public static class GameScene
         levels.nameBanner = banner;
         levelsGo.AddComponent<RaceLog>().levels = levels;
         RetryScreen.Build(levels);
+        DesktopControls.Build();
 
         // Last: its first frame loads the first room, once everything above has woken and started.
         var manager = new GameObject("GameManager").AddComponent<GameManager>();

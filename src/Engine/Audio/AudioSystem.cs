@@ -35,6 +35,26 @@ public sealed class AudioSystem : IWorldSystem
     /// <summary>The current world's sound, or none when it has not been installed.</summary>
     public static AudioSystem? Current => GameWorld.Current?.GetService<AudioSystem>();
 
+    /// <summary>True while a pause holds every sound.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Holds every sound where it is, or lets them go on from there. Voices keep their place: the time spent
+    /// paused is added to when each is due to end.
+    /// </summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        float now = _world.Clock.UnscaledTime;
+        if (paused) _pausedAt = now;
+        else
+            for (int i = 0; i < _voices.Count; i++) _voices[i].VoiceEndsAt += now - _pausedAt;
+        Backend.SetPaused(paused);
+    }
+
+    private float _pausedAt;
+
     /// <summary>Sources whose voice is playing now.</summary>
     public int PlayingVoiceCount => _voices.Count;
 
@@ -97,6 +117,7 @@ public sealed class AudioSystem : IWorldSystem
     void IWorldSystem.OnFrameStart()
     {
         Backend.Update(_world.Clock.FrameCount);
+        if (IsPaused) return;
         float now = _world.Clock.UnscaledTime;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {

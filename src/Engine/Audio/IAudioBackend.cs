@@ -31,4 +31,7 @@ public interface IAudioBackend : IDisposable
 
     /// <summary>Stops a voice and frees it; unknown ids are ignored.</summary>
     void StopVoice(int voice);
+
+    /// <summary>Holds every sound where it is (<paramref name="paused"/> true) or lets them all go on from there.</summary>
+    void SetPaused(bool paused) { }
 }

@@ -33,6 +33,11 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(int frame) { }
 
+    /// <summary>True while the sounds are held by a pause.</summary>
+    public bool IsPaused { get; private set; }
+
+    public void SetPaused(bool paused) => IsPaused = paused;
+
     public void PlayOneShot(AudioClip clip, float gain, float pitch, string group) =>
         Record(new AudioPlayRecord(clip.name, gain, pitch, group, Frame, false, false));
 

@@ -11,14 +11,39 @@ public sealed partial class RaylibWindowHost
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.Alpha1, KeyboardKey.One), (Key.Alpha2, KeyboardKey.Two), (Key.Alpha3, KeyboardKey.Three), (Key.Alpha4, KeyboardKey.Four),
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W),
-        (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P), (Key.F1, KeyboardKey.F1),
+        (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2),
+        (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.Enter, KeyboardKey.KpEnter),
     ];
 
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadMap =
+    [
+        (PadButton.FaceDown, GamepadButton.RightFaceDown), (PadButton.FaceRight, GamepadButton.RightFaceRight),
+        (PadButton.FaceLeft, GamepadButton.RightFaceLeft), (PadButton.FaceUp, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>Below this the stick counts as centred, so a worn pad does not drift.</summary>
+    private const float StickDeadZone = 0.2f;
+
+    private const int GlfwLeftButton = 0;
+
+    private readonly InputEventQueue _queue = new();
+    private readonly bool[] _queuedKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _queuedPad = new bool[Enum.GetValues<PadButton>().Length];
+    private bool _queuedMouse;
+    private GameWorld? _runWorld;
+
     /// <summary>
-    /// Writes this frame's pointer and keys. The pointer is the first touch when there is one, else the mouse
-    /// with its left button, in render pixels (origin top-left), so it matches the screen size on scaled displays.
+    /// Writes this frame's input. Key presses come from raylib's queue of pressed keys, so a key pressed and
+    /// released between two frames is still seen (pressed this frame, released the next); mouse button changes
+    /// come from the button hook when it is in place. Held states are then compared with what the queue will
+    /// leave, and any difference is queued too. Positions are render pixels (origin top-left), the same pixels as
+    /// <see cref="InputState.ScreenSize"/>, so the pointer, the canvas and the camera agree on scaled displays.
     /// </summary>
-    private static void PollInput(InputState input)
+    private void PollInput(InputState input)
     {
         var render = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var logical = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -27,25 +52,83 @@ public sealed partial class RaylibWindowHost
             logical.Y > 0 ? render.Y / logical.Y : 1f);
         input.BeginFrame();
         input.ScreenSize = render;
-        Vector2 position;
-        bool isDown;
-        if (Raylib.GetTouchPointCount() > 0)
+
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            position = Raylib.GetTouchPosition(0);
-            isDown = true;
+            foreach (var (key, raylib) in KeyMap)
+            {
+                if ((int)raylib != code) continue;
+                QueueKey(key, true);
+                if (!Raylib.IsKeyDown(raylib)) QueueKey(key, false);
+            }
         }
-        else
+        foreach (var (key, raylib) in KeyMap)
         {
-            position = Raylib.GetMousePosition();
-            isDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            bool down = Raylib.IsKeyDown(raylib);
+            if (down != _queuedKeys[(int)key] && !(down == false && IsOtherCodeDown(key, raylib))) QueueKey(key, down);
         }
-        input.SetPointer(position * toRender, isDown);
-        foreach (var (key, code) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(code));
+
+        if (GlfwMouseHook.IsInstalled)
+        {
+            for (int i = 0; i < GlfwMouseHook.Count; i++)
+            {
+                var (button, isDown, at) = GlfwMouseHook.Get(i);
+                if (button != GlfwLeftButton) continue;
+                _queue.Finger(InputState.MouseFingerId, at * toRender, isDown);
+                _queuedMouse = isDown;
+            }
+            GlfwMouseHook.Clear();
+        }
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (mouseDown != _queuedMouse) _queuedMouse = mouseDown;
+        _queue.Finger(InputState.MouseFingerId, Raylib.GetMousePosition() * toRender, _queuedMouse);
+
+        PollGamepad(input);
+        _queue.ApplyTo(input);
+        if (_runWorld is not null) HandleWindowKeys(_runWorld);
+    }
+
+    // Enter has two keys; releasing one while the other is held keeps it down.
+    private static bool IsOtherCodeDown(Key key, KeyboardKey except)
+    {
+        foreach (var (k, raylib) in KeyMap)
+            if (k == key && raylib != except && Raylib.IsKeyDown(raylib)) return true;
+        return false;
+    }
+
+    private void QueueKey(Key key, bool down)
+    {
+        _queue.Key(key, down);
+        _queuedKeys[(int)key] = down;
+    }
+
+    private void PollGamepad(InputState input)
+    {
+        const int pad = 0;
+        bool connected = Raylib.IsGamepadAvailable(pad);
+        input.IsGamepadConnected = connected;
+        Vector2 stick = Vector2.Zero;
+        if (connected)
+        {
+            // Raylib's stick y grows downwards; the game's grows upwards.
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
+        }
+        input.GamepadLeftStick = stick;
+        foreach (var (button, raylib) in PadMap)
+        {
+            bool down = connected && Raylib.IsGamepadButtonDown(pad, raylib);
+            if (down == _queuedPad[(int)button]) continue;
+            _queue.PadButton(button, down);
+            _queuedPad[(int)button] = down;
+        }
     }
 
     /// <summary>
     /// Turns focus and minimising into pause and resume notifications, sent only on a change. A window that
     /// was never focused (a virtual display has no window manager to give focus) does not count as paused.
+    /// Losing focus also pauses the game when the scene has a <see cref="GamePause"/>; coming back leaves it
+    /// paused until the player resumes.
     /// </summary>
     internal struct PauseTracker
     {
@@ -59,6 +142,7 @@ public sealed partial class RaylibWindowHost
             if (paused == _isPaused) return;
             _isPaused = paused;
             world.NotifyPause(paused);
+            if (paused) world.GetService<GamePause>()?.Pause();
         }
     }
 }

@@ -89,6 +89,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
     /// is requested (<see cref="GameWorld.RequestQuit"/>, which the App's signal handlers call), then
     /// tells the world it quits (once). With <paramref name="screenshotPath"/> and a frame limit, the last frame
     /// is saved there as a PNG. Focus loss and minimising send the world a pause, regaining sends a resume.
+    /// F11 and Alt+Enter toggle borderless fullscreen; the size and mode are remembered in the store.
     /// Returns the number of frames run.
     /// </summary>
     public int Run(GameWorld world, int? maxFrames, string? screenshotPath)
@@ -100,6 +101,9 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         world.SetService<IUiPainter>(_painter);
         world.GetService<FontLibrary>()?.EnsureLoaded();
         int frames = 0;
+        _runWorld = world;
+        InstallMouseHook();
+        RestoreWindowMode(world);
         var driver = new FrameDriver(world, this);
         try
         {
@@ -121,6 +125,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         {
             // Even when a frame throws, the world hears that it quits, so the profile is flushed.
             world.NotifyQuit();
+            SaveWindowMode(world);
             world.SetService<IUiPainter>(null!);
         }
         return frames;
@@ -176,6 +181,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
     {
         if (_isDisposed) return;
         _isDisposed = true;
+        GlfwMouseHook.Reset();
         Raylib.CloseWindow();
         Display.NoteClosed();
         _isOpen = false;

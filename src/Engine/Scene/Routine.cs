@@ -73,9 +73,13 @@ public sealed class RoutineScheduler
             if (ReferenceEquals(_routines[i].Owner.OwnerOrNull, owner)) Stop(_routines[i]);
     }
 
+    /// <summary>True while a pause holds every routine where it waits, frame waits included.</summary>
+    public bool IsHeld { get; set; }
+
     /// <summary>Resumes every routine whose wait is over (phase 5 of the frame).</summary>
     internal void ResumeDue()
     {
+        if (IsHeld) return;
         int count = _routines.Count;
         var clock = _world.Clock;
         for (int i = 0; i < count; i++)

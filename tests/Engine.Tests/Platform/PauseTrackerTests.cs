@@ -28,4 +28,21 @@ public sealed class PauseTrackerTests
 
         Assert.Equal(expected, log.calls);
     }
+
+    [Fact]
+    public void FocusLoss_PausesTheGame_AndComingBackLeavesItPausedForThePlayerToResume()
+    {
+        using var world = new GameWorld();
+        var pause = GamePause.Install(world);
+        var tracker = new RaylibWindowHost.PauseTracker();
+
+        tracker.Update(world, isFocused: true, isMinimised: false);
+        tracker.Update(world, isFocused: false, isMinimised: false);
+        bool pausedOnLoss = pause.IsPaused;
+        tracker.Update(world, isFocused: true, isMinimised: false);
+
+        Assert.True(pausedOnLoss);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(0f, world.Clock.TimeScale);
+    }
 }

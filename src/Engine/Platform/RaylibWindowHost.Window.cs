@@ -1,0 +1,66 @@
+using Raylib_cs;
+
+namespace Triform.Engine.Platform;
+
+public sealed partial class RaylibWindowHost
+{
+    private bool _isModeChanged;
+    private int _modeLogDelay;
+
+    private const int ModeLogFrames = 3;
+
+    /// <summary>True while the window is borderless fullscreen.</summary>
+    public static bool IsFullscreen => _isOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Hooks the mouse buttons so no click is lost; logs once when the polled state must do.</summary>
+    private void InstallMouseHook()
+    {
+        if (!GlfwMouseHook.TryInstall(out var reason))
+            _log.Write(LogLevel.Info, $"Window: mouse buttons are polled once a frame ({reason}); a click shorter than a frame may be missed.");
+    }
+
+    /// <summary>Gives the window the size and mode the store remembers.</summary>
+    private void RestoreWindowMode(GameWorld world)
+    {
+        if (world.GetService<KeyValueStore>() is not { } store) return;
+        if (WindowModeMemory.ReadSize(store) is var (w, h))
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            if (mw > 0 && mh > 0) (w, h) = (Math.Min(w, mw), Math.Min(h, mh));
+            Raylib.SetWindowSize(w, h);
+        }
+        if (WindowModeMemory.ReadFullscreen(store) && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>F11 or Alt+Enter toggles borderless fullscreen; a windowed size the player picks is remembered.</summary>
+    private void HandleWindowKeys(GameWorld world)
+    {
+        // The new size arrives with the window system's next events: say it a couple of frames on.
+        if (_modeLogDelay > 0 && --_modeLogDelay == 0)
+            _log.Write(LogLevel.Info, $"Window: {(IsFullscreen ? "borderless fullscreen" : "windowed")} {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}.");
+        var input = world.Input;
+        bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        var store = world.GetService<KeyValueStore>();
+        if (input.WasKeyPressed(Key.F11) || (alt && input.WasKeyPressed(Key.Enter)))
+        {
+            if (!IsFullscreen && store is not null) WindowModeMemory.WriteSize(store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.ToggleBorderlessWindowed();
+            _modeLogDelay = ModeLogFrames;
+            if (store is not null) WindowModeMemory.WriteFullscreen(store, IsFullscreen);
+            _isModeChanged = true;
+        }
+        else if (store is not null && Raylib.IsWindowResized() && !IsFullscreen)
+        {
+            WindowModeMemory.WriteSize(store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _isModeChanged = true;
+        }
+    }
+
+    /// <summary>Keeps a changed size or mode on disk even in scenes that never save anything else.</summary>
+    private void SaveWindowMode(GameWorld world)
+    {
+        if (_isModeChanged) world.GetService<KeyValueStore>()?.Flush();
+        _isModeChanged = false;
+    }
+}

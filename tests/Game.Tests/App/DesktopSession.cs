@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace Triform.Game.Tests.App;
+
+/// <summary>
+/// The real game in its window on a private X server, driven with real X key and mouse events. The game runs
+/// for a fixed number of frames and exits by itself; <see cref="Finish"/> waits for that and hands back its output.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private readonly VirtualDisplay _display;
+    private readonly Process _game;
+    private readonly Task<string> _stdout;
+    private readonly Task<string> _stderr;
+
+    private DesktopSession(VirtualDisplay display, Process game)
+    {
+        _display = display;
+        _game = game;
+        _stdout = game.StandardOutput.ReadToEndAsync();
+        _stderr = game.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>The game window's X id, focused.</summary>
+    public string Window { get; private set; } = "";
+
+    /// <summary>Starts the game with <paramref name="args"/> and waits until its window is up and focused.</summary>
+    public static DesktopSession Start(params string[] args)
+    {
+        var display = VirtualDisplay.Start();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.ArgumentList.Add(AppRunner.AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var session = new DesktopSession(display, Process.Start(psi)!);
+        session.Window = display.WaitForWindow("Triform Rush", TimeSpan.FromSeconds(60));
+        return session;
+    }
+
+    /// <summary>Runs xdotool on the game's display.</summary>
+    public string XDo(params string[] args) => _display.XDo(args);
+
+    /// <summary>Presses and releases <paramref name="key"/> (an X key name) with no pause between the two.</summary>
+    public void QuickTap(string key) => XDo("keydown", "--delay", "0", key, "keyup", "--delay", "0", key);
+
+    /// <summary>Moves the mouse to (<paramref name="x"/>, <paramref name="y"/>) in window pixels (origin top-left).</summary>
+    public void MoveMouse(int x, int y) => XDo("mousemove", "--window", Window, x.ToString(), y.ToString());
+
+    /// <summary>Presses and releases the left mouse button with no pause between the two.</summary>
+    public void QuickClick() => XDo("mousedown", "--delay", "0", "1", "mouseup", "--delay", "0", "1");
+
+    /// <summary>Waits <paramref name="seconds"/> of real time.</summary>
+    public static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>Waits for the game to end by itself and returns its exit code and output.</summary>
+    public AppRunner.Result Finish()
+    {
+        if (!_game.WaitForExit(120_000))
+        {
+            _game.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not exit within two minutes.");
+        }
+        return new AppRunner.Result(_game.ExitCode, _stdout.Result, _stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!_game.HasExited) _game.Kill(entireProcessTree: true);
+        _game.Dispose();
+        _display.Dispose();
+    }
+}
