@@ -57,8 +57,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
         limiter.Process(new Span<float>(buffer, checked((int)frames * MixChannels)), MixChannels);
     }
 
+    /// <inheritdoc/>
     public string Name => "raylib";
 
+    /// <inheritdoc/>
     public bool IsAudible => true;
 
     /// <summary>
@@ -121,6 +123,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return new RaylibAudioBackend();
     }
 
+    /// <inheritdoc/>
     public void Update(int frame)
     {
         if (_isPaused) return; // a held loop reads as not playing and must not be restarted
@@ -128,6 +131,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             if (v.Stream is { } stream) TopUp(stream);
     }
 
+    /// <inheritdoc/>
     public void SetPaused(bool paused)
     {
         if (paused == _isPaused) return;
@@ -143,6 +147,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         else Raylib.ResumeSound(sound);
     }
 
+    /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float gain, float pitch, string group)
     {
         var sounds = Sounds(clip);
@@ -161,6 +166,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.PlaySound(alias);
     }
 
+    /// <inheritdoc/>
     public int StartVoice(AudioClip clip, float gain, float pitch, bool loop, string group)
     {
         Voice voice;
@@ -189,6 +195,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return id;
     }
 
+    /// <inheritdoc/>
     public void SetVoice(int voice, float gain, float pitch)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
@@ -202,11 +209,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.SetSoundPitch(v.Sound, pitch);
     }
 
+    /// <inheritdoc/>
     public void StopVoice(int voice)
     {
         if (_voices.Remove(voice, out var v)) Release(v);
     }
 
+    /// <inheritdoc/>
     public unsafe void Dispose()
     {
         if (_isDisposed) return;
