@@ -48,7 +48,7 @@ internal sealed class DesktopSession : IDisposable
     public void MoveMouse(int x, int y) => XDo("mousemove", "--window", Window, x.ToString(), y.ToString());
 
     /// <summary>Presses and releases the left mouse button with no pause between the two.</summary>
-    public void QuickClick() => XDo("mousedown", "--delay", "0", "1", "mouseup", "--delay", "0", "1");
+    public void QuickClick() => XDo("mousedown", "1", "mouseup", "1");
 
     /// <summary>Waits <paramref name="seconds"/> of real time.</summary>
     public static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
