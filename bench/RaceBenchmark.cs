@@ -11,7 +11,8 @@ namespace Triform.Bench;
 /// One whole race of the game, headless at 60 fps, on autopilot: the game scene with the real rooms plays
 /// <see cref="WarmupRaces"/> races first in the same world (start-up, find-player, countdown, race, finish, next
 /// room), so the JIT and every pool have met whole races; the next race is measured from the frame every racer is let
-/// go to the frame the player crosses the line. Loading and the pre-race phase are left out. A twin world with the same
+/// go to the last frame before the player crosses the line; the crossing frame (stars, the finish shot and panel, the
+/// rating climb) is measured on its own as finish_frame_bytes. Loading and the pre-race phase are left out. A twin world with the same
 /// seed plays the same races first to learn how many frames that race takes, since the runner measures a fixed count.
 /// </summary>
 internal sealed class RaceBenchmark : IBenchmark
@@ -40,7 +41,7 @@ internal sealed class RaceBenchmark : IBenchmark
         {
             var levels = ToMeasuredRace(probe);
             var room = levels.CurrentRoom!;
-            _raceFrames = StepWhile(probe, () => !room.gameOver);
+            _raceFrames = StepWhile(probe, () => !room.gameOver) - 1;
         }
         _host = NewGame();
         var measured = ToMeasuredRace(_host).CurrentRoom!;
@@ -53,10 +54,15 @@ internal sealed class RaceBenchmark : IBenchmark
     public void WriteExtraFields(Utf8JsonWriter json)
     {
         var room = _host!.World.FindObjectOfType<LevelManager>()!.CurrentRoom!;
+        bool settledEarly = room.gameOver;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step();
+        long finishBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         json.WriteNumber("room", _room);
         json.WriteNumber("racers", room.units.Count);
         json.WriteNumber("race_seconds", Math.Round(_raceFrames * FrameTime, 2));
-        json.WriteBoolean("finished", room.gameOver);
+        json.WriteBoolean("finished", room.gameOver && !settledEarly);
+        json.WriteNumber("finish_frame_bytes", finishBytes);
     }
 
     public void Dispose()

@@ -8,6 +8,7 @@ public sealed class Analytics
 {
     private readonly LogBook _log;
 
+    /// <summary>Analytics that record to <paramref name="log"/>.</summary>
     public Analytics(LogBook log) => _log = log;
 
     /// <summary>Whether a session has started.</summary>

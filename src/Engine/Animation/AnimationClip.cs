@@ -9,6 +9,7 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class AnimationClip : Motion
 {
+    /// <summary>The animated transforms, one track per bone path.</summary>
     public readonly List<TransformTrack> tracks = [];
 
     /// <summary>Length of one pass in seconds; the key setters stretch it to their latest key.</summary>

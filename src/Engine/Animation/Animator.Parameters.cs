@@ -21,26 +21,40 @@ public sealed partial class Animator
         return unchecked((int)h);
     }
 
+    /// <summary>Sets the float parameter <paramref name="name"/>; transitions read it on the next evaluation.</summary>
     public void SetFloat(string name, float value) => Set(StringToHash(name), name, Kind.Float, value);
+    /// <summary>Sets the float parameter with hash <paramref name="id"/> (see <see cref="StringToHash"/>).</summary>
     public void SetFloat(int id, float value) => Set(id, null, Kind.Float, value);
+    /// <summary>The float parameter <paramref name="name"/>.</summary>
     public float GetFloat(string name) => Get(StringToHash(name), name, Kind.Float);
+    /// <summary>The float parameter with hash <paramref name="id"/>.</summary>
     public float GetFloat(int id) => Get(id, null, Kind.Float);
 
+    /// <summary>Sets the integer parameter <paramref name="name"/>.</summary>
     public void SetInteger(string name, int value) => Set(StringToHash(name), name, Kind.Int, value);
+    /// <summary>Sets the integer parameter with hash <paramref name="id"/>.</summary>
     public void SetInteger(int id, int value) => Set(id, null, Kind.Int, value);
+    /// <summary>The integer parameter <paramref name="name"/>.</summary>
     public int GetInteger(string name) => (int)Get(StringToHash(name), name, Kind.Int);
+    /// <summary>The integer parameter with hash <paramref name="id"/>.</summary>
     public int GetInteger(int id) => (int)Get(id, null, Kind.Int);
 
     /// <summary>Sets a bool parameter (a trigger parameter is set or cleared the same way).</summary>
     public void SetBool(string name, bool value) => Set(StringToHash(name), name, Kind.Switch, value ? 1f : 0f);
+    /// <summary>Sets the bool parameter with hash <paramref name="id"/>.</summary>
     public void SetBool(int id, bool value) => Set(id, null, Kind.Switch, value ? 1f : 0f);
+    /// <summary>The bool parameter <paramref name="name"/>.</summary>
     public bool GetBool(string name) => Get(StringToHash(name), name, Kind.Switch) != 0f;
+    /// <summary>The bool parameter with hash <paramref name="id"/>.</summary>
     public bool GetBool(int id) => Get(id, null, Kind.Switch) != 0f;
 
     /// <summary>Sets a trigger: it stays set until a transition that tests it fires, or <see cref="ResetTrigger(string)"/>.</summary>
     public void SetTrigger(string name) => Set(StringToHash(name), name, Kind.Switch, 1f);
+    /// <summary>Sets the trigger with hash <paramref name="id"/>; the transition it fires consumes it.</summary>
     public void SetTrigger(int id) => Set(id, null, Kind.Switch, 1f);
+    /// <summary>Clears the trigger <paramref name="name"/> if no transition consumed it.</summary>
     public void ResetTrigger(string name) => Set(StringToHash(name), name, Kind.Switch, 0f);
+    /// <summary>Clears the trigger with hash <paramref name="id"/>.</summary>
     public void ResetTrigger(int id) => Set(id, null, Kind.Switch, 0f);
 
     /// <summary>Whether the controller has a parameter with this id.</summary>

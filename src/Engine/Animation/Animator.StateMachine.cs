@@ -46,6 +46,7 @@ public sealed partial class Animator
     /// </summary>
     public void Play(string stateName, float normalizedTime = 0f) => Request(StringToHash(stateName), 0f, normalizedTime);
 
+    /// <summary>Switches at once to the state with hash <paramref name="stateId"/>, from <paramref name="normalizedTime"/> (0 = its start).</summary>
     public void Play(int stateId, float normalizedTime = 0f) => Request(stateId, 0f, normalizedTime);
 
     /// <summary>
@@ -57,6 +58,7 @@ public sealed partial class Animator
     public void CrossFade(string stateName, float duration, float normalizedTime = 0f) =>
         Request(StringToHash(stateName), duration, normalizedTime);
 
+    /// <summary>Blends into the state with hash <paramref name="stateId"/> over <paramref name="duration"/> seconds.</summary>
     public void CrossFade(int stateId, float duration, float normalizedTime = 0f) => Request(stateId, duration, normalizedTime);
 
     private void Request(int hash, float fade, float normalizedTime)

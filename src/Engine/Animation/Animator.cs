@@ -33,8 +33,10 @@ public sealed partial class Animator : Component
     [NotCloned] private readonly PoseBuffer _scratch = new();
     [NotCloned] private readonly PoseBuffer _snapshot = new();
 
+    /// <inheritdoc/>
     protected override void Awake() => AnimationSystem.Of(GameObject.World!).Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDestroy() => GameObject.World?.GetSystem<AnimationSystem>()?.Unregister(this);
 
     /// <summary>

@@ -8,7 +8,9 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class AnimatorController : DataAsset
 {
+    /// <summary>The parameters animators of this controller hold, with their defaults.</summary>
     public readonly List<AnimatorControllerParameter> parameters = [];
+    /// <summary>The states; the first is the default unless another is named.</summary>
     public readonly List<AnimatorState> states = [];
 
     /// <summary>Transitions checked from whatever state plays, before the state's own.</summary>
@@ -22,6 +24,7 @@ public sealed class AnimatorController : DataAsset
     /// <summary>Counts <see cref="MarkChanged"/> calls; animators rebuild their binding when it moves.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Adds a parameter of <paramref name="type"/> named <paramref name="name"/>.</summary>
     public AnimatorControllerParameter AddParameter(string name, AnimatorControllerParameterType type)
     {
         var p = new AnimatorControllerParameter { name = name, type = type };
@@ -29,6 +32,7 @@ public sealed class AnimatorController : DataAsset
         return p;
     }
 
+    /// <summary>Adds a float parameter starting at <paramref name="defaultValue"/>.</summary>
     public AnimatorControllerParameter AddFloat(string name, float defaultValue = 0f)
     {
         var p = AddParameter(name, AnimatorControllerParameterType.Float);
@@ -36,6 +40,7 @@ public sealed class AnimatorController : DataAsset
         return p;
     }
 
+    /// <summary>Adds an integer parameter starting at <paramref name="defaultValue"/>.</summary>
     public AnimatorControllerParameter AddInt(string name, int defaultValue = 0)
     {
         var p = AddParameter(name, AnimatorControllerParameterType.Int);
@@ -43,6 +48,7 @@ public sealed class AnimatorController : DataAsset
         return p;
     }
 
+    /// <summary>Adds a bool parameter starting at <paramref name="defaultValue"/>.</summary>
     public AnimatorControllerParameter AddBool(string name, bool defaultValue = false)
     {
         var p = AddParameter(name, AnimatorControllerParameterType.Bool);
@@ -50,6 +56,7 @@ public sealed class AnimatorController : DataAsset
         return p;
     }
 
+    /// <summary>Adds a trigger: a switch that the transition it fires resets.</summary>
     public AnimatorControllerParameter AddTrigger(string name) => AddParameter(name, AnimatorControllerParameterType.Trigger);
 
     /// <summary>Adds a state playing <paramref name="motion"/>; the first state added is the default unless one is set.</summary>

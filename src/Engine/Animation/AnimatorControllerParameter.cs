@@ -3,8 +3,10 @@ namespace Triform.Engine;
 /// <summary>A named parameter of an <see cref="AnimatorController"/> and its starting value.</summary>
 public sealed class AnimatorControllerParameter
 {
+    /// <summary>The name code sets and reads it by.</summary>
     public string name = "";
 
+    /// <summary>What kind of value it holds.</summary>
     public AnimatorControllerParameterType type = AnimatorControllerParameterType.Float;
 
     /// <summary>Starting value of a Float parameter.</summary>

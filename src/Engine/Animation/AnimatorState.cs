@@ -6,6 +6,7 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class AnimatorState
 {
+    /// <summary>The name states are played and reported by.</summary>
     public string name = "";
 
     /// <summary>What the state plays; none holds the bones' rest pose.</summary>
@@ -14,6 +15,7 @@ public sealed class AnimatorState
     /// <summary>Playback speed multiplier of the motion.</summary>
     public float speed = 1f;
 
+    /// <summary>Ways out of this state, tested in order each evaluation.</summary>
     public readonly List<AnimatorStateTransition> transitions = [];
 
     /// <summary>

@@ -25,6 +25,7 @@ public readonly struct AnimatorStateInfo
     /// <summary>Length of one pass of the motion, in seconds at speed 1.</summary>
     public float Length { get; }
 
+    /// <summary>Whether the motion wraps round at its end.</summary>
     public bool IsLooping { get; }
 
     /// <summary>The state's speed multiplier.</summary>

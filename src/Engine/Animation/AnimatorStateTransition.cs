@@ -9,8 +9,10 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class AnimatorStateTransition
 {
+    /// <summary>The state it leads to.</summary>
     public AnimatorState? destinationState;
 
+    /// <summary>All must hold for the transition to fire.</summary>
     public readonly List<AnimatorCondition> conditions = [];
 
     /// <summary>Whether the transition waits for the source state's normalized time to reach <see cref="exitTime"/>.</summary>

@@ -10,6 +10,7 @@ public sealed class BlendTree1D : Motion
     /// <summary>Name of the float parameter that picks the mix ("Speed").</summary>
     public string parameter = "";
 
+    /// <summary>The clips, in ascending threshold order.</summary>
     public readonly List<BlendTreeChild> children = [];
 
     /// <summary>Adds a child clip at <paramref name="threshold"/> and returns this tree.</summary>

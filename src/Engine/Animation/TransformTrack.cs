@@ -14,16 +14,22 @@ public sealed class TransformTrack
     /// <summary>Path of the bone from the animator's object, names joined by '/' ("Body/Spine/Head"); empty for the object itself.</summary>
     public string path = "";
 
+    /// <summary>Local position keys, in time order (seconds).</summary>
     public readonly List<Vector3Key> positionKeys = [];
+    /// <summary>Local rotation keys, in time order (seconds).</summary>
     public readonly List<QuaternionKey> rotationKeys = [];
 
     /// <summary>Rotation keys as Euler angles in degrees; used instead of <see cref="rotationKeys"/> when present.</summary>
     public readonly List<Vector3Key> eulerKeys = [];
 
+    /// <summary>Local scale keys, in time order (seconds).</summary>
     public readonly List<Vector3Key> scaleKeys = [];
 
+    /// <summary>Whether the track moves its transform.</summary>
     public bool HasPosition => positionKeys.Count > 0;
+    /// <summary>Whether the track turns its transform (by quaternion or Euler keys).</summary>
     public bool HasRotation => rotationKeys.Count > 0 || eulerKeys.Count > 0;
+    /// <summary>Whether the track scales its transform.</summary>
     public bool HasScale => scaleKeys.Count > 0;
 
     /// <summary>Time of the latest key, in seconds.</summary>

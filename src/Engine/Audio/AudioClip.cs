@@ -12,6 +12,7 @@ public sealed class AudioClip : DataAsset
     /// <summary>Samples per second (44 100 or 22 050 for the game's clips).</summary>
     public int sampleRate = 44100;
 
+    /// <summary>An empty clip (no samples); fill it with a generator.</summary>
     public AudioClip() { }
 
     /// <param name="name">Name shown in logs and in the silent backend's records.</param>

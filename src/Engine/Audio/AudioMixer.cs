@@ -16,8 +16,10 @@ public sealed class AudioMixer : DataAsset
     private readonly Dictionary<string, float> _parameters = new(StringComparer.Ordinal);
     private readonly List<AudioMixerGroup> _groups = [];
 
+    /// <summary>An unnamed mixer with no groups.</summary>
     public AudioMixer() { }
 
+    /// <summary>A mixer named <paramref name="name"/> with no groups.</summary>
     public AudioMixer(string name) => this.name = name;
 
     /// <summary>The groups in the order they were added.</summary>

@@ -67,11 +67,13 @@ public sealed class AudioSource : Component
         if (Voice != 0) System?.StopVoice(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (playOnAwake) Play();
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Stop();
 
     private AudioSystem? System => OwnerOrNull?.World?.GetService<AudioSystem>();

@@ -18,8 +18,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <param name="frameSource">Gives the frame number stamped on each record (the world's frame count); none stamps 0.</param>
     public SilentAudioBackend(Func<int>? frameSource = null) => _frameSource = frameSource;
 
+    /// <inheritdoc/>
     public string Name => "silent";
 
+    /// <inheritdoc/>
     public bool IsAudible => false;
 
     /// <summary>Plays in start order (the most recent <see cref="MaxRecords"/> at most).</summary>
@@ -31,16 +33,20 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>Voices started and not stopped.</summary>
     public int ActiveVoiceCount => _voices.Count;
 
+    /// <inheritdoc/>
     public void Update(int frame) { }
 
     /// <summary>True while the sounds are held by a pause.</summary>
     public bool IsPaused { get; private set; }
 
+    /// <inheritdoc/>
     public void SetPaused(bool paused) => IsPaused = paused;
 
+    /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float gain, float pitch, string group) =>
         Record(new AudioPlayRecord(clip.name, gain, pitch, group, Frame, false, false));
 
+    /// <inheritdoc/>
     public int StartVoice(AudioClip clip, float gain, float pitch, bool loop, string group)
     {
         var record = new AudioPlayRecord(clip.name, gain, pitch, group, Frame, true, loop);
@@ -50,11 +56,13 @@ public sealed class SilentAudioBackend : IAudioBackend
         return id;
     }
 
+    /// <inheritdoc/>
     public void SetVoice(int voice, float gain, float pitch)
     {
         if (_voices.TryGetValue(voice, out var r)) _voices[voice] = r with { Gain = gain, Pitch = pitch };
     }
 
+    /// <inheritdoc/>
     public void StopVoice(int voice) => _voices.Remove(voice);
 
     /// <summary>The current state of a voice (its gain follows the mixer each frame); false once stopped.</summary>
@@ -72,6 +80,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>Forgets the records (voices keep playing).</summary>
     public void ClearRecords() => _plays.Clear();
 
+    /// <inheritdoc/>
     public void Dispose() => _voices.Clear();
 
     private int Frame => _frameSource?.Invoke() ?? 0;

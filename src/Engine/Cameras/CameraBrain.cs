@@ -41,8 +41,10 @@ public sealed class CameraBrain : Component
         return p * p * (3f - 2f * p);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => CameraBrainSystem.Of(GameObject.World!).Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => GameObject.World?.GetSystem<CameraBrainSystem>()?.Unregister(this);
 
     /// <summary>Picks the live camera, advances the blend by <paramref name="deltaTime"/> seconds and places the object.</summary>

@@ -49,12 +49,14 @@ public sealed class VirtualCamera : Component
     /// <summary>The placement this camera had after its latest update (world units, degrees).</summary>
     public CameraPose State => new(Transform.Position, Transform.Rotation, fieldOfView);
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         _snapNext = true;
         CameraBrainSystem.Of(GameObject.World!).Register(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => GameObject.World?.GetSystem<CameraBrainSystem>()?.Unregister(this);
 
     /// <summary>Moves this camera's object for the frame; <paramref name="deltaTime"/> is the scaled frame time in seconds.</summary>

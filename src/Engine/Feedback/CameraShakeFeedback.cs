@@ -12,5 +12,6 @@ public sealed class CameraShakeFeedback : FeedbackEffect
     /// <summary>Oscillations per second.</summary>
     public float frequency = 25f;
 
+    /// <inheritdoc/>
     public override void Play(GameWorld world, Transform? target) => CameraShaker.Of(world).Shake(amplitude, duration, frequency);
 }

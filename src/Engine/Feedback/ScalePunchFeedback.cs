@@ -17,6 +17,7 @@ public sealed class ScalePunchFeedback : FeedbackEffect
     /// <summary>Local scale the target ends at.</summary>
     public Vector3 rest = Vector3.One;
 
+    /// <inheritdoc/>
     public override void Play(GameWorld world, Transform? target)
     {
         if (!target.IsPresent()) return;

@@ -21,6 +21,7 @@ public sealed class DesktopHapticDevice : IHapticDevice
     /// <summary>The latest pulse, for the overlay; none before the first.</summary>
     public HapticPulse? LastPulse => _pulses.Count > 0 ? _pulses[^1] : null;
 
+    /// <inheritdoc/>
     public void Pulse(HapticType type, int frame)
     {
         if (_pulses.Count >= MaxPulses) _pulses.RemoveRange(0, MaxPulses / 2);

@@ -2,23 +2,6 @@ using System.Numerics;
 
 namespace Triform.Engine;
 
-/// <summary>Keys the game reads; the platform maps its own key codes onto these.</summary>
-public enum Key
-{
-    None, Space, Enter, Escape, Left, Right, Up, Down,
-    Alpha1, Alpha2, Alpha3, Alpha4, A, D, S, W, R, P, F1,
-    F2, F3, F11, LeftAlt, RightAlt,
-}
-
-/// <summary>
-/// Gamepad buttons the game reads, by place on the pad: the four face buttons (bottom, right, left, top),
-/// the two middle buttons and the direction pad.
-/// </summary>
-public enum PadButton
-{
-    FaceDown, FaceRight, FaceLeft, FaceUp, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight,
-}
-
 /// <summary>
 /// The input of one frame: the pointer (mouse or first finger), every finger that is down, keys and the first
 /// gamepad. The platform, or a headless test, writes it before the frame runs; pressed and released flags last
@@ -57,16 +40,22 @@ public sealed partial class InputState
     /// <summary>The gamepad's left stick, each axis in [-1, 1], x right and y up.</summary>
     public Vector2 GamepadLeftStick { get; set; }
 
+    /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
     public bool IsKeyDown(Key key) => _held[(int)key];
 
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool WasKeyPressed(Key key) => _pressed[(int)key];
 
+    /// <summary>Whether <paramref name="key"/> came up this frame.</summary>
     public bool WasKeyReleased(Key key) => _released[(int)key];
 
+    /// <summary>Whether <paramref name="button"/> is held this frame.</summary>
     public bool IsPadButtonDown(PadButton button) => _padHeld[(int)button];
 
+    /// <summary>Whether <paramref name="button"/> went down this frame.</summary>
     public bool WasPadButtonPressed(PadButton button) => _padPressed[(int)button];
 
+    /// <summary>Whether <paramref name="button"/> came up this frame.</summary>
     public bool WasPadButtonReleased(PadButton button) => _padReleased[(int)button];
 
     /// <summary>Clears the one-frame flags and forgets lifted fingers; the platform calls it before feeding a frame's events.</summary>
@@ -91,6 +80,7 @@ public sealed partial class InputState
         SetFinger(MouseFingerId, position, isDown);
     }
 
+    /// <summary>Writes the key's state for this frame (the platform or a test calls it after <see cref="BeginFrame"/>); a change sets the pressed or released flag.</summary>
     public void SetKey(Key key, bool isDown)
     {
         int i = (int)key;
@@ -99,6 +89,7 @@ public sealed partial class InputState
         _held[i] = isDown;
     }
 
+    /// <summary>Writes the button's state for this frame; a change sets the pressed or released flag.</summary>
     public void SetPadButton(PadButton button, bool isDown)
     {
         int i = (int)button;
@@ -106,32 +97,4 @@ public sealed partial class InputState
         if (!isDown && _padHeld[i]) _padReleased[i] = true;
         _padHeld[i] = isDown;
     }
-}
-
-/// <summary>The current world's input.</summary>
-public static class Input
-{
-    private static readonly InputState Fallback = new();
-
-    private static InputState State => GameWorld.Current?.Input ?? Fallback;
-
-    /// <summary>Pointer position in window pixels, origin top-left.</summary>
-    public static Vector2 PointerPosition => State.PointerPosition;
-
-    public static bool IsPointerDown => State.IsPointerDown;
-
-    public static bool WasPointerPressed => State.WasPointerPressed;
-
-    public static bool WasPointerReleased => State.WasPointerReleased;
-
-    public static bool IsKeyDown(Key key) => State.IsKeyDown(key);
-
-    public static bool WasKeyPressed(Key key) => State.WasKeyPressed(key);
-
-    public static bool WasPadButtonPressed(PadButton button) => State.WasPadButtonPressed(button);
-
-    public static bool IsGamepadConnected => State.IsGamepadConnected;
-
-    /// <summary>The gamepad's left stick, each axis in [-1, 1], x right and y up.</summary>
-    public static Vector2 GamepadLeftStick => State.GamepadLeftStick;
 }

@@ -82,12 +82,14 @@ public abstract partial class Collider : Component
     /// <summary>The world the collider's shapes live in: its body's, or its own static one.</summary>
     internal RigidBody? Native => Host is not null ? Host.Native : StaticBody;
 
+    /// <inheritdoc/>
     protected sealed override void OnEnable()
     {
         var world = GameObject.World;
         if (world is not null) PhysicsWorld.Of(world).AddCollider(this);
     }
 
+    /// <inheritdoc/>
     protected sealed override void OnDisable() => Physics?.RemoveCollider(this);
 
     /// <summary>

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Triform.Engine;
 
-/// <summary>One contact point of a collision: where, and the normal pointing away from the other collider.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);
-
 /// <summary>
 /// What a body is told when it starts touching another collider (OnCollisionEnter, after the physics step).
 /// The physics world reuses these objects, so keep the values you need rather than the object.

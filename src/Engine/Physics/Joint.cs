@@ -34,6 +34,7 @@ public abstract class Joint : Component
     /// <summary>Whether the joint currently holds its bodies (both simulated and the joint built).</summary>
     public bool IsBuilt => _builtBody is not null;
 
+    /// <inheritdoc/>
     protected sealed override void OnEnable()
     {
         var world = GameObject.World;
@@ -42,6 +43,7 @@ public abstract class Joint : Component
         _physics.AddJoint(this);
     }
 
+    /// <inheritdoc/>
     protected sealed override void OnDisable()
     {
         _physics?.RemoveJoint(this);

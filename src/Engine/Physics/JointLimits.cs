@@ -9,6 +9,7 @@ public struct JointLimits
     /// <summary>Highest angle in degrees (up to 180).</summary>
     public float max;
 
+    /// <summary>Limits from <paramref name="min"/> to <paramref name="max"/> degrees.</summary>
     public JointLimits(float min, float max)
     {
         this.min = min;

@@ -12,6 +12,7 @@ public struct JointSpring
     /// <summary>The angle the spring pulls towards, in degrees from the rest pose.</summary>
     public float targetPosition;
 
+    /// <summary>A spring of strength <paramref name="spring"/> and damping <paramref name="damper"/> pulling towards <paramref name="targetPosition"/> degrees.</summary>
     public JointSpring(float spring, float damper, float targetPosition)
     {
         this.spring = spring;

@@ -12,6 +12,7 @@ public sealed class PhysicsLayers
     private readonly string[] _names = new string[Count];
     private readonly uint[] _collides = new uint[Count];
 
+    /// <summary>Layers without names, every pair colliding.</summary>
     public PhysicsLayers()
     {
         for (int i = 0; i < Count; i++)

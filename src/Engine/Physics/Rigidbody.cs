@@ -299,15 +299,18 @@ public sealed partial class Rigidbody : Component
     /// <summary>Always false: bodies stay awake.</summary>
     public bool IsSleeping() => false;
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         var world = GameObject.World;
         if (world is not null) PhysicsWorld.Of(world).AddBody(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Physics?.RemoveBody(this);
 
     // A destroyed body hands its parked native body to the world's spares for the next body that joins.
+    /// <inheritdoc/>
     protected override void OnDestroy() => ParkedIn?.ReleaseParked(this);
 
     private bool IsInterpolating =>

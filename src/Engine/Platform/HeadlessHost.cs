@@ -107,8 +107,10 @@ public sealed class HeadlessHost : IDisposable, IFrameSource
         _queue.Finger(id, position, false);
     }
 
+    /// <summary>Presses <paramref name="key"/> from the next frame on.</summary>
     public void KeyDown(Key key) => _queue.Key(key, true);
 
+    /// <summary>Releases <paramref name="key"/> from the next frame on.</summary>
     public void KeyUp(Key key) => _queue.Key(key, false);
 
     /// <summary>Presses a key for one frame.</summary>
@@ -119,8 +121,10 @@ public sealed class HeadlessHost : IDisposable, IFrameSource
         KeyUp(key);
     }
 
+    /// <summary>Presses <paramref name="button"/> on a pretend gamepad from the next frame on.</summary>
     public void PadButtonDown(PadButton button) => _queue.PadButton(button, true);
 
+    /// <summary>Releases <paramref name="button"/> from the next frame on.</summary>
     public void PadButtonUp(PadButton button) => _queue.PadButton(button, false);
 
     /// <summary>Connects (or disconnects) the gamepad and sets its left stick.</summary>
@@ -130,5 +134,6 @@ public sealed class HeadlessHost : IDisposable, IFrameSource
         World.Input.GamepadLeftStick = leftStick;
     }
 
+    /// <inheritdoc/>
     public void Dispose() => World.Dispose();
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -5,8 +6,12 @@ namespace Triform.Engine.Platform;
 
 /// <summary>
 /// The sound device through raylib. Each clip is converted to a raylib sound once and cached, with a few
-/// aliases so overlapping one-shots of one clip all sound; voices get an alias of their own, and looping ones
-/// are restarted when they end. Open it with <see cref="TryOpen"/>, which answers none when there is no device.
+/// aliases so overlapping one-shots of one clip all sound; a voice that plays once gets an alias of its own.
+/// A looping voice (the music) is streamed: every frame tops up the stream's buffers from a
+/// <see cref="LoopingSampleReader"/>, which carries on from the clip's start inside the same buffer, so the loop
+/// point has no gap. The whole mix passes a <see cref="SoftLimiter"/> on the device's thread before it reaches
+/// the speakers, so overlapping sounds never clip. Open it with <see cref="TryOpen"/>, which answers none when
+/// there is no device.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -21,16 +26,41 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private static readonly object OpenGate = new();
     private static bool _isDeviceOwned;
 
+    /// <summary>Frames in each of a streamed voice's two buffers: about 0.19 s at 44.1 kHz, so a slow frame cannot starve it.</summary>
+    public const int StreamFrames = 8192;
+
+    // raylib mixes in 32-bit float stereo; the device rate is the sound server's, most often 48 kHz. The rate
+    // only sets how fast the limiter's gain recovers, so a guess near the truth is enough.
+    private const int MixChannels = 2;
+    private const int MixSampleRateGuess = 48000;
+
+    // The mixed processor is a plain function without a user pointer; the one device has one limiter.
+    private static SoftLimiter? _limiter;
+
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<int, Voice> _voices = [];
     private bool _isPaused;
     private int _nextVoice = 1;
     private bool _isDisposed;
 
-    private RaylibAudioBackend() { }
+    private unsafe RaylibAudioBackend()
+    {
+        _limiter = new SoftLimiter(MixSampleRateGuess);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames)
+    {
+        var limiter = Volatile.Read(ref _limiter);
+        if (limiter is null || buffer is null) return;
+        limiter.Process(new Span<float>(buffer, checked((int)frames * MixChannels)), MixChannels);
+    }
+
+    /// <inheritdoc/>
     public string Name => "raylib";
 
+    /// <inheritdoc/>
     public bool IsAudible => true;
 
     /// <summary>
@@ -93,13 +123,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return new RaylibAudioBackend();
     }
 
+    /// <inheritdoc/>
     public void Update(int frame)
     {
         if (_isPaused) return; // a held loop reads as not playing and must not be restarted
         foreach (var v in _voices.Values)
-            if (v.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
+            if (v.Stream is { } stream) TopUp(stream);
     }
 
+    /// <inheritdoc/>
     public void SetPaused(bool paused)
     {
         if (paused == _isPaused) return;
@@ -115,6 +147,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         else Raylib.ResumeSound(sound);
     }
 
+    /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float gain, float pitch, string group)
     {
         var sounds = Sounds(clip);
@@ -133,42 +166,61 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.PlaySound(alias);
     }
 
+    /// <inheritdoc/>
     public int StartVoice(AudioClip clip, float gain, float pitch, bool loop, string group)
     {
-        var sounds = Sounds(clip);
-        if (sounds is null) return 0;
-        var alias = Raylib.LoadSoundAlias(sounds.Source);
-        Raylib.SetSoundVolume(alias, gain);
-        Raylib.SetSoundPitch(alias, pitch);
-        Raylib.PlaySound(alias);
+        Voice voice;
+        if (loop)
+        {
+            var stream = LoopStream.Open(clip);
+            if (stream is null) return 0;
+            TopUp(stream);
+            Raylib.SetAudioStreamVolume(stream.Stream, gain);
+            Raylib.SetAudioStreamPitch(stream.Stream, pitch);
+            Raylib.PlayAudioStream(stream.Stream);
+            voice = new Voice(default, stream);
+        }
+        else
+        {
+            var sounds = Sounds(clip);
+            if (sounds is null) return 0;
+            var alias = Raylib.LoadSoundAlias(sounds.Source);
+            Raylib.SetSoundVolume(alias, gain);
+            Raylib.SetSoundPitch(alias, pitch);
+            Raylib.PlaySound(alias);
+            voice = new Voice(alias, null);
+        }
         int id = _nextVoice++;
-        _voices[id] = new Voice(alias, loop);
+        _voices[id] = voice;
         return id;
     }
 
+    /// <inheritdoc/>
     public void SetVoice(int voice, float gain, float pitch)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
+        if (v.Stream is { } stream)
+        {
+            Raylib.SetAudioStreamVolume(stream.Stream, gain);
+            Raylib.SetAudioStreamPitch(stream.Stream, pitch);
+            return;
+        }
         Raylib.SetSoundVolume(v.Sound, gain);
         Raylib.SetSoundPitch(v.Sound, pitch);
     }
 
+    /// <inheritdoc/>
     public void StopVoice(int voice)
     {
-        if (!_voices.Remove(voice, out var v)) return;
-        Raylib.StopSound(v.Sound);
-        Raylib.UnloadSoundAlias(v.Sound);
+        if (_voices.Remove(voice, out var v)) Release(v);
     }
 
-    public void Dispose()
+    /// <inheritdoc/>
+    public unsafe void Dispose()
     {
         if (_isDisposed) return;
         _isDisposed = true;
-        foreach (var v in _voices.Values)
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
+        foreach (var v in _voices.Values) Release(v);
         _voices.Clear();
         foreach (var s in _clips.Values)
         {
@@ -180,8 +232,33 @@ public sealed class RaylibAudioBackend : IAudioBackend
             Raylib.UnloadSound(s.Source);
         }
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
+        Volatile.Write(ref _limiter, null);
         lock (OpenGate) _isDeviceOwned = false;
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.Stream is { } stream)
+        {
+            Raylib.StopAudioStream(stream.Stream);
+            Raylib.UnloadAudioStream(stream.Stream);
+            return;
+        }
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
+    }
+
+    /// <summary>Refills whichever of the stream's two buffers the device has finished with.</summary>
+    private static unsafe void TopUp(LoopStream stream)
+    {
+        // At most both buffers: the device frees one at a time.
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream.Stream); i++)
+        {
+            stream.Reader.Read(stream.Buffer);
+            fixed (float* data = stream.Buffer) Raylib.UpdateAudioStream(stream.Stream, data, stream.Buffer.Length);
+        }
     }
 
     /// <summary>The cached raylib sounds of a clip, converted on first use; none for an empty clip.</summary>
@@ -232,5 +309,29 @@ public sealed class RaylibAudioBackend : IAudioBackend
         public int Next { get; set; }
     }
 
-    private readonly record struct Voice(Sound Sound, bool Loop);
+    /// <summary>A playing voice: a sound alias for one that plays once, or a stream for one that loops.</summary>
+    private readonly record struct Voice(Sound Sound, LoopStream? Stream);
+
+    /// <summary>A mono float stream fed from a clip, round and round.</summary>
+    private sealed class LoopStream
+    {
+        private LoopStream(AudioStream stream, LoopingSampleReader reader)
+        {
+            Stream = stream;
+            Reader = reader;
+        }
+
+        public AudioStream Stream { get; }
+        public LoopingSampleReader Reader { get; }
+        public float[] Buffer { get; } = new float[StreamFrames];
+
+        public static LoopStream? Open(AudioClip clip)
+        {
+            if (clip.samples.Length == 0 || clip.sampleRate <= 0) return null;
+            Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+            var stream = Raylib.LoadAudioStream((uint)clip.sampleRate, 32, 1);
+            Raylib.SetAudioStreamBufferSizeDefault(0);
+            return new LoopStream(stream, new LoopingSampleReader(clip.samples));
+        }
+    }
 }

@@ -11,6 +11,7 @@ namespace Triform.Engine.Platform;
 /// </summary>
 public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
 {
+    /// <summary>The window's title.</summary>
     public const string DefaultTitle = "Triform Rush";
 
     /// <summary>Default window width in pixels (portrait, phone-shaped).</summary>
@@ -177,6 +178,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_isDisposed) return;

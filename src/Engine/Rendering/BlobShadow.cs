@@ -41,7 +41,9 @@ public class BlobShadow : Component
         return height > -0.25f && alpha > 0.002f && discRadius > 0f;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Join(this, static r => r.BlobShadows, this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Leave(this, static r => r.BlobShadows, this);
 }

@@ -62,6 +62,7 @@ public class Camera : Component
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         var world = GameObject.World;
@@ -71,6 +72,7 @@ public class Camera : Component
         if (!list.Items.Contains(this)) list.Items.Add(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => OwnerOrNull?.World?.GetService<CameraList>()?.Items.Remove(this);
 
     /// <summary>

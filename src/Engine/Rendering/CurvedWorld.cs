@@ -61,7 +61,9 @@ public class CurvedWorld : Component
         return true;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Join(this, static r => r.Benders, this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Leave(this, static r => r.Benders, this);
 }

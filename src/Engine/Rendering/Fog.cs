@@ -27,7 +27,9 @@ public class Fog : Component
     public static float FactorAt(float distance, float start, float end) =>
         end <= start ? (distance >= end ? 1f : 0f) : Math.Clamp((distance - start) / (end - start), 0f, 1f);
 
+    /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Join(this, static r => r.Fogs, this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Leave(this, static r => r.Fogs, this);
 }

@@ -25,7 +25,9 @@ public class Light : Component
     /// <summary>World direction the light travels in (unit length).</summary>
     public Vector3 Direction => Vector3.Normalize(Transform.Forward);
 
+    /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Join(this, static r => r.Lights, this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Leave(this, static r => r.Lights, this);
 }

@@ -9,8 +9,11 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class Mesh : DataAsset
 {
+    /// <summary>Vertex positions in the mesh's own space, in units.</summary>
     public Vector3[] vertices = [];
+    /// <summary>Vertex normals, one per vertex, of unit length.</summary>
     public Vector3[] normals = [];
+    /// <summary>Texture coordinates, one per vertex (0..1).</summary>
     public Vector2[] uv = [];
 
     /// <summary>Per-vertex colours (white when empty); multiplied with the material colour.</summary>

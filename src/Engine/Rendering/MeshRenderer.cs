@@ -62,7 +62,9 @@ public class MeshRenderer : Component
     /// <summary>Object-to-world matrix of the draw.</summary>
     public Matrix4x4 LocalToWorld => Transform.LocalToWorld;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Join(this, static r => r.MeshRenderers, this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Leave(this, static r => r.MeshRenderers, this);
 }

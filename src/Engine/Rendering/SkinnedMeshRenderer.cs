@@ -74,7 +74,9 @@ public class SkinnedMeshRenderer : MeshRenderer
         return Vector3.Transform(Vector3.Transform(mesh.vertices[index], bind), BoneToWorld(bone));
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Join(this, static r => r.SkinnedRenderers, this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Leave(this, static r => r.SkinnedRenderers, this);
 }

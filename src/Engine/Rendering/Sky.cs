@@ -16,7 +16,9 @@ public class Sky : Component
     /// <summary>Colour straight down.</summary>
     public Color bottomColor = Color.FromHex(0xF6E7FF);
 
+    /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Join(this, static r => r.Skies, this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Leave(this, static r => r.Skies, this);
 }

@@ -26,6 +26,7 @@ public abstract partial class Component : SceneObject
     /// <summary>The object's transform.</summary>
     public Transform Transform => GameObject.Transform;
 
+    /// <inheritdoc/>
     public override string Name
     {
         get => _gameObject?.Name ?? GetType().Name;
@@ -111,26 +112,33 @@ public abstract partial class Component : SceneObject
 
     // Convenience accessors that game code reads like the engine's own.
 
+    /// <summary>The first component of type T on this object, or none.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>Whether this object has a component of type T, handing it back in <paramref name="component"/>.</summary>
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class =>
         GameObject.TryGetComponent(out component);
 
+    /// <summary>The first component of type T on this object or below it (inactive ones too when <paramref name="includeInactive"/>).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>The first component of type T on this object or above it.</summary>
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
+    /// <summary>Adds a new component of type T to this object; its Awake runs at once on an active object.</summary>
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 
     /// <summary>Starts a routine on this component; its first step runs at once.</summary>
     public Routine StartCoroutine(IEnumerator routine) => RequireWorld().Routines.Start(this, routine);
 
+    /// <summary>Stops <paramref name="routine"/>; none is ignored.</summary>
     public void StopCoroutine(Routine? routine)
     {
         if (routine is not null) _gameObject?.World?.Routines.Stop(routine);
     }
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllCoroutines() => _gameObject?.World?.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless operation named <paramref name="methodName"/> after <paramref name="delay"/> seconds of scaled time.</summary>
@@ -149,8 +157,10 @@ public abstract partial class Component : SceneObject
     /// <summary>Cancels every pending delayed call of this component.</summary>
     public void CancelInvoke() => _gameObject?.World?.Invokes.Cancel(this, null);
 
+    /// <summary>Cancels this component's pending delayed calls of <paramref name="methodName"/>.</summary>
     public void CancelInvoke(string methodName) => _gameObject?.World?.Invokes.Cancel(this, methodName);
 
+    /// <summary>Whether a delayed call of <paramref name="methodName"/> is pending on this component.</summary>
     public bool IsInvoking(string methodName) => _gameObject?.World?.Invokes.IsPending(this, methodName) ?? false;
 
     private GameWorld RequireWorld() =>
@@ -161,14 +171,19 @@ public abstract partial class Component : SceneObject
     /// <summary>Destroys an object or component at the end of the frame (or after <paramref name="delay"/> seconds).</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f) => GameWorld.DestroyObject(obj, delay);
 
+    /// <summary>A copy of <paramref name="template"/>'s hierarchy at the top of the scene.</summary>
     public static T Instantiate<T>(T template) where T : SceneObject => Templates.Instantiate(template, null);
 
+    /// <summary>A copy of <paramref name="template"/>'s hierarchy under <paramref name="parent"/>, keeping its local pose.</summary>
     public static T Instantiate<T>(T template, Transform? parent) where T : SceneObject => Templates.Instantiate(template, parent);
 
+    /// <summary>A copy of <paramref name="template"/>'s hierarchy placed at <paramref name="position"/> and <paramref name="rotation"/> (world space).</summary>
     public static T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
         where T : SceneObject => Templates.Instantiate(template, position, rotation, parent);
 
+    /// <summary>The first component of type T on an active object of the current world.</summary>
     public static T? FindObjectOfType<T>() where T : class => GameWorld.Current?.FindObjectOfType<T>();
 
+    /// <summary>Keeps <paramref name="obj"/>'s root object through scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject obj) => GameWorld.MarkPersistent(obj);
 }

@@ -9,7 +9,3 @@ public abstract class DataAsset
     /// <summary>A designer-facing name, for logs and content checks.</summary>
     public string name = "";
 }
-
-/// <summary>Marks a field whose value a clone does not copy: it starts from the field's initial value.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotClonedAttribute : Attribute;

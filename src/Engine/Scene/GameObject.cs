@@ -31,6 +31,7 @@ public sealed class GameObject : SceneObject
     /// <summary>Creates an inactive object outside every world, to be cloned with Instantiate.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null) { _activeSelf = true };
 
+    /// <inheritdoc/>
     public override string Name { get; set; } = "";
 
     /// <summary>The world that runs this object; none for templates.</summary>
@@ -39,6 +40,7 @@ public sealed class GameObject : SceneObject
     /// <summary>Whether this object lives in no world and is only a blueprint.</summary>
     public bool IsTemplate => World is null;
 
+    /// <summary>The object's place in the hierarchy and its pose.</summary>
     public Transform Transform { get; }
 
     /// <summary>Physics and query layer, 0 to 31.</summary>
@@ -51,6 +53,7 @@ public sealed class GameObject : SceneObject
     internal bool IsPersistent;
     internal bool IsPendingDestroy;
 
+    /// <summary>The object's own active flag (its parents may still deactivate it).</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active, in a running world.</summary>
@@ -141,6 +144,7 @@ public sealed class GameObject : SceneObject
         if (runLifecycle && _activeInHierarchy) World.AwakeAndEnable(c);
     }
 
+    /// <summary>The first component of type T on this object, or none; allocation-free.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -148,6 +152,7 @@ public sealed class GameObject : SceneObject
         return null;
     }
 
+    /// <summary>Whether this object has a component of type T, handing it back in <paramref name="component"/>.</summary>
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();

@@ -27,6 +27,7 @@ public sealed partial class GameWorld
     /// <summary>Registers a scene by name; <paramref name="build"/> creates its objects in this world.</summary>
     public void RegisterScene(string name, Action<GameWorld> build) => _scenes[name] = build;
 
+    /// <summary>Whether a scene named <paramref name="name"/> is registered.</summary>
     public bool HasScene(string name) => _scenes.ContainsKey(name);
 
     /// <summary>Loads a scene at the end of the current frame: everything not marked persistent is destroyed, then the scene is built.</summary>

@@ -25,6 +25,7 @@ public sealed partial class GameWorld : IDisposable
     private bool _isDisposed;
     private bool _isQuitRequested;
 
+    /// <summary>An empty world whose random source starts from <paramref name="seed"/>; it becomes the current world.</summary>
     public GameWorld(int seed = 1)
     {
         Random = new RandomSource(seed);
@@ -39,14 +40,19 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Makes this world the one that static helpers speak to on this thread.</summary>
     public void MakeCurrent() => _current = this;
 
+    /// <summary>The world's clock: frame and fixed-step times, time scale, frame count.</summary>
     public FrameClock Clock { get; } = new();
 
+    /// <summary>The world's log.</summary>
     public LogBook Log { get; } = new();
 
+    /// <summary>The world's seeded random source.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>The routines (iterators with waits) components started.</summary>
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The delayed calls by name.</summary>
     public InvokeScheduler Invokes { get; }
 
     /// <summary>Input state that the platform fills at the start of every frame.</summary>
@@ -66,6 +72,7 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Registers a service (store, audio, haptics, geolocation...) by its type.</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
+    /// <summary>The service registered as T, or none.</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Adds an engine system to the frame at its <see cref="IWorldSystem.Order"/>, after those of equal order.</summary>
@@ -83,6 +90,7 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The world's systems in the order they run each phase.</summary>
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
+    /// <summary>The system of type T in the frame, or none.</summary>
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         foreach (var s in _systems)
@@ -259,6 +267,7 @@ public sealed partial class GameWorld : IDisposable
             if (c.IsActiveAndEnabled) Guard(c, call, what);
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_isDisposed) return;

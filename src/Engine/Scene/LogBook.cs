@@ -2,22 +2,6 @@ using System.Globalization;
 
 namespace Triform.Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel
-{
-    /// <summary>Something worth knowing; nothing is wrong.</summary>
-    Info,
-
-    /// <summary>Something went wrong and the game worked around it.</summary>
-    Warning,
-
-    /// <summary>Something failed; the player may lose a feature or a value.</summary>
-    Error,
-}
-
-/// <summary>One logged line; <see cref="Repeats"/> counts identical lines that arrived in a row and were folded into it.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, int Repeats = 1);
-
 /// <summary>
 /// The engine's log: a bounded ring of the last <see cref="Capacity"/> lines, so tests can read them and a
 /// long run cannot fill memory; counts errors; optionally echoes to a writer (the App passes standard error).
@@ -161,21 +145,4 @@ public sealed class LogBook
         LogLevel.Warning => "WARNING",
         _ => "ERROR",
     };
-}
-
-/// <summary>Writes to the current world's log (or a process-wide one outside any world).</summary>
-public static class Log
-{
-    private static readonly LogBook Fallback = new();
-
-    private static LogBook Book => GameWorld.Current?.Log ?? Fallback;
-
-    /// <summary>Logs an info line to the current world's log.</summary>
-    public static void Info(string message) => Book.Write(LogLevel.Info, message);
-
-    /// <summary>Logs a warning to the current world's log.</summary>
-    public static void Warning(string message) => Book.Write(LogLevel.Warning, message);
-
-    /// <summary>Logs an error to the current world's log.</summary>
-    public static void Error(string message) => Book.Write(LogLevel.Error, message);
 }

@@ -6,8 +6,10 @@ public sealed class RandomSource
     private ulong _s0;
     private ulong _s1;
 
+    /// <summary>A source starting from <paramref name="seed"/>.</summary>
     public RandomSource(int seed) => Reseed(seed);
 
+    /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)
     {
         // SplitMix64 spreads a small seed over both words of state.
@@ -43,21 +45,4 @@ public sealed class RandomSource
 
     /// <summary>An integer in [min, max): the upper bound is excluded.</summary>
     public int Range(int min, int max) => max <= min ? min : min + (int)(Next() % (ulong)(max - min));
-}
-
-/// <summary>Random numbers from the current world's seeded source.</summary>
-public static class Rand
-{
-    private static readonly RandomSource Fallback = new(1);
-
-    private static RandomSource Source => GameWorld.Current?.Random ?? Fallback;
-
-    /// <summary>A float in [0, 1).</summary>
-    public static float Value => Source.Value;
-
-    /// <summary>A float between min and max.</summary>
-    public static float Range(float min, float max) => Source.Range(min, max);
-
-    /// <summary>An integer in [min, max): the upper bound is excluded.</summary>
-    public static int Range(int min, int max) => Source.Range(min, max);
 }

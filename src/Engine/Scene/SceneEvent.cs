@@ -2,21 +2,6 @@ using System.Reflection;
 
 namespace Triform.Engine;
 
-/// <summary>One designer-wired call of a scene event: an operation by name on a target component.</summary>
-public sealed class SceneEventBinding
-{
-    public Component? target;
-    public string method = "";
-
-    public SceneEventBinding() { }
-
-    public SceneEventBinding(Component target, string method)
-    {
-        this.target = target;
-        this.method = method;
-    }
-}
-
 /// <summary>
 /// A hook that designers wire in content to operations of components (copied and remapped by Instantiate),
 /// plus listeners that code adds at run time (not copied).
@@ -31,10 +16,13 @@ public sealed class SceneEvent
     /// <summary>Wires an operation by name; it must take no parameters.</summary>
     public void Bind(Component target, string method) => bindings.Add(new SceneEventBinding(target, method));
 
+    /// <summary>Adds a code listener; it runs after the bound calls, in the order added.</summary>
     public void AddListener(Action listener) => (_listeners ??= []).Add(listener);
 
+    /// <summary>Removes one code listener.</summary>
     public void RemoveListener(Action listener) => _listeners?.Remove(listener);
 
+    /// <summary>Removes every code listener (bound calls stay).</summary>
     public void RemoveAllListeners() => _listeners?.Clear();
 
     /// <summary>Number of wired calls and run-time listeners.</summary>

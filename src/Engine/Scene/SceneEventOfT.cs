@@ -15,10 +15,13 @@ public sealed class SceneEvent<T>
     /// <summary>Wires an operation by name; it must take one argument of type <typeparamref name="T"/>.</summary>
     public void Bind(Component target, string method) => bindings.Add(new SceneEventBinding(target, method));
 
+    /// <summary>Adds a code listener; it runs after the bound calls, in the order added.</summary>
     public void AddListener(Action<T> listener) => (_listeners ??= []).Add(listener);
 
+    /// <summary>Removes one code listener.</summary>
     public void RemoveListener(Action<T> listener) => _listeners?.Remove(listener);
 
+    /// <summary>Removes every code listener (bound calls stay).</summary>
     public void RemoveAllListeners() => _listeners?.Clear();
 
     /// <summary>Number of wired calls and run-time listeners.</summary>

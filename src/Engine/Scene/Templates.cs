@@ -18,12 +18,14 @@ public static class Templates
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    /// <summary>A copy of <paramref name="original"/>'s hierarchy under <paramref name="parent"/> (or at the top), keeping its local pose.</summary>
     public static T Instantiate<T>(T original, Transform? parent) where T : SceneObject
     {
         var src = RootOf(original);
         return Clone(original, src, parent, src.Transform.LocalPosition, src.Transform.LocalRotation, keepLocal: true);
     }
 
+    /// <summary>A copy of <paramref name="original"/>'s hierarchy at <paramref name="position"/> and <paramref name="rotation"/> (world space), under <paramref name="parent"/>.</summary>
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : SceneObject =>
         Clone(original, RootOf(original), parent, position, rotation, keepLocal: false);
 

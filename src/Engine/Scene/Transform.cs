@@ -29,10 +29,13 @@ public sealed class Transform : Component
     internal Rigidbody? DrawCarrier;
     internal long DrawCarrierKey = -1;
 
+    /// <summary>The transform above this one, or none at the top.</summary>
     public Transform? Parent => _parent;
 
+    /// <summary>How many transforms hang directly below this one.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The child at <paramref name="index"/>, in the order they were attached.</summary>
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The topmost ancestor (itself when it has no parent).</summary>
@@ -46,18 +49,21 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent, in units.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent (1 = unscaled).</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -71,12 +77,14 @@ public sealed class Transform : Component
         set => LocalRotation = Mathx.Euler(value);
     }
 
+    /// <summary>Position in the world, in units.</summary>
     public Vector3 Position
     {
         get { Refresh(); return _world.Translation; }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
@@ -99,14 +107,19 @@ public sealed class Transform : Component
         get { Refresh(); return _world; }
     }
 
+    /// <summary>The world direction of local +z.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The world direction of local +x.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The world direction of local +y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>The world position of <paramref name="local"/>, a point in this transform's space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>The point <paramref name="world"/> in this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorld, out var inv);
@@ -116,8 +129,10 @@ public sealed class Transform : Component
     /// <summary>Rotates a direction from local to world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>The direction <paramref name="world"/> in this transform's space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets the world position and rotation at once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -133,6 +148,7 @@ public sealed class Transform : Component
     /// <summary>Turns the object so its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
+    /// <summary>Turns so that +z points at <paramref name="target"/> with <paramref name="up"/> as up.</summary>
     public void LookAt(Vector3 target, Vector3 up)
     {
         var dir = target - Position;

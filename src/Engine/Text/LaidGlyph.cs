@@ -6,6 +6,7 @@ namespace Triform.Engine;
 /// </summary>
 public struct LaidGlyph
 {
+    /// <summary>The Unicode codepoint drawn.</summary>
     public int Codepoint;
 
     /// <summary>Left edge of the glyph cell.</summary>

@@ -24,6 +24,7 @@ public sealed class TextLayout
     /// <summary>The lines of the last layout, top to bottom.</summary>
     public ReadOnlySpan<TextLine> Lines => _lines.AsSpan(0, _lineCount);
 
+    /// <summary>Lines the text was laid out in.</summary>
     public int LineCount => _lineCount;
 
     /// <summary>Width of the widest line.</summary>

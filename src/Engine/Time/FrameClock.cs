@@ -9,8 +9,11 @@ public sealed class FrameClock
     /// <summary>Largest frame time handed to the game, so a stall does not fling bodies.</summary>
     public const float DefaultMaxDelta = 0.1f;
 
+    /// <summary>Speed of game time (1 = real time, 0 = stopped); scales the frame time and how often fixed steps run.</summary>
     public float TimeScale { get; set; } = 1f;
+    /// <summary>Length of one fixed (physics) step, in seconds.</summary>
     public float FixedDeltaTime { get; set; } = DefaultFixedStep;
+    /// <summary>Longest scaled frame time counted, in seconds, so a stall does not fling bodies.</summary>
     public float MaximumDeltaTime { get; set; } = DefaultMaxDelta;
 
     /// <summary>The most physics steps run in one frame; the rest of a long frame is dropped.</summary>
@@ -45,6 +48,7 @@ public sealed class FrameClock
 
     /// <summary>Frames completed since the world started.</summary>
     public int FrameCount { get; internal set; }
+    /// <summary>True while FixedUpdate and the physics step run.</summary>
     public bool IsInFixedStep { get; internal set; }
 
     /// <summary>Fraction of a physics step that the accumulated time holds after the frame's steps (0..1), for interpolation.</summary>

@@ -25,6 +25,7 @@ public static class Time
     /// <summary>Real seconds since the world started, as the engine clock counts them (the same as <see cref="UnscaledNow"/>).</summary>
     public static float RealTime => Clock.UnscaledTime;
 
+    /// <summary>Speed of game time in the current world (1 = real time, 0 = stopped).</summary>
     public static float TimeScale
     {
         get => Clock.TimeScale;

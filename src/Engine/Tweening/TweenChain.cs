@@ -16,8 +16,10 @@ public readonly struct TweenChain
     /// <summary>The chain as a tween, to nest it in another chain.</summary>
     public Tween AsTween() => _tween;
 
+    /// <summary>The tween this chain configures.</summary>
     public static implicit operator Tween(TweenChain chain) => chain._tween;
 
+    /// <summary>Whether the tween is still running.</summary>
     public bool IsPlaying => _tween.IsPlaying;
 
     /// <summary>
@@ -57,24 +59,28 @@ public readonly struct TweenChain
         return this;
     }
 
+    /// <summary>Waits <paramref name="seconds"/> before starting.</summary>
     public TweenChain SetDelay(float seconds)
     {
         _tween.SetDelay(seconds);
         return this;
     }
 
+    /// <summary>Runs <paramref name="action"/> when the tween finishes (not when it is killed).</summary>
     public TweenChain OnComplete(Action action)
     {
         _tween.OnComplete(action);
         return this;
     }
 
+    /// <summary>Runs on real time, so a zero time scale (pause) does not stop it.</summary>
     public TweenChain SetUnscaledTime(bool unscaled = true)
     {
         _tween.SetUnscaledTime(unscaled);
         return this;
     }
 
+    /// <summary>Kills the tween when <paramref name="owner"/> is destroyed.</summary>
     public TweenChain SetLink(SceneObject owner)
     {
         _tween.SetLink(owner);

@@ -28,11 +28,13 @@ public sealed class TweenPlayer : Component
         }
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         if (_running.Length != transitions.Count) _running = new Tween[transitions.Count];
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (playOnEnable) Play();

@@ -199,6 +199,7 @@ public sealed class TweenSystem : IWorldSystem
         _pool.Push(c);
     }
 
+    /// <inheritdoc/>
     public void OnWorldDisposed()
     {
         _active.Clear();

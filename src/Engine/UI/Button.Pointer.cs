@@ -27,6 +27,7 @@ public partial class Button : IPointerDownHandler, IPointerUpHandler, IPointerCl
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Click();
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         IsPressed = false;

@@ -28,6 +28,7 @@ public partial class Button : Component
         onClick.Invoke();
     }
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         for (int i = 0; i < shortcuts.Count; i++)

@@ -46,6 +46,7 @@ public sealed class Canvas : Component
         return MathF.Max(s, 1e-4f); // a minimised window reports zero; keep layout invertible
     }
 
+    /// <inheritdoc/>
     protected override void Awake() => _ = Rect;
 
     /// <summary>Registers for layout and drawing; installs the interface renderer and pointer routing if the world has none yet.</summary>
@@ -56,6 +57,7 @@ public sealed class Canvas : Component
         CanvasList.For(world).Add(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         var world = GameObject.World;

@@ -20,8 +20,10 @@ public sealed class Label : Graphic
     /// <summary>Size of the text outside size tags, in canvas units (the height of a glyph cell).</summary>
     public float fontSize = 48f;
 
+    /// <summary>Where lines sit across the rectangle.</summary>
     public HorizontalAlignment horizontalAlignment = HorizontalAlignment.Center;
 
+    /// <summary>Where the block of lines sits up and down the rectangle.</summary>
     public VerticalAlignment verticalAlignment = VerticalAlignment.Middle;
 
     /// <summary>Break lines to fit the rectangle's width.</summary>
@@ -64,6 +66,7 @@ public sealed class Label : Graphic
     private int _laidFontVersion = -1;
     private FontLibrary? _laidFont;
 
+    /// <summary>A label; labels let presses through to what lies under them.</summary>
     public Label() => raycastTarget = false;
 
     /// <summary>Width the text needs on one line per line break (no wrapping), in canvas units.</summary>

@@ -23,10 +23,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Runs in phase 1 of the frame the press that began on the widget is released, wherever it is.</summary>
     public virtual void OnPointerUp(PointerEventData eventData) => IsPressed = false;
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (IsPressed && !IsInteractable) IsPressed = false;
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => IsPressed = false;
 }

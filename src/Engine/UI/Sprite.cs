@@ -32,6 +32,7 @@ public sealed class Sprite : IDisposable
         Height = height;
     }
 
+    /// <inheritdoc/>
     public string Name { get; }
 
     /// <summary>Picture width in pixels.</summary>

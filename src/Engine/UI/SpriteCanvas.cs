@@ -21,8 +21,10 @@ public sealed class SpriteCanvas
         _pixels = new Color[width * height];
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>The colour at pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>

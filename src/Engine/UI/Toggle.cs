@@ -31,8 +31,10 @@ public sealed class Toggle : Component, IPointerClickHandler
     /// <summary>The knob that slides with the state.</summary>
     public RectTransform? knob;
 
+    /// <summary>The graphic's tint while on.</summary>
     public Color onColor = new(0.3f, 0.8f, 0.45f);
 
+    /// <summary>The graphic's tint while off.</summary>
     public Color offColor = new(0.6f, 0.6f, 0.65f);
 
     /// <summary>How far the knob sits from the track's centre, in canvas units (right when on).</summary>
@@ -71,8 +73,10 @@ public sealed class Toggle : Component, IPointerClickHandler
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Flip();
 
+    /// <inheritdoc/>
     protected override void OnEnable() => _shown = float.NaN;
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         float target = isOn ? 1f : 0f;

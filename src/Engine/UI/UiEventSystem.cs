@@ -48,6 +48,7 @@ public sealed class UiEventSystem : IWorldSystem
         return top;
     }
 
+    /// <inheritdoc/>
     public void OnFrameStart()
     {
         var input = _world.Input;

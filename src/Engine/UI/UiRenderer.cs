@@ -35,6 +35,7 @@ public sealed class UiRenderer : IWorldSystem
         for (int i = 0; i < items.Count; i++) UiTree.Layout(items[i]);
     }
 
+    /// <inheritdoc/>
     public void OnRender(float stepAlpha)
     {
         LayoutAll(_world);

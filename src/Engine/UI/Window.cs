@@ -19,8 +19,10 @@ public sealed class Window : Component
     /// <summary>Played when the window is switched off.</summary>
     public List<WindowTransition> offTransitions = [];
 
+    /// <summary>How the show transitions run: together or one after another.</summary>
     public WindowTransitionOrder onOrder;
 
+    /// <summary>How the hide transitions run: together or one after another.</summary>
     public WindowTransitionOrder offOrder;
 
     /// <summary>Transitions run in real time, so they play while the game is paused.</summary>
@@ -79,6 +81,7 @@ public sealed class Window : Component
     /// <summary>Switches the window to the other state.</summary>
     public void Toggle() => SetOn(!_isOn);
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         CaptureRest();
@@ -108,6 +111,7 @@ public sealed class Window : Component
         Evaluate();
     }
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (!_playing) return;

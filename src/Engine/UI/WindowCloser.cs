@@ -15,6 +15,7 @@ public sealed class WindowCloser : Component
     /// <summary>Runs after a window was closed by the closer.</summary>
     public SceneEvent onClosed = new();
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (closeKey != Key.None && Input.WasKeyPressed(closeKey)) CloseTop();

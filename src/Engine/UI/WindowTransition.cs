@@ -2,32 +2,10 @@ using System.Numerics;
 
 namespace Triform.Engine;
 
-/// <summary>What a window transition moves.</summary>
-public enum WindowTransitionKind
-{
-    /// <summary>The window's x and y scale, as factors of its rest scale.</summary>
-    Scale,
-
-    /// <summary>The window's opacity (its <see cref="CanvasGroup"/> alpha), in <c>from.X</c> .. <c>to.X</c>.</summary>
-    Fade,
-
-    /// <summary>An offset from the window's rest place, in canvas units.</summary>
-    Slide,
-}
-
-/// <summary>How a window's transitions follow one another.</summary>
-public enum WindowTransitionOrder
-{
-    /// <summary>All start together (each after its own delay).</summary>
-    Together,
-
-    /// <summary>Each starts when the one before it ends (plus its own delay).</summary>
-    Sequence,
-}
-
 /// <summary>One authored step of a window's show or hide: a value moved from <see cref="from"/> to <see cref="to"/>.</summary>
 public sealed class WindowTransition
 {
+    /// <summary>What the transition animates.</summary>
     public WindowTransitionKind kind;
 
     /// <summary>Start value: scale factors (x, y), alpha in x, or slide offset in canvas units.</summary>
@@ -42,10 +20,13 @@ public sealed class WindowTransition
     /// <summary>Seconds before the step starts (after the step before it in a sequence).</summary>
     public float delay;
 
+    /// <summary>The curve it follows.</summary>
     public Ease ease = Ease.OutQuad;
 
+    /// <summary>An empty transition.</summary>
     public WindowTransition() { }
 
+    /// <summary>A transition of <paramref name="kind"/> from <paramref name="from"/> to <paramref name="to"/> over <paramref name="duration"/> seconds, after <paramref name="delay"/> seconds.</summary>
     public WindowTransition(WindowTransitionKind kind, Vector2 from, Vector2 to, float duration, Ease ease, float delay = 0f)
     {
         this.kind = kind;

@@ -15,7 +15,7 @@ public sealed class AutoPilotTests
         using var game = new RoomFixture([1, 2, 0]);
         var pilot = GameScene.AddAutoPilot(game.World, races: 3);
 
-        int frames = game.StepRacing(() => pilot.IsDone, 60 * 90);
+        int frames = game.Host.StepUntil(() => pilot.IsDone, 60 * 90);
 
         Assert.True(frames >= 0, "the autopilot did not finish three races");
         Assert.Equal(3, game.Profile.Lvl);
@@ -43,11 +43,11 @@ public sealed class AutoPilotTests
     {
         using var game = new RoomFixture([1, 1]);
         var pilot = GameScene.AddAutoPilot(game.World, races: 1);
-        game.StepRacing(() => game.Levels.CurrentRoom is { IsRacing: true }, 60 * 10);
+        game.Host.StepUntil(() => game.Levels.CurrentRoom is { IsRacing: true }, 60 * 10);
         var first = game.Room;
 
         game.Player.body!.Dead(true);
-        int frames = game.StepRacing(() => pilot.IsDone, 60 * 60);
+        int frames = game.Host.StepUntil(() => pilot.IsDone, 60 * 60);
 
         Assert.True(frames >= 0, "the autopilot did not finish after the fall");
         Assert.False(first.IsPresent());

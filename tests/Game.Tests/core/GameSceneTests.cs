@@ -39,7 +39,7 @@ public sealed class GameSceneTests
         int rooms = Math.Min(game.Levels.rooms.Length, 3);
         var pilot = GameScene.AddAutoPilot(game.World, races: rooms);
 
-        int frames = game.StepRacing(() => pilot.IsDone, 60 * 60 * rooms);
+        int frames = game.Host.StepUntil(() => pilot.IsDone, 60 * 60 * rooms);
 
         Assert.True(frames >= 0, $"the autopilot finished {pilot.Finished} of {rooms} races");
         Assert.Equal(rooms, PlayerData.Instance.Lvl);

@@ -30,6 +30,12 @@ public sealed class RoomBehavTests
         Assert.True(RoomFixture.Emotion(first));
         foreach (var later in room.finishUnits.Skip(1)) Assert.False(RoomFixture.Emotion(later));
         Assert.Equal(1, game.PlaysOf(GlobalSpeaker.Instance.soundsData!.finishSessionWin));
+
+        // The finish panel's reveal shows as many stars as were earned, then the place.
+        game.StepSeconds(2.5);
+        var panel = (Triform.Game.UI.UIFinishPanel)game.UI.finishPanel!;
+        Assert.Equal(stars, panel.stars.Count(s => s.GameObject.ActiveSelf));
+        Assert.Equal(Triform.Game.UI.UIFinishPanel.PlaceText(botsBefore + 1), panel.placeLabel!.text);
     }
 
     [Fact]
@@ -82,6 +88,7 @@ public sealed class RoomBehavTests
         game.Levels.Prepare();
         game.Step();
 
+        Assert.NotEqual(Triform.Game.UI.UIGamePanel.State.Find, game.UI.gamePanel!.GamePanelState);
         Assert.Same(room.levelCamera!.toggle, Triform.Game.Cameras.CameraToggle.currentCam);
         game.StartRace();
         int frames = game.Host.StepUntil(() => room.gameOver, 60 * 20);
@@ -127,6 +134,7 @@ public sealed class RoomBehavTests
 
         game.Levels.Prepare();
         game.Step();
+        Assert.Equal(Triform.Game.UI.UIGamePanel.State.Find, game.UI.gamePanel!.GamePanelState);
         Assert.Same(room.prepareCam, Triform.Game.Cameras.CameraToggle.currentCam);
         Assert.All(room.npcTracks, t => Assert.True(t.start!.ActiveSelf));
 

@@ -80,30 +80,11 @@ internal sealed class RoomFixture : IDisposable
         int frames = Host.StepUntil(() => room.IsRacing || BotsDropped(room), 60 * 12);
         Assert.True(frames >= 0, "the rivals never dropped in");
         // The countdown takes a little over 2 s and then starts the race.
-        frames = StepRacing(() => room.IsRacing, CountdownFrames + 2);
+        frames = Host.StepUntil(() => room.IsRacing, CountdownFrames);
         Assert.True(frames >= 0, "the countdown never started the race");
     }
 
-    /// <summary>
-    /// Runs up to <paramref name="maxFrames"/> frames until <paramref name="done"/> holds, starting any race whose
-    /// countdown has had its time; returns the frames run, or -1.
-    /// </summary>
-    public int StepRacing(Func<bool> done, int maxFrames)
-    {
-        int waiting = 0;
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return i;
-            var room = Levels.CurrentRoom;
-            bool counting = room is not null && room.IsPrepared && !room.IsRacing && BotsDropped(room);
-            waiting = counting ? waiting + 1 : 0;
-            if (waiting > CountdownFrames) room!.StartLevel();
-            Host.Step();
-        }
-        return done() ? maxFrames : -1;
-    }
-
-    /// <summary>Frames the countdown needs before it starts the race, with a little to spare.</summary>
+    /// <summary>Frames the countdown needs before it starts the race (it closes about 2.3 s after opening), with a little to spare.</summary>
     private const int CountdownFrames = 60 * 3;
 
     private static bool BotsDropped(RoomBehav room) =>

@@ -75,7 +75,9 @@ public class LineRenderer : Component
         return useWorldSpace ? p : Transform.TransformPoint(p);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => RenderRegistry.Join(this, static r => r.Lines, this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Leave(this, static r => r.Lines, this);
 }

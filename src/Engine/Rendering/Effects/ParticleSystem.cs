@@ -174,8 +174,10 @@ public class ParticleSystem : Component
         if (!_isEmitting && _count == 0) IsPlaying = false;
     }
 
+    /// <inheritdoc/>
     protected override void Awake() => EnsurePool();
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         var world = GameObject.World;
@@ -185,6 +187,7 @@ public class ParticleSystem : Component
         if (playOnAwake) Play();
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => RenderRegistry.Leave(this, static r => r.ParticleSystems, this);
 
     private void EnsurePool()

@@ -95,8 +95,10 @@ public class TrailRenderer : Component
         _count++;
     }
 
+    /// <inheritdoc/>
     protected override void Awake() => EnsureRing();
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         var world = GameObject.World;
@@ -105,6 +107,7 @@ public class TrailRenderer : Component
         RenderRegistry.Join(this, static r => r.Trails, this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         RenderRegistry.Leave(this, static r => r.Trails, this);

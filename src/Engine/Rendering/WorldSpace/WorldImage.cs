@@ -23,6 +23,7 @@ public sealed class WorldImage : WorldWidget
     /// <summary>Shrink one side so the picture keeps its own proportions inside <see cref="size"/>.</summary>
     public bool preserveAspect;
 
+    /// <inheritdoc/>
     public override Vector2 Size
     {
         get

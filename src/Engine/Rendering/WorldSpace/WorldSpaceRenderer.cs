@@ -76,6 +76,7 @@ public sealed class WorldSpaceRenderer : IWorldSystem
         return aKey < bKey;
     }
 
+    /// <inheritdoc/>
     public void OnRender(float stepAlpha)
     {
         DrawnLastFrame = 0;

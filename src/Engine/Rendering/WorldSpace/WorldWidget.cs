@@ -68,7 +68,9 @@ public abstract class WorldWidget : Component
         return bender is null ? point : bender.Apply(point, camera);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => WorldSpaceRenderer.Install(GameObject.World!).Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => OwnerOrNull?.World?.GetSystem<WorldSpaceRenderer>()?.Remove(this);
 }

@@ -102,6 +102,7 @@ public sealed class RecyclingList : Component, IPointerDownHandler
 
     private RectTransform Rect => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         if (container.IsPresent()) return;
@@ -191,6 +192,7 @@ public sealed class RecyclingList : Component, IPointerDownHandler
         _velocity = 0f;
     }
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;

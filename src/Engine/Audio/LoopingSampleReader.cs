@@ -1,0 +1,48 @@
+namespace Triform.Engine;
+
+/// <summary>
+/// Reads a clip's samples round and round: a read that runs past the end carries on from the start within the
+/// same buffer, so a looping sound has no gap at its loop point however the reads fall. The device backend
+/// streams music through it.
+/// </summary>
+public sealed class LoopingSampleReader
+{
+    private readonly float[] _samples;
+    private int _position;
+
+    /// <param name="samples">The clip's samples; the reader keeps the array and never changes it.</param>
+    public LoopingSampleReader(float[] samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        _samples = samples;
+    }
+
+    /// <summary>Index of the next sample to read.</summary>
+    public int Position => _position;
+
+    /// <summary>
+    /// Fills <paramref name="destination"/> with the next samples, wrapping at the clip's end, clamped to -1..1
+    /// with non-finite samples as 0. An empty clip fills silence.
+    /// </summary>
+    public void Read(Span<float> destination)
+    {
+        if (_samples.Length == 0)
+        {
+            destination.Clear();
+            return;
+        }
+        int written = 0;
+        while (written < destination.Length)
+        {
+            int run = Math.Min(destination.Length - written, _samples.Length - _position);
+            for (int i = 0; i < run; i++)
+            {
+                float s = _samples[_position + i];
+                destination[written + i] = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
+            }
+            written += run;
+            _position += run;
+            if (_position == _samples.Length) _position = 0;
+        }
+    }
+}

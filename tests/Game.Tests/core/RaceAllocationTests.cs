@@ -1,0 +1,25 @@
+namespace Triform.Game.Tests.Core;
+
+public sealed class RaceAllocationTests
+{
+    [Fact]
+    public void Race_OnceWarm_TheRacingFramesAllocateNothing()
+    {
+        using var game = new RoomFixture([1, 1]);
+        game.Step();
+        // A whole first race and the move to the next room warm every path the second race takes.
+        game.StartRace();
+        Assert.True(game.Host.StepUntil(() => game.Room.gameOver, 60 * 10) >= 0);
+        game.Levels.NextLevel();
+        game.StepSeconds(1.5);
+        game.StartRace();
+        game.StepSeconds(0.3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.StepSeconds(1.5);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(game.Room.gameOver, "the measured frames ran past the finish");
+        Assert.Equal(0, bytes);
+    }
+}
