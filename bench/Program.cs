@@ -16,6 +16,7 @@ internal static class Program
         new LaneBenchmark(5),
         new LaneBenchmark(20),
         new RaceBenchmark(),
+        new FormsBenchmark(),
     ];
 
     private static int Main(string[] args)
