@@ -6,6 +6,7 @@ namespace Triform.Bench;
 internal static class Program
 {
     /// <summary>Every benchmark, in the order they run; add new ones here.</summary>
+#pragma warning disable CA2000 // Main disposes every benchmark, run or skipped
     private static IBenchmark[] All() =>
     [
         new DispatchBenchmark(),
@@ -16,6 +17,7 @@ internal static class Program
         new LaneBenchmark(20),
         new RaceBenchmark(),
     ];
+#pragma warning restore CA2000
 
     private static int Main(string[] args)
     {
