@@ -1,7 +1,8 @@
 namespace Triform.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench [--only NAME]: runs the benchmarks and prints one JSON line each.
+/// dotnet run -c Release --project bench [--only NAME]: runs the benchmarks and prints one JSON line each
+/// (the startup lines need the App built in the same configuration; the bench project builds it).
 /// </summary>
 internal static class Program
 {
@@ -21,6 +22,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args is [StartupBenchmark.BareWorldArg]) return StartupBenchmark.BareWorld();
+        if (args is [StartupBenchmark.BareWindowArg]) return StartupBenchmark.BareWindow();
         string? only = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -41,6 +44,10 @@ internal static class Program
                 Console.WriteLine(BenchRunner.ToJson(BenchRunner.Run(bench), bench));
                 ran++;
             }
+        }
+        if (only is null or StartupBenchmark.Name)
+        {
+            if (StartupBenchmark.Run(Console.Out)) ran++;
         }
         if (ran == 0)
         {

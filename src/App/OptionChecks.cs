@@ -133,9 +133,5 @@ internal static class OptionChecks
     }
 
     // Whatever was typed, echoed on one short line.
-    private static string Shown(string value)
-    {
-        var cut = value.Length > 40 ? value[..40] + "..." : value;
-        return cut.ReplaceLineEndings(" ");
-    }
+    private static string Shown(string value) => LogText.Printable(value, 40);
 }

@@ -37,6 +37,7 @@ public static partial class LaneBuilder
         var go = Zone("LaunchPad", parent, edge + new Vector3(0f, zone.Y / 2f, -zone.Z / 2f), zone);
         var hinge = Make("Plate", go.Transform, new Vector3(0f, -zone.Y / 2f, zone.Z / 2f));
         Draw(hinge, look.LaunchPlateMesh, look.LaunchPad);
+        Visual(hinge.Transform, "Chevrons", look.ChevronMesh, look.Marker, new Vector3(0f, 0.24f, 0f));
         for (int side = -1; side <= 1; side += 2)
             Visual(go.Transform, "Spring", look.SpringMesh, look.Marker, new Vector3(side * LaneTuning.LaneWidth * 0.3f, -zone.Y / 2f + 0.1f, -0.4f));
         var direction = Make("Direction", go.Transform, Vector3.Zero);
@@ -123,8 +124,8 @@ public static partial class LaneBuilder
         var look = TrackLook.Shared;
         var root = Make("Finish", parent, at);
         Visual(root.Transform, "Arch", look.ArchMesh, look.Arch, Vector3.Zero);
-        Visual(root.Transform, "Banner", look.ChequerMesh, look.Chequer, new Vector3(0f, LaneTuning.FinishArchHeight, -0.33f));
-        Visual(root.Transform, "BannerBack", look.ChequerMesh, look.Chequer, new Vector3(0f, LaneTuning.FinishArchHeight, 0.33f));
+        Visual(root.Transform, "Banner", look.ChequerMesh, look.Chequer, new Vector3(0f, LaneTuning.FinishArchHeight, -0.21f));
+        Visual(root.Transform, "BannerBack", look.ChequerMesh, look.Chequer, new Vector3(0f, LaneTuning.FinishArchHeight, 0.21f));
         var line = Visual(root.Transform, "Line", look.ChequerMesh, look.Chequer, new Vector3(0f, 0.02f, 0f));
         line.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         line.LocalScale = new Vector3(1f, 0.6f, 1f);
@@ -135,6 +136,7 @@ public static partial class LaneBuilder
 
         var border = Make("Border", root.Transform, new Vector3(0f, 0f, 1.2f));
         var wall = Visual(border.Transform, "Wall", look.BorderMesh, look.Arch, new Vector3(0f, LaneTuning.BorderHeight / 2f, 0f));
+        Visual(wall, "Chequers", look.BorderChequerMesh, look.Chequer, new Vector3(0f, 0f, -0.16f));
         var rise = border.AddComponent<TweenPlayer>();
         rise.playOnEnable = true;
         rise.transitions.Add(new TweenStep

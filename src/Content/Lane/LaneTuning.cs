@@ -102,6 +102,7 @@ public static class LaneTuning
 
     // Finish line: arch height, the border that rises behind the line (height, seconds), the trigger's size.
     public const float FinishArchHeight = 4.6f;
+    public const float BannerHeight = 1.1f;
     public const float BorderHeight = 1.1f;
     public const float BorderRiseTime = 0.45f;
     public static readonly System.Numerics.Vector3 FinishZone = new(LaneWidth, 4f, 1f);

@@ -42,6 +42,15 @@ public sealed class TrackLook
             (MeshBuilder.Cylinder(0.16f, w * 0.82f), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0.08f, 0f), 0),
         ]);
         SpringMesh = MeshBuilder.Cylinder(0.2f, 0.35f);
+        // Two chevrons pointing ahead, lying on the launch plate.
+        var bar = MeshBuilder.RoundedBox(new Vector3(0.28f, 0.08f, 1f), 0.04f, 1);
+        ChevronMesh = MeshBuilder.Combine("Chevrons",
+        [
+            (bar, Matrix4x4.CreateRotationY(0.75f) * Matrix4x4.CreateTranslation(-0.3f, 0f, -0.55f), 0),
+            (bar, Matrix4x4.CreateRotationY(-0.75f) * Matrix4x4.CreateTranslation(0.3f, 0f, -0.55f), 0),
+            (bar, Matrix4x4.CreateRotationY(0.75f) * Matrix4x4.CreateTranslation(-0.3f, 0f, -1.45f), 0),
+            (bar, Matrix4x4.CreateRotationY(-0.75f) * Matrix4x4.CreateTranslation(0.3f, 0f, -1.45f), 0),
+        ]);
         RingMesh = Hoop(LaneTuning.AirRingRadius, 0.22f, 16);
         MarkerMesh = MeshBuilder.Cylinder(1f, 0.08f, 32);
         BeaconMesh = MeshBuilder.Sphere(0.35f, 16, 12);
@@ -57,9 +66,10 @@ public sealed class TrackLook
         [
             (MeshBuilder.RoundedBox(new Vector3(0.5f, archHeight, 0.5f), 0.15f), Matrix4x4.CreateTranslation(-w / 2f - 0.35f, archHeight / 2f, 0f), 0),
             (MeshBuilder.RoundedBox(new Vector3(0.5f, archHeight, 0.5f), 0.15f), Matrix4x4.CreateTranslation(w / 2f + 0.35f, archHeight / 2f, 0f), 0),
-            (MeshBuilder.RoundedBox(new Vector3(w + 1.4f, 0.7f, 0.6f), 0.2f), Matrix4x4.CreateTranslation(0f, archHeight, 0f), 0),
+            (MeshBuilder.RoundedBox(new Vector3(w + 1.4f, LaneTuning.BannerHeight + 0.3f, 0.4f), 0.15f), Matrix4x4.CreateTranslation(0f, archHeight, 0f), 0),
         ]);
-        ChequerMesh = Chequers(w, 1.2f, 8, 2);
+        ChequerMesh = Chequers(w, LaneTuning.BannerHeight, 8, 2);
+        BorderChequerMesh = Chequers(w - 0.2f, LaneTuning.BorderHeight * 0.5f, 10, 2);
         BorderMesh = MeshBuilder.RoundedBox(new Vector3(w, LaneTuning.BorderHeight, 0.3f), 0.1f);
         PoleMesh = MeshBuilder.Cylinder(0.08f, 1f, 10);
         FlagMesh = MeshBuilder.RoundedBox(new Vector3(1.3f, 0.8f, 0.06f), 0.03f, 1);
@@ -89,6 +99,7 @@ public sealed class TrackLook
     public Mesh ArrowMesh { get; }
     public Mesh LaunchPlateMesh { get; }
     public Mesh SpringMesh { get; }
+    public Mesh ChevronMesh { get; }
     public Mesh RingMesh { get; }
     public Mesh MarkerMesh { get; }
     public Mesh BeaconMesh { get; }
@@ -96,6 +107,7 @@ public sealed class TrackLook
     public Mesh FlatRingMesh { get; }
     public Mesh ArchMesh { get; }
     public Mesh ChequerMesh { get; }
+    public Mesh BorderChequerMesh { get; }
     public Mesh BorderMesh { get; }
     public Mesh PoleMesh { get; }
     public Mesh FlagMesh { get; }

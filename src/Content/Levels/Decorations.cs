@@ -32,16 +32,27 @@ public static class Decorations
         {
             for (int i = 0; i < count; i++)
             {
-                float z = rng.Range(-10f, lastLaneZ + 20f);
+                // Spread along the whole room, a little shuffled, so the start is dressed as well as the finish.
+                float span = lastLaneZ + 30f;
+                float z = -10f + (i + rng.Range(0.1f, 0.9f)) * span / count;
                 float side = i % 2 == 0 ? 1f : -1f;
-                float x = side > 0f ? right + rng.Range(2f, 22f) : left - rng.Range(2f, 22f);
+                float x = side > 0f ? right + rng.Range(0f, 20f) : left - rng.Range(0f, 20f);
                 switch (kind)
                 {
+                    case DecorationKind.Clouds when i % 3 == 2:
+                        // Every third cloud drifts far under the lanes, seen through the gaps between them.
+                        Cloud(scenery, new Vector3(rng.Range(left, right), rng.Range(-20f, -12f) - plan.Bots, z), cloud, rng, i);
+                        break;
                     case DecorationKind.Clouds:
-                        Cloud(scenery, new Vector3(x, rng.Range(-16f, 2f), z), cloud, rng, i);
+                        Cloud(scenery, new Vector3(x, rng.Range(-12f, 2f), z), cloud, rng, i);
+                        break;
+                    case DecorationKind.Islands when plan.Bots > 0 && i % 2 == 1:
+                        // Between two lanes, well below them.
+                        float between = -BotLaneStep * (rng.Range(0, plan.Bots) + 0.5f);
+                        Island(scenery, new Vector3(between, rng.Range(-9f, -6f), z), accent, rng);
                         break;
                     case DecorationKind.Islands:
-                        Island(scenery, new Vector3(x, rng.Range(-9f, 1f), z), accent, rng);
+                        Island(scenery, new Vector3(x, rng.Range(-8f, 1f), z), accent, rng);
                         break;
                     case DecorationKind.Arches:
                         Arch(scenery, (i + 1) * finishZ / (count + 1), left + Clearance / 2f, right - Clearance / 2f, plan.Bots, accent);

@@ -100,4 +100,7 @@ public sealed class SegmentData
 
     /// <summary>Signs: the form they point to ("speed", "power", "bounce").</summary>
     public string? Form { get; set; }
+
+    /// <summary>Signs: the words on the sign (one short line); left out, the form's own tip.</summary>
+    public string? Text { get; set; }
 }

@@ -12,7 +12,8 @@ public sealed record SegmentPlan(
     float Boost = 0f,
     float Power = 0f,
     bool Left = false,
-    SkeletMorpher.MorphState Form = SkeletMorpher.MorphState.Speed);
+    SkeletMorpher.MorphState Form = SkeletMorpher.MorphState.Speed,
+    string Text = "");
 
 /// <summary>A kind of scenery and how many of it.</summary>
 public enum DecorationKind { Clouds, Islands, Arches, Flags }

@@ -197,6 +197,15 @@ public static class LevelReader
             var form = SkeletMorpher.MorphState.Speed;
             if (s.Form is not null && !rule.ReadsForm) return Fail($"{at}: form is not read by this kind", out error);
             if (rule.ReadsForm && !TryForm(s.Form, out form)) return Fail($"{at}: form \"{s.Form}\" is not speed, power or bounce", out error);
+            string text = "";
+            if (s.Text is not null && !rule.ReadsText) return Fail($"{at}: text is not read by this kind", out error);
+            if (rule.ReadsText)
+            {
+                // Left out, the sign shows the form's own tip.
+                text = s.Text ?? "";
+                if (s.Text is not null && (text.Length == 0 || text.Length > LevelRules.MaxSignText || !IsPlainText(text)))
+                    return Fail($"{at}: text must be 1 to {LevelRules.MaxSignText} letters, digits, spaces or !?.,'-", out error);
+            }
             var needs = rule.ReadsForm ? form : rule.Needs;
             if (needs is { } f && !room.Offers(f)) return Fail($"{at}: needs the {f} form, which the room does not offer", out error);
 
@@ -204,11 +213,19 @@ public static class LevelReader
             if (kind == SegmentKind.Finish && !last) return Fail($"{at}: the finish must be the last segment", out error);
             if (last && kind != SegmentKind.Finish) return Fail($"{at}: the lane must end with a finish segment", out error);
             if (kind != SegmentKind.Finish) laneLength += length + gap;
-            list.Add(new SegmentPlan(kind, length, gap, drop, boost, power, left, form));
+            list.Add(new SegmentPlan(kind, length, gap, drop, boost, power, left, form, text));
         }
         if (laneLength is < LevelRules.MinLaneLength or > LevelRules.MaxLaneLength)
             return Fail($"segments: the lane is {Num(laneLength)} units to the finish, out of range {Num(LevelRules.MinLaneLength)} to {Num(LevelRules.MaxLaneLength)}", out error);
         error = "";
+        return true;
+    }
+
+    /// <summary>Letters, digits, spaces and a little punctuation: nothing the sign's font lacks or a tag would read.</summary>
+    private static bool IsPlainText(string text)
+    {
+        foreach (char c in text)
+            if (!char.IsLetterOrDigit(c) && " !?.,'-".IndexOf(c) < 0) return false;
         return true;
     }
 

@@ -14,6 +14,7 @@ public sealed record SegmentRule(
     NumberRule? Power = null,
     bool ReadsSide = false,
     bool ReadsForm = false,
+    bool ReadsText = false,
     SkeletMorpher.MorphState? Needs = null);
 
 /// <summary>
@@ -36,6 +37,9 @@ public static class LevelRules
     public const float MaxBend = 0.01f;
 
     public const int MaxDecorations = 60;
+
+    /// <summary>Longest words on a tutorial sign, characters.</summary>
+    public const int MaxSignText = 20;
 
     /// <summary>The game ships at least this many rooms.</summary>
     public const int MinRooms = 12;
@@ -62,7 +66,7 @@ public static class LevelRules
         [SegmentKind.AirLauncher] = new(new NumberRule(8f, 30f, 14f), Gap: new NumberRule(0f, 12f, 0f),
             Power: new NumberRule(4f, 16f, AirLaunchPower), Needs: SkeletMorpher.MorphState.Bounce),
         [SegmentKind.Turret] = new(new NumberRule(6f, 30f, 12f), ReadsSide: true),
-        [SegmentKind.Sign] = new(new NumberRule(3f, 20f, 6f), ReadsForm: true),
+        [SegmentKind.Sign] = new(new NumberRule(3f, 20f, 6f), ReadsForm: true, ReadsText: true),
         [SegmentKind.Finish] = new(new NumberRule(6f, 30f, 14f)),
     };
 }

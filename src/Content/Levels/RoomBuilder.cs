@@ -102,7 +102,7 @@ public static class RoomBuilder
                     Ground(s.Length);
                     break;
                 case SegmentKind.Sign:
-                    var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f, FormTips.For(s.Form));
+                    var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f, s.Text.Length > 0 ? s.Text : FormTips.For(s.Form));
                     sign.Transform.LocalPosition = Here + new Vector3(0f, 1f, s.Length * 0.5f);
                     var look = TrackLook.Shared;
                     var icon = Visual(sign.message!.Transform, "Icon", look.BeaconMesh, look.SignIcons[(int)s.Form], LaneTuning.SignIconAt);

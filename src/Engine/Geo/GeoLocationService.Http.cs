@@ -147,12 +147,5 @@ public sealed partial class GeoLocationService
     // Only scheme, host, port and path: a query or user part may hold an access key.
     private static string Describe(Uri uri) => $"{uri.Scheme}://{uri.Authority}{uri.AbsolutePath}";
 
-    private static string Printable(string s)
-    {
-        var cut = s.Length > 16 ? s[..16] + "..." : s;
-        var chars = cut.ToCharArray();
-        for (int i = 0; i < chars.Length; i++)
-            if (char.IsControl(chars[i]) || char.IsSurrogate(chars[i])) chars[i] = '?';
-        return new string(chars);
-    }
+    private static string Printable(string s) => LogText.Printable(s, 16);
 }

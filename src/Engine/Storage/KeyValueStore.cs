@@ -206,16 +206,5 @@ public sealed partial class KeyValueStore
     };
 
     // Keys and parser messages carry bytes from the file; keep log lines one line, printable and of bounded length.
-    private static string Printable(string text, int maxLength = 64)
-    {
-        var cut = text.Length > maxLength ? text[..maxLength] + "..." : text;
-        return string.Create(cut.Length, cut, static (span, source) =>
-        {
-            for (int i = 0; i < source.Length; i++)
-            {
-                char c = source[i];
-                span[i] = char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ? '?' : c;
-            }
-        });
-    }
+    private static string Printable(string text, int maxLength = 64) => LogText.Printable(text, maxLength);
 }

@@ -122,12 +122,5 @@ public class PlayerData : Singleton<PlayerData>
     private static bool IsCountryCode(string code) => CountryCodes.Normalize(code) == code && CountryCodes.IsValid(code);
 
     // A damaged flag can be anything; show a short, printable piece of it.
-    private static string Shown(string text)
-    {
-        var cut = text.Length > 16 ? text[..16] : text;
-        var chars = cut.ToCharArray();
-        for (int i = 0; i < chars.Length; i++)
-            if (char.IsControl(chars[i]) || char.IsSurrogate(chars[i])) chars[i] = '?';
-        return $"\"{new string(chars)}{(text.Length > 16 ? "..." : "")}\" ({text.Length} characters)";
-    }
+    private static string Shown(string text) => $"\"{LogText.Printable(text, 16)}\" ({text.Length} characters)";
 }

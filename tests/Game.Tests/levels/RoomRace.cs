@@ -29,14 +29,19 @@ internal sealed class RoomRace : IDisposable
     }
 
     /// <summary>A racer on the lane's start point, driven by a bot driver of <paramref name="mode"/>.</summary>
-    public RacerFixture.Racer Bot(UnitAI.HardModeState mode = UnitAI.HardModeState.Hard)
+    public RacerFixture.Racer Bot(UnitAI.HardModeState mode = UnitAI.HardModeState.Hard) => Place(mode);
+
+    /// <summary>A racer on the lane's start point with no bot driver: it keeps whatever form it is given.</summary>
+    public RacerFixture.Racer Runner() => Place(null);
+
+    private RacerFixture.Racer Place(UnitAI.HardModeState? mode)
     {
         var start = Track.start!.Transform;
         var go = Component.Instantiate(Fixture.Template, start.Position, start.Rotation);
         var racer = new RacerFixture.Racer(go);
         racer.Brain.spline = Track.spline;
         racer.Brain.track = Track;
-        racer.MakeBot(mode);
+        if (mode is { } m) racer.MakeBot(m);
         Fixture.Step(3);
         return racer;
     }

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Jitter2;
+using Raylib_cs;
+
+namespace Triform.Bench;
+
+/// <summary>
+/// Process start to first frame: the game's App run for one frame (headless, and in a window when a display is
+/// there), against bare processes that the bench starts from its own executable: a bare Jitter2 world stepped once,
+/// and a bare raylib window that draws one frame. Each figure is the median of several starts after one warm start
+/// (disk caches), in milliseconds, from launching the process to its exit.
+/// </summary>
+internal static class StartupBenchmark
+{
+    public const string Name = "startup";
+
+    /// <summary>Arguments that make this executable a bare baseline instead of the bench.</summary>
+    public const string BareWorldArg = "--bare-world";
+
+    public const string BareWindowArg = "--bare-window";
+
+    private const int Starts = 5;
+
+    /// <summary>Prints one JSON line per mode; returns false when the App's build was not found.</summary>
+    public static bool Run(TextWriter output)
+    {
+        string? app = FindApp();
+        if (app is null)
+        {
+            Console.Error.WriteLine("startup: the App's build (TriformRush.dll) was not found next to the bench's configuration");
+            return false;
+        }
+        string data = Directory.CreateTempSubdirectory("triform-bench-").FullName;
+        try
+        {
+            string[] common = ["--frames", "1", "--no-network", "--data-dir", data];
+            Write(output, "headless", Measure(app, ["--headless", .. common]), Measure(Self, [BareWorldArg]));
+            if (HasDisplay) Write(output, "windowed", Measure(app, common), Measure(Self, [BareWindowArg]));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        return true;
+    }
+
+    /// <summary>The bare world: one Jitter2 world, one body, one step, as little as a physics process can be.</summary>
+    public static int BareWorld()
+    {
+        using var world = new World();
+        var body = world.CreateRigidBody();
+        body.AddShape(new Jitter2.Collision.Shapes.BoxShape(1f));
+        world.Step(0.02f, false);
+        return 0;
+    }
+
+    /// <summary>The bare window: the game's window size, one cleared frame, closed.</summary>
+    public static int BareWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "bare");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static string Self => Path.Combine(AppContext.BaseDirectory, "Triform.Bench.dll");
+
+    private static string? FindApp()
+    {
+        // bench/bin/<Configuration>/net10.0/ -> src/App/bin/<Configuration>/net10.0/
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = here.Name, configuration = here.Parent!.Name;
+        var root = here.Parent!.Parent!.Parent!.Parent!.FullName;
+        string path = Path.Combine(root, "src", "App", "bin", configuration, tfm, "TriformRush.dll");
+        return File.Exists(path) ? path : null;
+    }
+
+    private static double Measure(string dll, string[] args)
+    {
+        var times = new List<double>();
+        for (int i = 0; i <= Starts; i++)
+        {
+            double ms = Start(dll, args);
+            if (i > 0) times.Add(ms); // the first start only warms the disk cache
+        }
+        times.Sort();
+        return times[times.Count / 2];
+    }
+
+    private static double Start(string dll, string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+#pragma warning disable RS0030 // measuring real time is what a benchmark is for; game code keeps to the engine clock
+        long before = Stopwatch.GetTimestamp();
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        var elapsed = Stopwatch.GetElapsedTime(before);
+#pragma warning restore RS0030
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} exited with {p.ExitCode}");
+        return elapsed.TotalMilliseconds;
+    }
+
+    private static void Write(TextWriter output, string mode, double game, double bare)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("bench", Name);
+            w.WriteString("mode", mode);
+            w.WriteNumber("ms_to_first_frame", Math.Round(game, 1));
+            w.WriteNumber("ms_to_first_frame_bare", Math.Round(bare, 1));
+            w.WriteNumber("ratio", Math.Round(game / bare, 2));
+            w.WriteEndObject();
+        }
+        output.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+    }
+}
