@@ -17,6 +17,7 @@ internal static class Program
         new LaneBenchmark(5),
         new LaneBenchmark(20),
         new RaceBenchmark(),
+        new FormsBenchmark(),
     ];
 #pragma warning restore CA2000
 

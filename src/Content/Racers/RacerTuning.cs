@@ -16,7 +16,7 @@ public static class RacerTuning
 
     // Collider materials.
     public const float RunnerFriction = 0.4f;
-    public const float BallFriction = 0.05f;
+    public const float BallFriction = 0.01f;
     /// <summary>None: the ball's spring-back is the body's own rebound, never the solver's as well.</summary>
     public const float BallBounciness = 0f;
 
@@ -55,7 +55,7 @@ public static class RacerTuning
     public const float ColliderHeight = 1.5f;
 
     // Rigid body.
-    public const float LinearDrag = 0.1f;
+    public const float LinearDrag = 0f;
 
     // Ball wobble.
     public const float WobbleSpeed = 10f;

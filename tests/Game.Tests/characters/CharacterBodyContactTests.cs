@@ -1,4 +1,5 @@
 using System.Numerics;
+using Triform.Content;
 using Triform.Engine;
 using Triform.Game.Morph;
 
@@ -78,6 +79,60 @@ public class CharacterBodyContactTests
         Assert.Equal(0, r.Body.WallsBroken);
         Assert.True(r.Position.Z < WallZ, $"the {form} racer got past the wall to z = {r.Position.Z}");
         Assert.Equal(0, f.PlaysOf(wall.breakSound!));
+    }
+
+    public enum PushCase { Alone, ObstacleAhead, ObstacleAheadThenAirborne }
+
+    [Theory]
+    [InlineData(PushCase.Alone, false)]
+    [InlineData(PushCase.ObstacleAhead, true)]
+    [InlineData(PushCase.ObstacleAheadThenAirborne, false)]
+    public void PushSensor_FeelsWhatIsInFrontOnlyOnTheGround(PushCase situation, bool pushing)
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        if (situation != PushCase.Alone) f.Wall(0f, WallZ);
+        var r = f.Spawn(z: WallZ - 3f);
+        r.Run();
+        f.StepSeconds(1.5);
+        if (situation == PushCase.ObstacleAheadThenAirborne)
+        {
+            Assert.True(r.Body.IsPush, "the wall was never felt");
+            // Thrown up past the wall's top: the first step without ground clears the push, wall or not.
+            r.Rb.Position = new Vector3(0f, LaneTuning.WallHeight + 3f, r.Position.Z);
+            r.Rb.Velocity = Vector3.Zero;
+            f.Step(2);
+        }
+        Assert.Equal(pushing, r.Body.IsPush);
+        Assert.Equal(pushing, r.Body._animator!.GetBool("Pushing"));
+    }
+
+    [Fact]
+    public void PowerRacer_AtAnObjectWithTwoColliders_PunchesOncePerColliderButBreaksItOnce()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var wall = f.Wall(0f, WallZ);
+        // A second collider on the breakable object, a low plinth in the wall's face: the punch box meets both at once.
+        var second = new GameObject("Plinth") { Layer = RacerLayers.Obstacle };
+        second.Transform.SetParent(wall.Transform, false);
+        second.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        second.AddComponent<BoxCollider>().size = new Vector3(LaneTuning.LaneWidth, 1.2f, LaneTuning.WallThickness);
+        var r = f.Spawn(form: SkeletMorpher.MorphState.Power, player: true);
+        r.Run();
+        int punchesBefore = f.PlaysOf(RacerTemplateSounds.Punch);
+        int frames = f.Host.StepUntil(() => !wall.IsIntact, 400);
+        Assert.True(frames >= 0, "the wall never broke");
+
+        // In the frame of the break: two punches (sounds and pulses), one break.
+        Assert.Equal(2, r.Body.DestroyObjects.Count);
+        Assert.Equal(punchesBefore + 2, f.PlaysOf(RacerTemplateSounds.Punch));
+        Assert.Equal(2, f.Haptic.Pulses.Count(p => p.Type == HapticType.HeavyImpact));
+        Assert.Equal(1, r.Body.WallsBroken);
+        second.SetActive(false); // the plinth is not part of the intact model, so it would stay in the way
+        f.StepSeconds(0.5);
+        Assert.Equal(1, f.PlaysOf(wall.breakSound!));
+        Assert.Equal(1, r.Body.WallsBroken);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class CharacterBodyTests
     }
 
     [Fact]
-    public void Body_AlreadyAtTopSpeed_GetsNoDriveAndTakesNoStepsButRaisesDust()
+    public void Body_AlreadyAboveTopSpeed_GetsNoDriveAndTakesNoStepsButRaisesDust()
     {
         using var f = new RacerFixture();
         f.Ground(z1: 400f);
@@ -46,11 +46,12 @@ public class CharacterBodyTests
         r.Run();
         r.Body.Move(Vector3.UnitZ);
         int stepSounds = f.PlaysOf(RacerTemplateSounds.Step);
-        for (int i = 0; i < 30; i++)
-        {
-            r.Rb.Velocity = new Vector3(0f, 0f, r.Body.moveSpeed + 2f);
-            f.Step();
-        }
+        float top = r.Body.moveSpeed;
+        // Shoved once well past the top speed, then left alone: only friction slows it, the drive never pulls it back.
+        r.Rb.Velocity = new Vector3(0f, 0f, top + 3f);
+        f.StepSeconds(0.25);
+        Assert.True(r.Rb.Velocity.Z > top + 1f, $"slowed to {r.Rb.Velocity.Z} at once, as if driven back to {top}");
+        Assert.True(r.Position.Z > 2f, "it never got going");
         Assert.Equal(0, steps);
         Assert.Equal(stepSounds, f.PlaysOf(RacerTemplateSounds.Step));
         Assert.True(r.Body.particleDirt!.IsPlaying);
@@ -120,10 +121,26 @@ public class CharacterBodyTests
         f.StepSeconds(0.3);
         var changes = new List<bool>();
         r.Body.OnIsGroundedChange += changes.Add;
+        var squash = r.Body.scaleRotate!;
+        // Each time the pivot leaves its rest scale counts as one squash: stretched tall (z) at take-off, flattened on landing.
+        var shapes = new List<Vector3>();
+        bool atRest = true;
         r.Rb.Position = new Vector3(0f, 3f, 0f);
-        f.StepSeconds(2);
+        for (int i = 0; i < 120; i++)
+        {
+            f.Step();
+            var scale = squash.LocalScale;
+            bool deformed = Vector3.Distance(scale, Vector3.One) > 0.03f;
+            if (deformed && atRest) shapes.Add(scale);
+            else if (deformed) shapes[^1] = MathF.Abs(scale.Z - 1f) > MathF.Abs(shapes[^1].Z - 1f) ? scale : shapes[^1];
+            atRest = !deformed;
+        }
         Assert.Equal([false, true], changes);
         Assert.True(r.Body._animator!.GetBool("Ground"));
+        Assert.Equal(2, shapes.Count);
+        Assert.True(shapes[0].Z > 1.05f && shapes[0].X < 0.97f, $"take-off should stretch the body, it went to {shapes[0]}");
+        Assert.True(shapes[1].Z < 0.95f && shapes[1].X > 1.03f, $"landing should flatten the body, it went to {shapes[1]}");
+        Assert.Equal(Vector3.One, squash.LocalScale);
     }
 
     [Fact]

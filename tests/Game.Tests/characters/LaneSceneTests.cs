@@ -50,7 +50,7 @@ public class LaneSceneTests
         foreach (var row in rows)
         {
             var brain = report.racers.Single(b => b.GameObject.Name == row.GetProperty("name").GetString());
-            Assert.Equal(brain.GetProgress(), row.GetProperty("progress").GetSingle(), 3);
+            Assert.Equal(brain.GetProgress(), row.GetProperty("progress").GetSingle(), 1e-4f); // written to 4 places
             Assert.Equal(brain.morpher!.FormChanges, row.GetProperty("formChanges").GetInt32());
             Assert.Equal(brain.body!.WallsBroken, row.GetProperty("wallsBroken").GetInt32());
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Triform.Content;
+using Triform.Engine;
 using Triform.Game.Characters;
 using Triform.Game.Morph;
 using State = Triform.Game.Morph.SkeletMorpher.MorphState;
@@ -86,6 +87,29 @@ public class UnitAITests
     }
 
     [Fact]
+    public void Bot_PushingWithADropAhead_ChoosesPower()
+    {
+        using var f = new RacerFixture();
+        const float edge = 6f;
+        f.Ground(z1: edge);
+        LaneBuilder.DropFloor(null, 0f, edge, LaneTuning.DropLength);
+        f.Ground(z0: edge + LaneTuning.DropLength);
+        // A block hanging over the gap just past the edge: the bot stops with its probe already over the drop and
+        // its push sensor against the block.
+        var block = new GameObject("block") { Layer = RacerLayers.Obstacle };
+        block.Transform.Position = new Vector3(0f, 0.9f, edge + 0.75f);
+        block.AddComponent<BoxCollider>().size = new Vector3(LaneTuning.LaneWidth, 0.8f, 0.3f);
+        var r = f.Spawn(z: edge - 3f);
+        var ai = r.MakeBot(UnitAI.HardModeState.Hard);
+        r.Run();
+
+        bool bothSeen = f.Host.StepUntil(() => r.Body.IsPush && ai.GetDiaganalGroundPos().Y - r.Position.Y < -UnitAI.DropDepth, 180) >= 0;
+        Assert.True(bothSeen, $"the bot never felt the block with the drop ahead (z = {r.Position.Z})");
+        f.Step(3);
+        Assert.Equal(State.Power, r.Morpher.mState);
+    }
+
+    [Fact]
     public void AddPhorm_SameSituationSensedRepeatedly_QueuesItOnce()
     {
         using var f = new RacerFixture();
@@ -121,21 +145,32 @@ public class UnitAITests
     }
 
     [Fact]
-    public void FastMorph_WithQueuedForms_ForcesTheFormClearsTheQueueAndHoldsOff()
+    public void FastMorph_WithQueuedForms_ForcesTheFormDropsTheQueueAndHoldsOffItsPauseAndFiveCooldowns()
     {
         using var f = new RacerFixture();
+        f.Ground(z1: 300f);
         var r = f.Spawn();
         var ai = r.MakeBot(UnitAI.HardModeState.Medium);
-        f.Step();
+        r.Run();
+        f.StepSeconds(1); // settled in Speed: nothing queued, no pause, no cooldown
         ai.AddPhorm(State.Power);
         ai.AddPhorm(State.Speed);
 
         ai.FastMorph(State.Bounce);
 
         Assert.Equal(State.Bounce, r.Morpher.mState);
-        Assert.Empty(ai.phormList);
-        Assert.Equal(ai.aiRandomer, ai.morphPause);
-        Assert.Equal(ai.phormTimeSpace * 5f, ai.cPhormTimeSpace);
+        // On open ground the bot soon wants Speed again, but not before its full pause and five cooldowns; the
+        // forms it had queued are gone.
+        float holdOff = ai.aiRandomer + 5f * ai.phormTimeSpace;
+        bool tookPower = false;
+        int frames = f.Host.StepUntil(() =>
+        {
+            tookPower |= r.Morpher.mState == State.Power;
+            return r.Morpher.mState != State.Bounce;
+        }, 600);
+        Assert.False(tookPower, "a form queued before the forced one was still taken");
+        Assert.Equal(State.Speed, r.Morpher.mState);
+        Assert.InRange(frames * f.Host.FrameTime, holdOff - 0.05f, holdOff + 0.15f);
     }
 
     [Theory]
