@@ -31,7 +31,7 @@ public sealed class VirtualDisplay : IDisposable
         for (int attempt = 0; attempt < 20; attempt++)
         {
             int number = 40 + Random.Shared.Next(400);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (!ClearIfStale(number)) continue;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var server = Process.Start(psi)!;
@@ -99,6 +99,67 @@ public sealed class VirtualDisplay : IDisposable
             // already gone
         }
         _server.Dispose();
+        // A killed server leaves its lock and socket behind; without this every run would use up a display number.
+        if (int.TryParse(Name.AsSpan(1), out int number)) ClearIfStale(number);
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="number"/> is free, after removing the lock and socket a dead server left
+    /// (the process named in the lock is gone). A display whose server still runs is left alone.
+    /// </summary>
+    private static bool ClearIfStale(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock", socket = $"/tmp/.X11-unix/X{number}";
+        if (File.Exists(lockFile))
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(lockFile).Trim();
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+            if (!int.TryParse(text, out int pid) || IsAlive(pid)) return false;
+            TryDelete(lockFile);
+            TryDelete(socket);
+            return !File.Exists(lockFile) && !File.Exists(socket);
+        }
+        return !File.Exists(socket);
+    }
+
+    private static bool IsAlive(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+            // another run is taking it over
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // someone else's display
+        }
     }
 
     private static bool OnPath(string tool) =>
