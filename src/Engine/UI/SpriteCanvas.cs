@@ -32,15 +32,15 @@ public sealed class SpriteCanvas
 
     /// <summary>A filled circle of <paramref name="radius"/> pixels.</summary>
     public SpriteCanvas Circle(Vector2 center, float radius, Color color) =>
-        Fill(color, p => Vector2.Distance(p, center) - radius);
+        Fill(color, Around(center, radius), p => Vector2.Distance(p, center) - radius);
 
     /// <summary>A ring: the band of <paramref name="thickness"/> pixels centred on the circle of <paramref name="radius"/>.</summary>
     public SpriteCanvas Ring(Vector2 center, float radius, float thickness, Color color) =>
-        Fill(color, p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness * 0.5f);
+        Fill(color, Around(center, radius + thickness * 0.5f), p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness * 0.5f);
 
     /// <summary>A stroke from <paramref name="a"/> to <paramref name="b"/> with round ends, <paramref name="radius"/> pixels thick on each side.</summary>
     public SpriteCanvas Capsule(Vector2 a, Vector2 b, float radius, Color color) =>
-        Fill(color, p => SegmentDistance(p, a, b) - radius);
+        Fill(color, Bounds.Of(Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius)), p => SegmentDistance(p, a, b) - radius);
 
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/> pixels.</summary>
     public SpriteCanvas RoundedRect(Vector2 topLeft, Vector2 size, float radius, Color color)
@@ -48,7 +48,7 @@ public sealed class SpriteCanvas
         var half = size * 0.5f;
         var center = topLeft + half;
         float r = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        return Fill(color, p =>
+        return Fill(color, Bounds.Of(topLeft, topLeft + size), p =>
         {
             var q = Vector2.Abs(p - center) - half + new Vector2(r);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
@@ -59,7 +59,13 @@ public sealed class SpriteCanvas
     public SpriteCanvas Polygon(ReadOnlySpan<Vector2> points, Color color)
     {
         var corners = points.ToArray();
-        return Fill(color, p => PolygonDistance(p, corners));
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        return Fill(color, Bounds.Of(min, max), p => PolygonDistance(p, corners));
     }
 
     /// <summary>A star with <paramref name="points"/> tips, the first pointing up.</summary>
@@ -78,22 +84,54 @@ public sealed class SpriteCanvas
     /// <summary>Makes the sprite; the canvas may be painted on and turned into further sprites afterwards.</summary>
     public Sprite ToSprite(string name) => Sprite.FromPixels(name, Width, Height, _pixels);
 
-    /// <summary>Paints <paramref name="color"/> where the signed distance is negative, with a one-pixel soft edge, over what is there.</summary>
-    private SpriteCanvas Fill(Color color, Func<Vector2, float> distance)
+    /// <summary>
+    /// Paints <paramref name="color"/> where the signed distance is negative, with a one-pixel soft edge, over what is
+    /// there. Only the pixels of <paramref name="area"/> (the shape's bounds) are visited, in tiles: every shape's
+    /// distance is a true distance, so one look at a tile's centre tells whether the whole tile lies outside the shape
+    /// or inside it, and only tiles that the edge crosses are measured pixel by pixel. Large pictures of many-cornered
+    /// shapes then cost what their outlines cover rather than every pixel times every corner.
+    /// </summary>
+    private SpriteCanvas Fill(Color color, Bounds area, Func<Vector2, float> distance)
     {
-        for (int y = 0; y < Height; y++)
+        // One pixel of margin for the soft edge, clamped to the picture.
+        int x0 = Math.Max(0, (int)MathF.Floor(area.Min.X) - 1), y0 = Math.Max(0, (int)MathF.Floor(area.Min.Y) - 1);
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(area.Max.X) + 1), y1 = Math.Min(Height, (int)MathF.Ceiling(area.Max.Y) + 1);
+        for (int ty = y0; ty < y1; ty += Tile)
         {
-            for (int x = 0; x < Width; x++)
+            int th = Math.Min(Tile, y1 - ty);
+            for (int tx = x0; tx < x1; tx += Tile)
             {
-                float d = distance(new Vector2(x + 0.5f, y + 0.5f));
-                float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                if (coverage <= 0f) continue;
-                ref var dst = ref _pixels[y * Width + x];
-                dst = Over(color.WithAlpha(color.A * coverage), dst);
+                int tw = Math.Min(Tile, x1 - tx);
+                // Pixel centres of the tile lie within this radius of the tile's centre.
+                float reach = 0.5f * MathF.Sqrt((tw - 1) * (tw - 1) + (th - 1) * (th - 1));
+                float d = distance(new Vector2(tx + tw * 0.5f, ty + th * 0.5f));
+                if (d - reach >= 0.5f) continue; // wholly outside: no pixel gets any coverage
+                bool solid = d + reach <= -0.5f; // wholly inside: every pixel is fully covered
+                for (int y = ty; y < ty + th; y++)
+                {
+                    for (int x = tx; x < tx + tw; x++)
+                    {
+                        float coverage = solid ? 1f : Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                        if (coverage <= 0f) continue;
+                        ref var dst = ref _pixels[y * Width + x];
+                        dst = Over(color.WithAlpha(color.A * coverage), dst);
+                    }
+                }
             }
         }
         return this;
     }
+
+    /// <summary>Side of the square tiles a fill is judged by, in pixels.</summary>
+    private const int Tile = 8;
+
+    /// <summary>An axis-aligned box in pixels that holds a whole shape.</summary>
+    private readonly record struct Bounds(Vector2 Min, Vector2 Max)
+    {
+        public static Bounds Of(Vector2 min, Vector2 max) => new(min, max);
+    }
+
+    private static Bounds Around(Vector2 center, float radius) => new(center - new Vector2(radius), center + new Vector2(radius));
 
     /// <summary>Straight-alpha "over" compositing.</summary>
     private static Color Over(Color src, Color dst)
