@@ -31,7 +31,7 @@ public sealed class VirtualDisplay : IDisposable
         for (int attempt = 0; attempt < 20; attempt++)
         {
             int number = 40 + Random.Shared.Next(400);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (!IsFree(number)) continue;
             var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var server = Process.Start(psi)!;
@@ -99,6 +99,62 @@ public sealed class VirtualDisplay : IDisposable
             // already gone
         }
         _server.Dispose();
+        // A killed server leaves its lock and socket behind; without this every test would use up a display number.
+        RemoveFiles(int.Parse(Name.AsSpan(1), System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="number"/> can be taken: no lock, or a lock left by a server that is gone (its
+    /// files are then cleared, as X servers themselves do with a stale lock).
+    /// </summary>
+    private static bool IsFree(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || IsRunning(pid)) return false;
+            RemoveFiles(number);
+            return !File.Exists(lockFile);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static void RemoveFiles(int number)
+    {
+        try
+        {
+            File.Delete($"/tmp/.X11-unix/X{number}");
+            File.Delete($"/tmp/.X{number}-lock");
+        }
+        catch (IOException)
+        {
+            // another process holds them; leave them
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // not ours to remove
+        }
     }
 
     private static bool OnPath(string tool) =>
