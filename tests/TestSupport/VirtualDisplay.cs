@@ -25,24 +25,19 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The reason given for a test skipped without them.</summary>
     public const string SkipReason = "needs Xvfb and xdotool: run .ci/run, which installs them";
 
-    /// <summary>Starts a server of <paramref name="width"/> x <paramref name="height"/> pixels on a free display number.</summary>
+    /// <summary>Starts a server of <paramref name="width"/> x <paramref name="height"/> pixels on a display number it picks itself.</summary>
     public static VirtualDisplay Start(int width = 1280, int height = 1024)
     {
-        for (int attempt = 0; attempt < 20; attempt++)
-        {
-            int number = 40 + Random.Shared.Next(400);
-            if (!IsFree(number)) continue;
-            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var server = Process.Start(psi)!;
-            server.ErrorDataReceived += static (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            for (int wait = 0; wait < 200 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"); wait++) Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, $":{number}");
-            if (!server.HasExited) server.Kill();
-            server.Dispose();
-        }
+        // -displayfd: the server takes the first free number (clearing stale locks) and prints it when ready.
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var server = Process.Start(psi)!;
+        server.ErrorDataReceived += static (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out int number)) return new VirtualDisplay(server, $":{number}");
+        Stop(server);
+        server.Dispose();
         throw new InvalidOperationException("No virtual X server could be started.");
     }
 
@@ -89,71 +84,22 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        Stop(_server);
+        _server.Dispose();
+    }
+
+    /// <summary>Ends the server with TERM, so it removes its lock file and socket, and kills it if it lingers.</summary>
+    private static void Stop(Process server)
+    {
         try
         {
-            if (!_server.HasExited) _server.Kill();
-            _server.WaitForExit(5000);
+            if (server.HasExited) return;
+            using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString()]) { UseShellExecute = false })!) term.WaitForExit();
+            if (!server.WaitForExit(5000)) server.Kill();
         }
         catch (InvalidOperationException)
         {
             // already gone
-        }
-        _server.Dispose();
-        // A killed server leaves its lock and socket behind; without this every test would use up a display number.
-        RemoveFiles(int.Parse(Name.AsSpan(1), System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>
-    /// Whether display <paramref name="number"/> can be taken: no lock, or a lock left by a server that is gone (its
-    /// files are then cleared, as X servers themselves do with a stale lock).
-    /// </summary>
-    private static bool IsFree(int number)
-    {
-        string lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{number}");
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || IsRunning(pid)) return false;
-            RemoveFiles(number);
-            return !File.Exists(lockFile);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var p = Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-    }
-
-    private static void RemoveFiles(int number)
-    {
-        try
-        {
-            File.Delete($"/tmp/.X11-unix/X{number}");
-            File.Delete($"/tmp/.X{number}-lock");
-        }
-        catch (IOException)
-        {
-            // another process holds them; leave them
-        }
-        catch (UnauthorizedAccessException)
-        {
-            // not ours to remove
         }
     }
 
