@@ -67,7 +67,7 @@ public static class LaneScene
             report.racers.Add(brain);
             starter.bodies.Add(body);
         }
-        FilmFromBehind(camera, playerBody!.Transform);
+        FilmFromBehind(camera, RacerTemplate.FollowPoint(playerBody!).Transform);
         return report;
     }
 
