@@ -23,10 +23,29 @@ internal static class RunReport
             json.WriteString("flag", profile?.Flag ?? "");
             json.WriteNumber("errors", world.Log.ErrorCount);
             json.WriteBoolean("saving", world.GetService<KeyValueStore>() is { IsInMemory: false, IsSaving: true });
+            WritePad(json);
             foreach (var source in ReportSources(world)) source.WriteReport(json);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The morph pad: its selection, how often it changed, the buttons shown, and the player's form now.</summary>
+    private static void WritePad(Utf8JsonWriter json)
+    {
+        var pad = Triform.Game.UI.UIManager.HasInstance ? Triform.Game.UI.UIManager.Instance.gamePanel?.moprhPad : null;
+        if (!pad.IsPresent()) return;
+        json.WriteStartObject("pad");
+        json.WriteNumber("index", pad.PointIndex);
+        json.WriteNumber("changes", pad.SelectionChanges);
+        json.WriteStartArray("shown");
+        foreach (var button in pad.point) json.WriteBooleanValue(button.IsPresent() && button.GameObject.ActiveSelf);
+        json.WriteEndArray();
+        var levels = GameManager.HasInstance ? GameManager.Instance.levelManager : null;
+        var player = levels.IsPresent() ? levels.CurrentRoom?.player : null;
+        var morpher = player.IsPresent() ? player.GetComponent<Triform.Game.Morph.SkeletMorpher>() : null;
+        json.WriteString("form", morpher.IsPresent() ? morpher.MState.ToString() : "");
+        json.WriteEndObject();
     }
 
     private static List<IRunReportSource> ReportSources(GameWorld world)

@@ -13,10 +13,13 @@ namespace Triform.Content;
 public static class RoomCameras
 {
     /// <summary>The level camera's place behind and above the player, in units.</summary>
-    public static readonly Vector3 FollowOffset = new(0f, 5.5f, -9f);
+    public static readonly Vector3 FollowOffset = new(0f, 6.5f, -9.5f);
 
-    /// <summary>The level camera looks this far ahead of the player (units), so the lane ahead fills the screen.</summary>
-    public static readonly Vector3 FollowLookAhead = new(0f, 1f, 6f);
+    /// <summary>
+    /// The point the level camera looks at, from the player's feet (units): just ahead and low, so the player stands a
+    /// little below the middle of the screen, clear of the form pad, with the lane ahead above it.
+    /// </summary>
+    public static readonly Vector3 FollowLookAhead = new(0f, 0f, 2f);
 
     /// <summary>Seconds the level camera takes to close most of the gap to its place (a soft follow).</summary>
     public const float FollowDamping = 0.12f;
@@ -24,14 +27,16 @@ public static class RoomCameras
     /// <summary>How far below its lane the player may drop before the level camera holds its view, in units.</summary>
     public const float FallDepth = 2.5f;
 
-    /// <summary>The prepare camera stands this far behind and above the player's start (units), on the side away from the bots.</summary>
-    public static readonly Vector3 PrepareOffset = new(7f, 14f, -10f);
+    /// <summary>
+    /// The prepare camera aims at the player's start moved this share of one bot-lane step towards the bots, plus
+    /// <see cref="PrepareLookAhead"/>: the player then stands just above the form pad and the rivals' starts above it.
+    /// </summary>
+    public const float PrepareAimShare = 0.4f;
 
-    /// <summary>The prepare camera aims this far past the middle of the starts (units), so the lanes ahead fill the upper screen.</summary>
-    public static readonly Vector3 PrepareLookAhead = new(0f, 0f, 6f);
+    public static readonly Vector3 PrepareLookAhead = new(0f, 0f, 2f);
 
-    /// <summary>Bot lanes the prepare camera frames at least, so late levels that add bots stay in view.</summary>
-    public const int PrepareFramedLanes = 2;
+    /// <summary>Where the prepare camera stands from its aim point (units): high, behind and to the player's side, far enough to take in three starts.</summary>
+    public static readonly Vector3 PrepareBack = new(12f, 18f, -26f);
 
     /// <summary>The finish orbit: radius and height about the player (units), start angle and turn rate (degrees, degrees per second).</summary>
     public const float OrbitRadius = 6.5f;
@@ -61,11 +66,10 @@ public static class RoomCameras
         levelCamera.fallDepth = FallDepth;
         room.levelCamera = levelCamera;
 
-        // The bots' lanes step away by the room's offset; the prepare camera looks at the middle of the first few starts.
-        int lanes = Math.Max(room.npcCount, PrepareFramedLanes);
-        var middle = start + room.offset * (lanes / 2f) + PrepareLookAhead;
-        var prepare = Camera(root, "PrepareCamera", start + PrepareOffset);
-        prepare.Object.Transform.LocalRotation = Mathx.LookRotation(middle - (start + PrepareOffset));
+        // The bots' lanes step away by the room's offset; the prepare camera takes in the first few starts.
+        var aim = start + room.offset * PrepareAimShare + PrepareLookAhead;
+        var prepare = Camera(root, "PrepareCamera", aim + PrepareBack);
+        prepare.Object.Transform.LocalRotation = Mathx.LookRotation(-PrepareBack);
         room.prepareCam = prepare.Toggle;
 
         var finish = Camera(root, "FinishCamera", start + FollowOffset);

@@ -104,6 +104,10 @@ public static partial class RaceScreens
         pad.tuning = tuning;
         pad.center = UiKit.At(rect.Transform, "Center", UiKit.Middle, Vector2.Zero, new Vector2(8f));
 
+        // The knob lies under the buttons, so the icons stay clear when it rests on the selected one.
+        var knob = UiKit.At(rect.Transform, "Knob", UiKit.Middle, Vector2.Zero, new Vector2(L.KnobSize));
+        pad.cursor = UiKit.Image(knob, ScreenPalette.Knob.WithAlpha(ScreenTimings.KnobReleasedAlpha), art.Knob);
+
         Color[] colours = [RacerForms.SpeedColor, RacerForms.PowerColor, RacerForms.BounceColor];
         string[] names = ["Speed", "Power", "Bounce"];
         pad.point = new RectTransform[3];
@@ -118,8 +122,6 @@ public static partial class RaceScreens
             pad.point[i] = button;
         }
 
-        var knob = UiKit.At(rect.Transform, "Knob", UiKit.Middle, pad.point[0].anchoredPosition, new Vector2(L.KnobSize));
-        pad.cursor = UiKit.Image(knob, ScreenPalette.Knob.WithAlpha(ScreenTimings.KnobReleasedAlpha), art.Knob);
         return pad;
     }
 }

@@ -20,12 +20,12 @@ public static class ScreenLayout
     public const float MarkerText = 48f;
 
     // Morph pad: buttons on a circle around the centre, Speed lower left, Power on top, Bounce lower right.
-    public const float PadBottom = 360f;
-    public static readonly Vector2 PadBox = new(600f, 600f);
-    public const float PadRadius = 200f;
+    public const float PadBottom = 330f;
+    public static readonly Vector2 PadBox = new(570f, 570f);
+    public const float PadRadius = 188f;
     public static readonly float[] PadAngles = [210f, 90f, 330f];
-    public const float FormButton = 176f;
-    public const float FormIcon = 118f;
+    public const float FormButton = 168f;
+    public const float FormIcon = 112f;
     public const float KnobSize = 124f;
 
     // Pre-race view.

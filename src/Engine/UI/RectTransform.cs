@@ -185,6 +185,20 @@ public sealed class RectTransform : Component
         if (Transform.LocalPosition != target) Transform.LocalPosition = target;
     }
 
+    /// <summary>
+    /// Where layout puts the transform, relative to the parent's pivot (canvas units; z as the transform has it):
+    /// current even before the element's first layout, when its transform has not been placed yet.
+    /// </summary>
+    public Vector3 LayoutLocalPosition
+    {
+        get
+        {
+            ParentRect?.RefreshChain();
+            var p = Transform.Parent is null ? new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y) : AnchorReference() + anchoredPosition;
+            return new Vector3(p.X, p.Y, Transform.LocalPosition.Z);
+        }
+    }
+
     /// <summary>Places the element's pivot at the world (screen) point <paramref name="world"/>, through <see cref="anchoredPosition"/>.</summary>
     public void SetWorldPosition(Vector3 world)
     {

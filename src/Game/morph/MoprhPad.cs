@@ -77,6 +77,7 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
         {
             if (value == pointIndex) return;
             pointIndex = value;
+            SelectionChanges++;
             OnPointIndex?.Invoke(value);
             Haptics.Current?.Play(HapticType.LightImpact);
             for (int i = 0; i < point.Length; i++)
@@ -94,6 +95,9 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
     /// without an inverse, and a button that cannot be inverted cannot be hit.
     /// </summary>
     private static Vector3 PopScale(float size) => new(size, size, 1f);
+
+    /// <summary>Changes of the selection through <see cref="PointIndex"/> since the pad was made (for the run report).</summary>
+    public int SelectionChanges { get; private set; }
 
     /// <summary>Shows or hides the Speed, Power and Bounce buttons.</summary>
     public void SetMorphPadButton(bool speed, bool power, bool bounce)
@@ -116,7 +120,7 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
         if (cursor.IsPresent())
         {
             cursor.Transform.KillTweens();
-            cursor.RectTransform.SetLocalPosition(point[0].Transform.LocalPosition);
+            cursor.RectTransform.SetLocalPosition(point[0].LayoutLocalPosition);
         }
     }
 
@@ -125,7 +129,7 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
         if (point.Length == 0) return;
         PointIndex = 0;
         if (cursor.IsPresent())
-            cursor.Transform.TweenLocalPosition(point[pointIndex].Transform.LocalPosition, tuning.knobGlideSeconds).SetEase(Ease.InOutSine);
+            cursor.Transform.TweenLocalPosition(point[pointIndex].LayoutLocalPosition, tuning.knobGlideSeconds).SetEase(Ease.InOutSine);
     }
 
     protected override void OnDisable() => pointer = null;

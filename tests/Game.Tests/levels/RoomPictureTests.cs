@@ -56,8 +56,10 @@ public class RoomPictureTests
         host.World.FindObjectsOfType(cameras);
         foreach (var c in cameras) c.GameObject.SetActive(false);
         var main = Camera.Main!;
-        main.Transform.Position = RoomCameras.PrepareOffset;
-        main.Transform.LookAt(new System.Numerics.Vector3(-15f, -1.5f, 25f));
+        // Where the room's prepare camera stands: behind its aim point between the starts.
+        var aim = new System.Numerics.Vector3(-10f, -1f, 10f) * RoomCameras.PrepareAimShare + RoomCameras.PrepareLookAhead;
+        main.Transform.Position = aim + RoomCameras.PrepareBack;
+        main.Transform.LookAt(aim);
 
         Directory.CreateDirectory(Folder);
         string png = Path.Combine(Folder, $"room-{room}-above.png");

@@ -41,6 +41,13 @@ public sealed class MoprhPadTests : IDisposable
     private int LightPulses => _f.Haptic.Count(HapticType.LightImpact);
 
     [Fact]
+    public void FirstShown_SpeedSelectedAndTheKnobOnIt()
+    {
+        Assert.Equal(Speed, _pad.PointIndex);
+        Assert.Equal(Screen(Speed), Flat(_pad.cursor!.Transform.Position));
+    }
+
+    [Fact]
     public void Drag_FromSpeedToBounce_SelectsOnEachChangeOnly_WithOnePulseAndAPop()
     {
         _f.Host.PointerDown(Over(Speed));
@@ -167,6 +174,7 @@ public sealed class MoprhPadTests : IDisposable
         Assert.Equal(1.3f, ScaleOf(Speed));
         Assert.Equal(1f, ScaleOf(Bounce));
         _f.StepSeconds(0.3);
+        Assert.Equal(Screen(Speed), Flat(_pad.cursor!.Transform.Position)); // the knob sits on Speed
         Assert.Empty(_selected);
         Assert.Equal(0, LightPulses);
     }
