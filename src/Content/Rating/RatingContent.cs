@@ -50,28 +50,34 @@ public static class RatingContent
     }
 
     /// <summary>
-    /// Builds the rating panel as a child of <paramref name="parent"/> (the finish panel hosts it): a white frame
-    /// holding seven rival rows, top row first, and the player's highlighted row over the middle one. The rows are
-    /// laid out in small row units and scaled up as one block, so the names' size tag reads as in the ladder's texts.
+    /// Builds the rating panel over the whole of <paramref name="parent"/> (the finish panel's rating box): a white
+    /// frame holding seven rival rows, top row first, and the player's highlighted row over the middle one. The rows
+    /// are laid out in small row units and scaled up as one block to fill the box, so the names' size tag reads as
+    /// in the ladder's texts whatever the box's size.
     /// </summary>
     public static TruckerRatingPanel BuildRatingPanel(RectTransform parent)
     {
         var root = Element("Rating Panel", parent.Transform);
-        root.sizeDelta = RatingLook.PanelSize;
+        Stretch(root);
+        var box = parent.Size;
+        if (box.X <= 0f || box.Y <= 0f) root.sizeDelta = box = RatingLook.PanelSize;
         var frame = Element("Frame", root.Transform);
         Stretch(frame);
         var frameImage = frame.GameObject.AddComponent<Image>();
         frameImage.color = RatingLook.PanelFrame;
-        frameImage.cornerRadius = 48f;
+        frameImage.cornerRadius = RatingLook.PanelCornerRadius;
         frameImage.raycastTarget = false;
 
         var viewport = Element("Viewport", root.Transform);
         Stretch(viewport);
-        viewport.sizeDelta = new Vector2(-40f, -60f);
+        viewport.sizeDelta = -2f * RatingLook.PanelMargin;
         viewport.GameObject.AddComponent<RectMask>(); // rows sliding past the frame's edge are cut there
-        var rows = Element("Rows", viewport.Transform);
-        rows.sizeDelta = RatingLook.RowSize;
-        rows.Transform.LocalScale = new Vector3(RatingLook.RowScale, RatingLook.RowScale, 1f);
+
+        // The block's scale fits the seven rows into the viewport's height; the rows span its width.
+        var inner = box - 2f * RatingLook.PanelMargin;
+        float scale = MathF.Min(RatingLook.RowScale, inner.Y / (TruckBotRatingManager.PosCount * RatingLook.RowSpacing));
+        var rowSize = new Vector2(inner.X / scale, RatingLook.RowHeight);
+        var rows = Block("Rows", viewport.Transform, rowSize, scale);
 
         var panel = root.GameObject.AddComponent<TruckerRatingPanel>();
         var elements = new TruckBotRating[TruckBotRatingManager.PosCount];
@@ -80,13 +86,11 @@ public static class RatingContent
         {
             // Built top row first; the panel turns them bottom first when it starts.
             float y = (middle - i) * RatingLook.RowSpacing;
-            elements[i] = BuildRow($"Row {i}", rows.Transform, y, RatingLook.RowPlate, RatingLook.RowText, null);
+            elements[i] = BuildRow($"Row {i}", rows.Transform, rowSize, y, RatingLook.RowPlate, RatingLook.RowText, null);
         }
         // The player's row stands over the middle row outside the clip, so its pulse is never cut.
-        var playerBlock = Element("Player", root.Transform);
-        playerBlock.sizeDelta = RatingLook.RowSize;
-        playerBlock.Transform.LocalScale = rows.Transform.LocalScale;
-        var player = BuildRow("Player Row", playerBlock.Transform, 0f, RatingLook.PlayerPlate, RatingLook.PlayerText, RatingLook.PlayerOutline);
+        var playerBlock = Block("Player", root.Transform, rowSize, scale);
+        var player = BuildRow("Player Row", playerBlock.Transform, rowSize, 0f, RatingLook.PlayerPlate, RatingLook.PlayerText, RatingLook.PlayerOutline);
         player.Transform.LocalScale = new Vector3(RatingLook.PlayerRowScale, RatingLook.PlayerRowScale, 1f);
 
         panel.rateElement = elements;
@@ -98,10 +102,18 @@ public static class RatingContent
         return panel;
     }
 
-    private static TruckBotRating BuildRow(string name, Transform parent, float y, Color plateColor, Color textColor, Color? outline)
+    private static RectTransform Block(string name, Transform parent, Vector2 size, float scale)
+    {
+        var block = Element(name, parent);
+        block.sizeDelta = size;
+        block.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        return block;
+    }
+
+    private static TruckBotRating BuildRow(string name, Transform parent, Vector2 size, float y, Color plateColor, Color textColor, Color? outline)
     {
         var rect = Element(name, parent);
-        rect.sizeDelta = RatingLook.RowSize;
+        rect.sizeDelta = size;
         rect.anchoredPosition = new Vector2(0f, y);
         var plate = rect.GameObject.AddComponent<Image>();
         plate.color = plateColor;

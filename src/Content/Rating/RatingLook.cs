@@ -16,22 +16,27 @@ public static class RatingLook
     public static readonly Color PlayerOutline = Color.FromHex(0xC56A12);
     public static readonly Color Star = Color.FromHex(0xFFC93C);
 
-    /// <summary>The panel's size on the finish screen, in canvas units.</summary>
+    /// <summary>The panel's size when its host has none, in canvas units.</summary>
     public static readonly Vector2 PanelSize = new(900f, 740f);
 
-    /// <summary>Canvas units per row unit: the rows are laid out small and scaled up as a block.</summary>
+    /// <summary>Space between the frame's edge and the rows, in canvas units.</summary>
+    public static readonly Vector2 PanelMargin = new(20f, 24f);
+
+    public const float PanelCornerRadius = 48f;
+
+    /// <summary>Largest number of canvas units per row unit: the rows are laid out small and scaled up as a block.</summary>
     public const float RowScale = 2.1f;
 
-    /// <summary>Row size, spacing and font sizes, in row units.</summary>
-    public static readonly Vector2 RowSize = new(400f, 40f);
+    /// <summary>Row height, spacing and font sizes, in row units.</summary>
+    public const float RowHeight = 36f;
 
-    public const float RowSpacing = 44f;
+    public const float RowSpacing = 40f;
     public const float RowFontSize = 22f;
-    public const float RowCornerRadius = 12f;
-    public static readonly Vector2 RowFlagSize = new(42f, 28f);
+    public const float RowCornerRadius = 11f;
+    public static readonly Vector2 RowFlagSize = new(39f, 26f);
 
     /// <summary>Where a row's parts sit, in row units from its left edge.</summary>
-    public const float RowFlagX = 10f, RowTextX = 62f, RowScoreRight = 14f, RowScoreWidth = 90f;
+    public const float RowFlagX = 9f, RowTextX = 58f, RowScoreRight = 14f, RowScoreWidth = 90f;
 
     /// <summary>The player's row is drawn a little larger than the rival rows.</summary>
     public const float PlayerRowScale = 1.06f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using AppData;
 using Triform.Engine;
 using Triform.Game.Audio;
+using Triform.Game.Cameras;
 using Triform.Game.Characters;
 using Triform.Game.Core;
 using Triform.Game.UI;
@@ -71,7 +72,19 @@ public static class GameScene
         manager.targetFrameRate = FrameRateLimiter.MaxFrameRate;
         manager.levelManager = levels;
         manager.cam = brain;
+        manager.relocateCam = BuildRelocateCam();
         return levels;
+    }
+
+    /// <summary>The camera move the game manager keeps for a glide onto a point of interest; it waits switched off.</summary>
+    private static RelocateCam BuildRelocateCam()
+    {
+        var go = new GameObject("RelocateCamera");
+        go.AddComponent<VirtualCamera>();
+        var relocate = go.AddComponent<RelocateCam>();
+        relocate.toggle = go.AddComponent<CameraToggle>();
+        go.SetActive(false);
+        return relocate;
     }
 
     /// <summary>

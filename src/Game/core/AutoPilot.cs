@@ -48,14 +48,12 @@ public sealed class AutoPilot : Component
 
     protected override void Start()
     {
-        if (!levels.IsPresent()) return;
-        levels.OnRoomReady += _onRoomReady;
-        if (levels.CurrentRoom is { } room) Take(room);
+        if (levels.IsPresent()) levels.WatchRooms(_onRoomReady!);
     }
 
     protected override void OnDestroy()
     {
-        if (levels.IsPresent()) levels.OnRoomReady -= _onRoomReady;
+        if (levels.IsPresent() && _onRoomReady is not null) levels.UnwatchRooms(_onRoomReady);
     }
 
     private void Take(RoomBehav room)

@@ -120,6 +120,16 @@ public sealed class LevelManager : Component
         OnRoomReady?.Invoke(_currentRoom);
     }
 
+    /// <summary>Tells <paramref name="onRoom"/> of every new room from now on, and of the live one at once if there is one.</summary>
+    public void WatchRooms(Action<RoomBehav> onRoom)
+    {
+        OnRoomReady += onRoom;
+        if (CurrentRoom is { } room) onRoom(room);
+    }
+
+    /// <summary>Stops telling <paramref name="onRoom"/> of new rooms.</summary>
+    public void UnwatchRooms(Action<RoomBehav> onRoom) => OnRoomReady -= onRoom;
+
     /// <summary>Runs the live room's pre-race phase.</summary>
     public void Prepare() => CurrentRoom?.Prepare();
 

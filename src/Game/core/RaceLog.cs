@@ -52,14 +52,12 @@ public sealed class RaceLog : Component, IRunReportSource
 
     protected override void Start()
     {
-        if (!levels.IsPresent()) return;
-        levels.OnRoomReady += _onRoomReady;
-        if (levels.CurrentRoom is { } room) Watch(room);
+        if (levels.IsPresent()) levels.WatchRooms(_onRoomReady!);
     }
 
     protected override void OnDestroy()
     {
-        if (levels.IsPresent()) levels.OnRoomReady -= _onRoomReady;
+        if (levels.IsPresent() && _onRoomReady is not null) levels.UnwatchRooms(_onRoomReady);
     }
 
     private void Watch(RoomBehav room)

@@ -43,14 +43,12 @@ public sealed class RetryPanel : Component
     {
         if (button.IsPresent()) button.onClick.AddListener(Retry);
         if (panel.IsPresent()) panel.SetActive(false);
-        if (!levels.IsPresent()) return;
-        levels.OnRoomReady += _onRoomReady;
-        if (levels.CurrentRoom is { } room) Watch(room);
+        if (levels.IsPresent()) levels.WatchRooms(_onRoomReady!);
     }
 
     protected override void OnDestroy()
     {
-        if (levels.IsPresent()) levels.OnRoomReady -= _onRoomReady;
+        if (levels.IsPresent() && _onRoomReady is not null) levels.UnwatchRooms(_onRoomReady);
     }
 
     private void Watch(RoomBehav room)

@@ -22,7 +22,11 @@ public sealed class RatingScreenshotTests
         SceneParts.MainCamera(new Vector3(0f, 4f, -8f)).Transform.LookAt(new Vector3(0f, 6f, 10f));
         SkyWorld.BuildAtmosphere();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var panel = RatingContent.BuildRatingPanel(canvas.Rect);
+        // A box the size of the finish panel's rating box, as the finish panel hosts the panel.
+        var box = new GameObject("Rating Box");
+        box.Transform.SetParent(canvas.Transform, false);
+        box.AddComponent<RectTransform>().sizeDelta = ScreenLayout.RatingBox;
+        var panel = RatingContent.BuildRatingPanel(box.GetComponent<RectTransform>()!);
         game.Profile.Flag = "NZ";
         game.Started();
         game.Manager.GenerateNewBotList();
@@ -42,6 +46,28 @@ public sealed class RatingScreenshotTests
         Assert.True(Pictures.DistinctColours(png, step: 4) > 30);
         if (seconds > 2f) Assert.Equal(panel.targetIndex, panel.curentIndex);
         else Assert.NotEqual(panel.targetIndex, panel.curentIndex);
+    }
+
+    [WindowFact]
+    public void FinishPanel_AfterTheFirstRace_ShowsTheClimbDone()
+    {
+        using var folder = new TempFolder();
+        using var host = new HeadlessHost(GameWorlds.Builder(seed: 5) with { StoreFolder = folder.Path });
+        GameScene.Build(host.World);
+        GameScene.AddAutoPilot(host.World, races: 1);
+        var finish = (Triform.Game.UI.UIFinishPanel)Triform.Game.UI.UIManager.Instance.finishPanel!;
+        // The whole first race and the finish reveal run on the engine clock; the window draws the moment the climb ends.
+        int frames = host.StepUntil(() => finish.GameObject.ActiveInHierarchy && finish.ratingPanel is { targetIndex: < 0 } p
+            && p.curentIndex == p.targetIndex && !p.open, 60 * 90);
+        Assert.True(frames >= 0, "the first race never reached a finished climb");
+
+        string png = Shot("finish-climb-done");
+        using (var window = RaylibWindowHost.Open("finish", 540, 960, host.World.Log))
+        {
+            Assert.NotNull(window);
+            window.Run(host.World, 2, png);
+        }
+        Assert.True(Pictures.DistinctColours(png, step: 4) > 30);
     }
 
     [WindowFact]
