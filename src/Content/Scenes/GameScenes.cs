@@ -14,7 +14,9 @@ public static class GameScenes
         world.RegisterScene(Game, GameScene.Build);
         world.RegisterScene(SandboxScene.Name, SandboxScene.Build);
         world.RegisterScene(LaneScene.Name, LaneScene.Build);
+        world.RegisterScene(WalkerScene.Name, WalkerScene.Build);
+        world.RegisterScene(InputScene.Name, InputScene.Build);
         world.RegisterScene(LeaderboardScene.Name, w => LeaderboardScene.Build(w));
-        return [Game, SandboxScene.Name, LaneScene.Name, LeaderboardScene.Name, .. RoomPreview.Register(world)];
+        return [Game, SandboxScene.Name, LaneScene.Name, InputScene.Name, WalkerScene.Name, LeaderboardScene.Name, .. RoomPreview.Register(world)];
     }
 }

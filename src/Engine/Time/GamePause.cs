@@ -43,6 +43,7 @@ public sealed class GamePause
         _world.Routines.IsHeld = true;
         _world.GetService<AudioSystem>()?.SetPaused(true);
         if (!_world.IsPaused) _world.NotifyPause(true);
+        _world.Log.Write(LogLevel.Info, "Pause: the game is paused.");
         Raise(true);
     }
 
@@ -55,6 +56,7 @@ public sealed class GamePause
         _world.Routines.IsHeld = false;
         _world.GetService<AudioSystem>()?.SetPaused(false);
         if (_world.IsPaused) _world.NotifyPause(false);
+        _world.Log.Write(LogLevel.Info, "Pause: the game goes on.");
         Raise(false);
     }
 

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Triform.Game.Tests.App;
 
 /// <summary>
-/// The real game in its window on a private X server, driven with real X key and mouse events. The game runs
-/// for a fixed number of frames and exits by itself; <see cref="Finish"/> waits for that and hands back its output.
+/// The real game in its window on a private X server, driven with real X key and mouse events. <see cref="Finish"/>
+/// asks the game to quit as a desktop would (a TERM signal), waits for it and hands back its output.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
@@ -48,14 +48,19 @@ internal sealed class DesktopSession : IDisposable
     public void MoveMouse(int x, int y) => XDo("mousemove", "--window", Window, x.ToString(), y.ToString());
 
     /// <summary>Presses and releases the left mouse button with no pause between the two.</summary>
-    public void QuickClick() => XDo("mousedown", "--delay", "0", "1", "mouseup", "--delay", "0", "1");
+    public void QuickClick() => XDo("mousedown", "1", "mouseup", "1");
 
     /// <summary>Waits <paramref name="seconds"/> of real time.</summary>
     public static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 
-    /// <summary>Waits for the game to end by itself and returns its exit code and output.</summary>
+    /// <summary>Asks the game to quit, waits for it and returns its exit code and output.</summary>
     public AppRunner.Result Finish()
     {
+        if (!_game.HasExited)
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", _game.Id.ToString()]) { UseShellExecute = false })!;
+            kill.WaitForExit();
+        }
         if (!_game.WaitForExit(120_000))
         {
             _game.Kill(entireProcessTree: true);
