@@ -25,24 +25,19 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The reason given for a test skipped without them.</summary>
     public const string SkipReason = "needs Xvfb and xdotool: run .ci/run, which installs them";
 
-    /// <summary>Starts a server of <paramref name="width"/> x <paramref name="height"/> pixels on a free display number.</summary>
+    /// <summary>Starts a server of <paramref name="width"/> x <paramref name="height"/> pixels on a display number it picks itself.</summary>
     public static VirtualDisplay Start(int width = 1280, int height = 1024)
     {
-        for (int attempt = 0; attempt < 20; attempt++)
-        {
-            int number = 40 + Random.Shared.Next(400);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var server = Process.Start(psi)!;
-            server.ErrorDataReceived += static (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            for (int wait = 0; wait < 200 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"); wait++) Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, $":{number}");
-            if (!server.HasExited) server.Kill();
-            server.Dispose();
-        }
+        // -displayfd: the server takes the first free number (clearing stale locks) and prints it when ready.
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var server = Process.Start(psi)!;
+        server.ErrorDataReceived += static (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out int number)) return new VirtualDisplay(server, $":{number}");
+        Stop(server);
+        server.Dispose();
         throw new InvalidOperationException("No virtual X server could be started.");
     }
 
@@ -89,16 +84,23 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        Stop(_server);
+        _server.Dispose();
+    }
+
+    /// <summary>Ends the server with TERM, so it removes its lock file and socket, and kills it if it lingers.</summary>
+    private static void Stop(Process server)
+    {
         try
         {
-            if (!_server.HasExited) _server.Kill();
-            _server.WaitForExit(5000);
+            if (server.HasExited) return;
+            using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString()]) { UseShellExecute = false })!) term.WaitForExit();
+            if (!server.WaitForExit(5000)) server.Kill();
         }
         catch (InvalidOperationException)
         {
             // already gone
         }
-        _server.Dispose();
     }
 
     private static bool OnPath(string tool) =>

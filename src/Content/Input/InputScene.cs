@@ -61,9 +61,9 @@ public static class InputScene
         var pathLine = input.AddComponent<PathLine>();
 
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var caption = Rect("Caption", canvas.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 200f));
+        var caption = UiParts.Rect("Caption", canvas.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 200f));
         caption.anchoredPosition = new Vector2(0f, -CaptionDrop);
-        var captionLabel = Text(caption, Caption, CaptionSize);
+        var captionLabel = UiParts.CaptionText(caption, Caption, CaptionSize, OutlineWidth);
         captionLabel.raycastTarget = false;
 
         var trace = input.AddComponent<PathTrace>();
@@ -71,21 +71,21 @@ public static class InputScene
         trace.pathLine = pathLine;
         trace.spacing = TraceSpacing;
         trace.depth = Joystick.WorldDepth;
-        var dotParent = Rect("Trace", canvas.Transform, Vector2.Zero, Vector2.One, Vector2.Zero);
+        var dotParent = UiParts.Rect("Trace", canvas.Transform, Vector2.Zero, Vector2.One, Vector2.Zero);
         trace.dots = new Image[DotCount];
         for (int i = 0; i < DotCount; i++)
         {
-            var dot = Rect("Dot", dotParent.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(DotSize, DotSize)).GameObject.AddComponent<Image>();
+            var dot = UiParts.Rect("Dot", dotParent.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(DotSize, DotSize)).GameObject.AddComponent<Image>();
             dot.color = DotColor;
             dot.cornerRadius = DotSize / 2f;
             dot.raycastTarget = false;
             trace.dots[i] = dot;
         }
 
-        var stickBase = Rect("Stick", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BaseSize);
+        var stickBase = UiParts.Rect("Stick", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BaseSize);
         stickBase.anchoredPosition = Vector2.Zero;
         stickBase.pivot = new Vector2(0.5f, 0.5f);
-        var baseHolder = Rect("Stick Home", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BaseSize);
+        var baseHolder = UiParts.Rect("Stick Home", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), BaseSize);
         baseHolder.anchoredPosition = new Vector2(0f, BaseRise);
         stickBase.Transform.SetParent(baseHolder.Transform, false);
         stickBase.anchorMin = stickBase.anchorMax = new Vector2(0.5f);
@@ -93,7 +93,7 @@ public static class InputScene
         baseImage.color = BaseColor;
         baseImage.cornerRadius = BaseSize.X / 2f;
         baseImage.raycastTarget = false;
-        var knob = Rect("Knob", stickBase.Transform, new Vector2(0.5f), new Vector2(0.5f), KnobSize).GameObject.AddComponent<Image>();
+        var knob = UiParts.Rect("Knob", stickBase.Transform, new Vector2(0.5f), new Vector2(0.5f), KnobSize).GameObject.AddComponent<Image>();
         knob.color = KnobColor;
         knob.cornerRadius = KnobSize.X / 2f;
         knob.raycastTarget = false;
@@ -101,13 +101,13 @@ public static class InputScene
         view.baseImage = baseImage;
         view.knobImage = knob;
 
-        var buttonRect = Rect("Clear", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), ButtonSize);
+        var buttonRect = UiParts.Rect("Clear", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), ButtonSize);
         buttonRect.anchoredPosition = ButtonPlace;
         var buttonImage = buttonRect.GameObject.AddComponent<Image>();
         buttonImage.color = ButtonColor;
         buttonImage.cornerRadius = ButtonSize.Y / 2f;
         var button = buttonRect.GameObject.AddComponent<Button>();
-        Text(Rect("Label", buttonRect.Transform, Vector2.Zero, Vector2.One, Vector2.Zero), ClearText, ButtonFontSize).raycastTarget = false;
+        UiParts.CaptionText(UiParts.Rect("Label", buttonRect.Transform, Vector2.Zero, Vector2.One, Vector2.Zero), ClearText, ButtonFontSize, OutlineWidth).raycastTarget = false;
         button.onClick.AddListener(() =>
         {
             pathLine.ClearAll();
@@ -124,9 +124,9 @@ public static class InputScene
 
     private static void BuildHand(Canvas canvas)
     {
-        var handRect = Rect("Hand", canvas.Transform, Vector2.Zero, Vector2.Zero, HandSize);
-        var main = Rect("Main", handRect.Transform, new Vector2(0.5f), new Vector2(0.5f), HandSize);
-        var picture = Rect("Picture", main.Transform, new Vector2(0.5f), new Vector2(0.5f), HandSize);
+        var handRect = UiParts.Rect("Hand", canvas.Transform, Vector2.Zero, Vector2.Zero, HandSize);
+        var main = UiParts.Rect("Main", handRect.Transform, new Vector2(0.5f), new Vector2(0.5f), HandSize);
+        var picture = UiParts.Rect("Picture", main.Transform, new Vector2(0.5f), new Vector2(0.5f), HandSize);
         // The picture's tip is its top-left corner: it sits on the pointer.
         picture.pivot = new Vector2(0.15f, 0.9f);
         var image = picture.GameObject.AddComponent<Image>();
@@ -138,28 +138,5 @@ public static class InputScene
         hand.main = main.GameObject;
         hand.handSprite = [HandPictures.Pointing(HandPixels, HandColor, HandOutline), HandPictures.Open(HandPixels, HandColor, HandOutline), HandPictures.Fist(HandPixels, HandColor, HandOutline)];
         image.sprite = hand.handSprite[0];
-    }
-
-    private static Label Text(RectTransform rect, string text, float size)
-    {
-        var label = rect.GameObject.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = Palette.Caption;
-        label.outlineColor = Palette.CaptionOutline;
-        label.outlineWidth = OutlineWidth;
-        label.wordWrap = false;
-        return label;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.sizeDelta = size;
-        return rect;
     }
 }

@@ -46,17 +46,17 @@ public static class PauseOverlay
         root.popFrom = PopFrom;
 
         // The shade takes every press, so nothing behind it (the form pad) moves while paused.
-        var panel = Rect("Pause", canvasGo.Transform, Vector2.Zero, Vector2.One, Vector2.Zero);
+        var panel = UiParts.Rect("Pause", canvasGo.Transform, Vector2.Zero, Vector2.One, Vector2.Zero);
         panel.GameObject.AddComponent<Image>().color = ShadeColor;
 
-        var card = Rect("Card", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), CardSize);
+        var card = UiParts.Rect("Card", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), CardSize);
         var cardImage = card.GameObject.AddComponent<Image>();
         cardImage.color = CardColor;
         cardImage.cornerRadius = CardRadius;
 
         foreach (float side in new[] { -1f, 1f })
         {
-            var bar = Rect("Bar", card.Transform, new Vector2(0.5f), new Vector2(0.5f), BarSize);
+            var bar = UiParts.Rect("Bar", card.Transform, new Vector2(0.5f), new Vector2(0.5f), BarSize);
             bar.anchoredPosition = new Vector2(side * (BarGap + BarSize.X) / 2f, SignRise);
             var image = bar.GameObject.AddComponent<Image>();
             image.color = SignColor;
@@ -74,32 +74,14 @@ public static class PauseOverlay
 
     private static Button AddButton(RectTransform card, string text, Color color, float rise)
     {
-        var rect = Rect(text, card.Transform, new Vector2(0.5f), new Vector2(0.5f), ButtonSize);
+        var rect = UiParts.Rect(text, card.Transform, new Vector2(0.5f), new Vector2(0.5f), ButtonSize);
         rect.anchoredPosition = new Vector2(0f, rise);
         var image = rect.GameObject.AddComponent<Image>();
         image.color = color;
         image.cornerRadius = ButtonRadius;
         var button = rect.GameObject.AddComponent<Button>();
 
-        var labelRect = Rect("Label", rect.Transform, Vector2.Zero, Vector2.One, Vector2.Zero);
-        var label = labelRect.GameObject.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = FontSize;
-        label.color = Palette.Caption;
-        label.outlineColor = Palette.CaptionOutline;
-        label.outlineWidth = OutlineWidth;
-        label.wordWrap = false;
+        UiParts.CaptionText(UiParts.Rect("Label", rect.Transform, Vector2.Zero, Vector2.One, Vector2.Zero), text, FontSize, OutlineWidth);
         return button;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.sizeDelta = size;
-        return rect;
     }
 }

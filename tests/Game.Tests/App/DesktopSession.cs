@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 
 namespace Triform.Game.Tests.App;
 
@@ -67,6 +68,14 @@ internal sealed class DesktopSession : IDisposable
             throw new TimeoutException("The game did not exit within two minutes.");
         }
         return new AppRunner.Result(_game.ExitCode, _stdout.Result, _stderr.Result);
+    }
+
+    /// <summary>The last line of a run that exited cleanly, the <c>--report</c> object.</summary>
+    public static JsonElement ReportOf(AppRunner.Result r)
+    {
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        using var json = JsonDocument.Parse(r.StdOut.Trim().Split('\n')[^1]);
+        return json.RootElement.Clone();
     }
 
     public void Dispose()

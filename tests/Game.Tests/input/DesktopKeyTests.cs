@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Triform.Game.Tests.App;
 
 namespace Triform.Game.Tests.Inputs;
@@ -10,12 +9,6 @@ public sealed class DesktopKeyTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private static JsonElement Report(AppRunner.Result r)
-    {
-        Assert.True(r.ExitCode == 0, r.StdErr);
-        using var json = JsonDocument.Parse(r.StdOut.Trim().Split('\n')[^1]);
-        return json.RootElement.Clone();
-    }
 
     [DesktopFact]
     public void QuickKeyTaps_OfTwoThreeOne_EachChangeThePlayersForm()
@@ -28,7 +21,7 @@ public sealed class DesktopKeyTests : IDisposable
             DesktopSession.Wait(0.7);
         }
 
-        var report = Report(game.Finish());
+        var report = DesktopSession.ReportOf(game.Finish());
         var player = report.GetProperty("racers").EnumerateArray().Single(x => !x.GetProperty("bot").GetBoolean());
         Assert.Equal(3, player.GetProperty("formChanges").GetInt32());
     }

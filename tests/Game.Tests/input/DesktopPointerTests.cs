@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Triform.Game.Tests.App;
 
 namespace Triform.Game.Tests.Inputs;
@@ -10,12 +9,6 @@ public sealed class DesktopPointerTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private static JsonElement Report(AppRunner.Result r)
-    {
-        Assert.True(r.ExitCode == 0, r.StdErr);
-        using var json = JsonDocument.Parse(r.StdOut.Trim().Split('\n')[^1]);
-        return json.RootElement.Clone();
-    }
 
     [DesktopFact]
     public void QuickClick_PressesAButton_AndAMouseDragDeflectsTheOnScreenStick()
@@ -36,7 +29,7 @@ public sealed class DesktopPointerTests : IDisposable
         game.XDo("mouseup", "1");
         DesktopSession.Wait(0.2);
 
-        var input = Report(game.Finish()).GetProperty("input");
+        var input = DesktopSession.ReportOf(game.Finish()).GetProperty("input");
         Assert.Equal(1, input.GetProperty("clicks").GetInt32());
         Assert.Equal(2, input.GetProperty("presses").GetInt32());
         Assert.True(input.GetProperty("stickMax").GetSingle() > 0.9f, $"the stick moved only {input.GetProperty("stickMax")}");

@@ -37,17 +37,17 @@ public sealed class GamepadControlTests : IDisposable
     [Fact]
     public void FaceButtons_ReachThePadsPointIndex()
     {
-        Tap(PadButton.FaceLeft);
+        Tap(PadButton.FaceUp);
         Tap(PadButton.FaceRight);
-        Tap(PadButton.FaceDown);
-        Tap(PadButton.FaceUp); // not a form button: nothing changes
+        Tap(PadButton.FaceLeft);
+        Tap(PadButton.FaceDown); // not a form button: nothing changes
 
         Assert.Equal([1, 2, 0, 0], _picked);
     }
 
     [Theory]
-    [InlineData(0f, 1f, 0)]
-    [InlineData(-0.9f, -0.3f, 1)]
+    [InlineData(-0.8f, -0.5f, 0)] // lower left, where Speed sits on the pad
+    [InlineData(0.1f, 0.9f, 1)]
     [InlineData(0.7f, -0.5f, 2)]
     public void LeftStick_PushedTowardsAFormsPlace_PicksIt(float x, float y, int form)
     {
@@ -62,7 +62,7 @@ public sealed class GamepadControlTests : IDisposable
     {
         _pad.PointIndex = 0;
         GamePause.Current!.Pause();
-        Tap(PadButton.FaceLeft);
+        Tap(PadButton.FaceUp);
         GamePause.Current.Resume();
         _host.SetGamepad(false);
         Tap(PadButton.FaceRight);
