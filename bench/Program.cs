@@ -7,6 +7,7 @@ namespace Triform.Bench;
 internal static class Program
 {
     /// <summary>Every benchmark, in the order they run; add new ones here.</summary>
+#pragma warning disable CA2000 // Main disposes every benchmark, run or skipped
     private static IBenchmark[] All() =>
     [
         new DispatchBenchmark(),
@@ -18,6 +19,7 @@ internal static class Program
         new RaceBenchmark(),
         new FormsBenchmark(),
     ];
+#pragma warning restore CA2000
 
     private static int Main(string[] args)
     {

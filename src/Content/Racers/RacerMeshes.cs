@@ -30,15 +30,11 @@ public sealed class RacerMeshes
         SlimTrunk = Body("SpeedBody", rest, bindposes, MeshBuilder.Capsule(0.2f, 0.62f, 16, 10));
         BulkyTrunk = Body("PowerBody", rest, bindposes, MeshBuilder.RoundedBox(new Vector3(0.58f, 0.6f, 0.42f), 0.12f));
         BallTrunk = Body("BounceBody", rest, bindposes, MeshBuilder.Sphere(0.2f, 12, 8));
-        Shard = MeshBuilder.RoundedBox(Vector3.One, 0.06f, 1);
     }
 
     public Mesh SlimTrunk { get; }
     public Mesh BulkyTrunk { get; }
     public Mesh BallTrunk { get; }
-
-    /// <summary>A unit box for wall shards, scaled per shard.</summary>
-    public Mesh Shard { get; }
 
     private static Mesh Body(string name, Vector3[] rest, Matrix4x4[] bindposes, Mesh trunk)
     {

@@ -16,11 +16,8 @@ public sealed class RacerRig
     public const string HeadPath = SpinePath + "/Head";
     public const string ArmLPath = SpinePath + "/ArmL";
     public const string ArmRPath = SpinePath + "/ArmR";
-    public const string FistLPath = ArmLPath + "/FistL";
-    public const string FistRPath = ArmRPath + "/FistR";
     public const string LegLPath = HipsPath + "/LegL";
     public const string LegRPath = HipsPath + "/LegR";
-    public const string BallPath = CenterPath + "/Ball";
 
     /// <summary>Height of the rolling pivot (the ball's centre) above the body's origin.</summary>
     public const float PivotHeight = 0.6f;

@@ -35,13 +35,6 @@ public sealed class AnimationClip : Motion
         return Stretch(time);
     }
 
-    /// <summary>Keys the local rotation of the bone at <paramref name="path"/>.</summary>
-    public AnimationClip SetRotation(string path, float time, Quaternion localRotation)
-    {
-        TransformTrack.InsertSorted(Track(path).rotationKeys, new QuaternionKey(time, localRotation));
-        return Stretch(time);
-    }
-
     /// <summary>Keys the local rotation of the bone at <paramref name="path"/> as Euler angles in degrees.</summary>
     public AnimationClip SetEuler(string path, float time, Vector3 localEulerDegrees)
     {

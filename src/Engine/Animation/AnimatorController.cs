@@ -92,12 +92,6 @@ public sealed class AnimatorController : DataAsset
     }
 
     /// <summary>
-    /// The id to pass to the animator's id-taking setters and getters for the parameter <paramref name="name"/>
-    /// (the same as <see cref="Animator.StringToHash"/>). Look it up once and keep it for per-frame use.
-    /// </summary>
-    public int ParameterId(string name) => Animator.StringToHash(name);
-
-    /// <summary>
     /// Tells animators that parameters, states, transitions or clips changed after first use. Each animator
     /// using the controller then starts afresh: parameters back to their defaults, bones found again, and the
     /// default state entered.

@@ -32,20 +32,6 @@ public sealed class TransformTrack
     /// <summary>Whether the track scales its transform.</summary>
     public bool HasScale => scaleKeys.Count > 0;
 
-    /// <summary>Time of the latest key, in seconds.</summary>
-    public float LastKeyTime
-    {
-        get
-        {
-            float t = 0f;
-            if (positionKeys.Count > 0) t = MathF.Max(t, positionKeys[^1].Time);
-            if (rotationKeys.Count > 0) t = MathF.Max(t, rotationKeys[^1].Time);
-            if (eulerKeys.Count > 0) t = MathF.Max(t, eulerKeys[^1].Time);
-            if (scaleKeys.Count > 0) t = MathF.Max(t, scaleKeys[^1].Time);
-            return t;
-        }
-    }
-
     internal Vector3 SamplePosition(float time) => Sample(positionKeys, time);
 
     internal Vector3 SampleScale(float time) => Sample(scaleKeys, time);

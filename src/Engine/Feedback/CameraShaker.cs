@@ -28,9 +28,6 @@ public sealed class CameraShaker : IWorldSystem
     /// <summary>Whether a shake is running.</summary>
     public bool IsShaking => _elapsed < _duration;
 
-    /// <summary>The offset applied to the camera this frame, in world units.</summary>
-    public Vector3 CurrentOffset => _applied;
-
     /// <summary>Starts a shake; a stronger running shake is kept, a weaker one is replaced.</summary>
     /// <param name="amplitude">Largest offset in world units.</param>
     /// <param name="duration">Seconds until the offset has decayed to zero.</param>

@@ -84,18 +84,26 @@ public sealed partial class GeoLocationService
         }
     }
 
+    // The client owns the handler (disposeHandler); a failure before it is made disposes the handler below.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000", Justification = "Handed to the client, or disposed when that fails.")]
     private HttpClient CreateClient(Uri endpoint)
     {
-        var handler = new SocketsHttpHandler
+        var handler = new SocketsHttpHandler();
+        try
         {
             // A redirect could lead anywhere, including plain http; the look-up does not follow one.
-            AllowAutoRedirect = false,
-            AutomaticDecompression = DecompressionMethods.None,
-            ConnectTimeout = Timeout,
+            handler.AllowAutoRedirect = false;
+            handler.AutomaticDecompression = DecompressionMethods.None;
+            handler.ConnectTimeout = Timeout;
             // A local test endpoint must not go through a proxy configured for the outside world.
-            UseProxy = !endpoint.IsLoopback,
-        };
-        return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+            handler.UseProxy = !endpoint.IsLoopback;
+            return new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        }
+        catch
+        {
+            handler.Dispose();
+            throw;
+        }
     }
 
     /// <summary>

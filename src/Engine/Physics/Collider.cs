@@ -76,9 +76,6 @@ public abstract partial class Collider : Component
     /// <summary>The rigid body this collider's shapes belong to, or none when the collider is static.</summary>
     public Rigidbody? AttachedRigidbody => Host;
 
-    /// <summary>Whether the collider's shapes are in the physics world (enabled on an active object).</summary>
-    public bool IsInWorld => Physics is not null;
-
     /// <summary>The world the collider's shapes live in: its body's, or its own static one.</summary>
     internal RigidBody? Native => Host is not null ? Host.Native : StaticBody;
 

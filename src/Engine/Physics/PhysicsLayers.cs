@@ -66,9 +66,6 @@ public sealed class PhysicsLayers
     public bool Collides(int a, int b) =>
         a is >= 0 and < Count && b is >= 0 and < Count && (_collides[a] & (1u << b)) != 0;
 
-    /// <summary>The mask of every layer that collides with <paramref name="layer"/>.</summary>
-    public int GetCollisionMask(int layer) => layer is >= 0 and < Count ? unchecked((int)_collides[layer]) : 0;
-
     /// <summary>The mask of the named layers; unknown names are skipped.</summary>
     public int GetMask(params string[] names)
     {

@@ -13,6 +13,7 @@ namespace Triform.Engine;
 /// simulation, writes the bodies' poses back into their transforms, then delivers OnTriggerEnter / Stay / Exit
 /// and OnCollisionEnter. Bodies never sleep, so resting contacts and triggers keep reporting.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The game world disposes its systems; OnWorldDisposed frees the Jitter2 world.")]
 public sealed partial class PhysicsWorld : IWorldSystem
 {
     /// <summary>Its place in the frame: <see cref="SystemOrder.Physics"/>.</summary>

@@ -293,12 +293,6 @@ public sealed partial class Rigidbody : Component
         SetOrientation(rotation, isTeleport: false);
     }
 
-    /// <summary>Bodies never sleep in this engine (so contacts and triggers keep reporting); kept for callers that ask.</summary>
-    public void WakeUp() => Native?.SetActivationState(true);
-
-    /// <summary>Always false: bodies stay awake.</summary>
-    public bool IsSleeping() => false;
-
     /// <inheritdoc/>
     protected override void OnEnable()
     {

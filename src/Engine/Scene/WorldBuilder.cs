@@ -58,7 +58,9 @@ public sealed record WorldBuilder
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
         if (StoreFolder is not null && world.GetService<KeyValueStore>() is null) KeyValueStore.Install(world, StoreFolder);
+#pragma warning disable CA2000 // the world owns its look-up and disposes it with its systems
         if (Geo is not null) GeoLocationService.Install(world, Geo);
+#pragma warning restore CA2000
         var audio = AudioSystem.Install(world, Audio ?? AudioDevices.Silent);
         if (Mixer is not null && audio.Mixer.Groups.Count == 0) audio.Mixer = Mixer();
         Haptics.Install(world);

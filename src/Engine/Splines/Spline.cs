@@ -91,14 +91,6 @@ public sealed class Spline
         Version++;
     }
 
-    /// <summary>Replaces every point.</summary>
-    public void SetPoints(IEnumerable<Vector3> points)
-    {
-        _points.Clear();
-        _points.AddRange(points);
-        Version++;
-    }
-
     /// <summary>Length of the curve in its own units.</summary>
     public float Length => LocalTable.Length;
 

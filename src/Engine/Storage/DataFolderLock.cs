@@ -67,10 +67,12 @@ public sealed class DataFolderLock : IDisposable
         }
 
         var path = Path.Combine(full, FileName);
-        FileStream stream;
+        FileStream? stream;
         try
         {
+#pragma warning disable CA2000 // handed to the lock, or disposed in the finally below when anything fails
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+#pragma warning restore CA2000
         }
         catch (IOException ex) when (IsSharingViolation(ex))
         {
@@ -91,18 +93,23 @@ public sealed class DataFolderLock : IDisposable
             stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
             stream.Flush(flushToDisk: true);
             ProbeWrite(full);
+            lock (HeldFolders) HeldFolders.Add(full);
+            refusal = Refusal.None;
+            problem = null;
+            var held = new DataFolderLock(full, stream);
+            stream = null;
+            return held;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            stream.Dispose();
             problem = $"cannot write to {full}: {ex.Message.TrimEnd('.')}";
             return null;
         }
-
-        lock (HeldFolders) HeldFolders.Add(full);
-        refusal = Refusal.None;
-        problem = null;
-        return new DataFolderLock(full, stream);
+        finally
+        {
+            // Whatever went wrong, a lock that is not handed out lets go of the file at once.
+            stream?.Dispose();
+        }
     }
 
     /// <summary>Whether this process holds the lock of <paramref name="folder"/> (a full path).</summary>

@@ -101,13 +101,14 @@ public sealed partial class FontLibrary : IWorldSystem
     private bool LoadAtlas()
     {
         _extraAdvance.Clear();
-        var atlas = FontAtlas.Load(Path!, BaseSize, GlyphSet(), SetAdvance);
+        _atlas?.Dispose(); // made in a window that has closed; its texture went with it
+        _atlas = FontAtlas.Load(Path!, BaseSize, GlyphSet(), SetAdvance);
+        var atlas = _atlas;
         if (atlas is null)
         {
             _log?.Write(LogLevel.Error, $"Font: could not load \"{Path}\"; text is drawn with the fallback font.");
             return false;
         }
-        _atlas = atlas;
         if (atlas.BaselineRatio > 0f) BaselineRatio = atlas.BaselineRatio;
         HasRealMetrics = true;
         Version++;

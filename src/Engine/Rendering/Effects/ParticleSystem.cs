@@ -75,9 +75,6 @@ public class ParticleSystem : Component
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping play has emitted and every particle has died.</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>True while the effect emits by rate (playing, and within the duration of a non-looping play).</summary>
-    public bool IsEmitting => IsPlaying && _isEmitting;
-
     /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
 
