@@ -35,6 +35,12 @@ public sealed class RecyclingList : Component, IPointerDownHandler
     /// <summary>The parent of the cells, made at creation (stretched over the viewport) when not given.</summary>
     public RectTransform? container;
 
+    /// <summary>Share of the newest drag speed in the glide speed kept while dragging (the rest is the speed before).</summary>
+    private const float DragSpeedBlend = 0.5f;
+
+    /// <summary>Below this glide speed (canvas units a second) the content stops.</summary>
+    private const float StopSpeed = 1f;
+
     private readonly List<float> _offsets = [];
     private readonly List<float> _sizes = [];
     private readonly List<RecyclingListCell> _active = [];
@@ -206,7 +212,7 @@ public sealed class RecyclingList : Component, IPointerDownHandler
             _lastDragY = drag.position.Y;
             // Dragging the content up shows what comes after it.
             if (moved != 0f) ScrollBy(moved);
-            if (dt > 0f) _velocity = Mathx.Lerp(_velocity, moved / dt, 0.5f);
+            if (dt > 0f) _velocity = Mathx.Lerp(_velocity, moved / dt, DragSpeedBlend);
             if (!drag.isPressed)
             {
                 _drag = null;
@@ -218,7 +224,7 @@ public sealed class RecyclingList : Component, IPointerDownHandler
             float before = _scroll;
             ScrollBy(_velocity * dt);
             _velocity *= MathF.Pow(Math.Clamp(decelerationRate, 0f, 1f), dt);
-            if (MathF.Abs(_velocity) < 1f || _scroll == before) _velocity = 0f;
+            if (MathF.Abs(_velocity) < StopSpeed || _scroll == before) _velocity = 0f;
         }
 
         if (_isLayoutDirty) RefreshActiveCells();
