@@ -14,9 +14,8 @@ internal static class AutoplayRun
     /// <summary>The message for options that do not go together, or none when they do.</summary>
     public static string? Check(GameOptions options)
     {
-        if (options.Races is { } n)
+        if (options.Races is not null)
         {
-            if (n < 1) return "--races must be 1 or more.";
             if (!options.Headless || !options.Autoplay) return "--races needs --headless and --autoplay.";
             if (options.Frames is not null) return "--races and --frames do not go together: a --races run ends after its last race.";
         }

@@ -36,7 +36,7 @@ public static partial class RaceScreens
             panel.stars[i] = UiKit.Image(star, Color.White, art.Star);
         }
 
-        var host = UiKit.At(rect.Transform, "Rating", UiKit.Middle, new Vector2(0f, L.RatingDown), L.RatingBox);
+        var host = UiKit.At(rect.Transform, "Rating", Top, new Vector2(0f, L.RatingTop), L.RatingBox);
         panel.ratingPanel = RatingContent.BuildRatingPanel(host);
 
         var next = UiKit.RaisedButton(rect.Transform, "Next Button", Bottom, new Vector2(0f, L.NextBottom), L.StartBox,

@@ -50,12 +50,7 @@ public static partial class RaceScreens
         var view = UiKit.Stretch(parent, "Find", active: false);
         var window = UiKit.PopWindow(view, ScreenTimings.ViewIn, ScreenTimings.ViewOut);
         var text = UiKit.At(view.Transform, "Find Text", Top, new Vector2(0f, L.FindTop), new Vector2(1000f, 140f));
-        var label = UiKit.Text(text, UIGamePanel.FindText, L.FindSize);
-        // The dots grow to the right: the words stay put.
-        label.horizontalAlignment = HorizontalAlignment.Left;
-        text.sizeDelta = new Vector2(label.PreferredWidth + L.FindSize * 2f, text.sizeDelta.Y);
-        text.anchoredPosition = new Vector2(L.FindSize, text.anchoredPosition.Y);
-        panel.findText = label;
+        panel.findText = UiKit.Text(text, UIGamePanel.FindText, L.FindSize);
         return window;
     }
 

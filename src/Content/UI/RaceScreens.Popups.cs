@@ -17,7 +17,7 @@ public static partial class RaceScreens
         timer.tickSound = library.Tick;
         timer.completeSound = library.Chime;
         var text = UiKit.At(rect.Transform, "Count", UiKit.Middle, new Vector2(0f, L.CountUp), new Vector2(1000f, 460f));
-        timer.text = UiKit.Text(text, "", L.CountSize);
+        timer.text = UiKit.Text(text, "", L.CountSize, ScreenPalette.Count);
         timer.text.outlineWidth = L.CountOutline;
         timer.text.shadowOffset = UiKit.TextShadow * 2f;
         return timer;

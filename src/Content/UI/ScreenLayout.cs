@@ -47,17 +47,18 @@ public static class ScreenLayout
     public const float CountOutline = 14f;
 
     // Finish panel.
-    public const float TitleTop = -250f;
+    public const float TitleTop = -200f;
     public const float TitleSize = 150f;
-    public const float BadgeTop = -560f;
-    public const float BadgeSize = 380f;
-    public const float PlaceSize = 150f;
-    public const float StarsTop = -860f;
-    public const float StarSize = 180f;
-    public static readonly Vector2[] StarOffsets = [new(-215f, -30f), new(0f, 20f), new(215f, -30f)];
-    public const float RatingDown = -250f;
+    public const float BadgeTop = -490f;
+    public const float BadgeSize = 320f;
+    public const float PlaceSize = 130f;
+    public const float StarsTop = -770f;
+    public const float StarSize = 150f;
+    public static readonly Vector2[] StarOffsets = [new(-190f, -20f), new(0f, 15f), new(190f, -20f)];
+    /// <summary>Centre of the rating panel (740 units tall) below the top edge: its top sits under the stars.</summary>
+    public const float RatingTop = -1250f;
     public static readonly Vector2 RatingBox = new(920f, 600f);
-    public const float NextBottom = 210f;
+    public const float NextBottom = 120f;
 
     // Settings panel.
     public static readonly Vector2 CardBox = new(860f, 940f);

@@ -31,5 +31,6 @@ public static class ScreenPalette
     public static readonly Color BadgeRing = Color.FromHex(0xFFFFFF);
     public static readonly Color ToggleOn = Color.FromHex(0x3CC48A);
     public static readonly Color ToggleOff = Color.FromHex(0xB9C6D8);
+    public static readonly Color Count = Color.FromHex(0xFFD84A);
     public static readonly Color Fade = Color.Black;
 }
