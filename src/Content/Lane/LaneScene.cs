@@ -7,7 +7,7 @@ namespace Triform.Content;
 
 /// <summary>
 /// The racers' test lane: the player's racer and bots on parallel lanes, each with open ground, a breakable wall
-/// and a drop the ball clears, filmed from behind the player. Keys 1, 2 and 3 switch the player's form.
+/// and a drop the ball clears, filmed from behind the player. Keys 1, 2 and 3 switch the player's form; 4 kills it.
 /// </summary>
 public static class LaneScene
 {
@@ -60,6 +60,7 @@ public static class LaneScene
             {
                 playerBody = body;
                 go.AddComponent<MorphKeys>().morpher = brain.morpher;
+                go.AddComponent<DeathKey>().body = body;
             }
             else go.AddComponent<UnitAI>().HardMode = BotModes[bot++ % BotModes.Length];
             go.SetActive(false);
@@ -67,7 +68,7 @@ public static class LaneScene
             report.racers.Add(brain);
             starter.bodies.Add(body);
         }
-        FilmFromBehind(camera, playerBody!.Transform);
+        FilmFromBehind(camera, RacerTemplate.FollowPoint(playerBody!).Transform);
         return report;
     }
 

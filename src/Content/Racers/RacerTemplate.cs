@@ -142,6 +142,19 @@ public static class RacerTemplate
     }
 
     /// <summary>
+    /// A point for a camera to follow <paramref name="body"/> by: the racer, until it falls below its lane or dies;
+    /// then where it last stood.
+    /// </summary>
+    public static RacerFollowPoint FollowPoint(CharacterBody body)
+    {
+        var point = new GameObject($"{body.GameObject.Name}Follow").AddComponent<RacerFollowPoint>();
+        point.body = body;
+        point.fallDepth = RacerTuning.CameraFallDepth;
+        point.Transform.Position = body.Transform.Position;
+        return point;
+    }
+
+    /// <summary>
     /// Two frozen parts (trunk and head, joined at the neck by a hinge that lets the head nod) on the ragdoll layer,
     /// handed to physics when the racer dies.
     /// </summary>

@@ -61,6 +61,9 @@ public static class RacerTuning
     public const float WobbleSpeed = 10f;
     public const float WobbleSize = 0.06f;
 
+    /// <summary>How far below where it last stood a racer may drop before a camera stops following it, in units.</summary>
+    public const float CameraFallDepth = 1.5f;
+
     // Soft contact shadow under the body, units.
     public const float ShadowRadius = 0.6f;
 

@@ -191,6 +191,8 @@ public sealed partial class CharacterBody
                 first.AddTorque(Vector3.Transform(deathSpin, turn), ForceMode.Impulse);
         }
         if (_colls.IsPresent()) _colls.Enabled = false;
+        // The shadow belongs under the running body; the tumbling parts leave it behind.
+        if (TryGetComponent<BlobShadow>(out var shadow)) shadow.Enabled = false;
         bodyMove = false;
         _isDead |= value;
         OnDead.Invoke();

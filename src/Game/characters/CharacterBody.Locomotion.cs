@@ -127,7 +127,11 @@ public sealed partial class CharacterBody
         RollBall(dt);
         HoldOnLane(rb, dt);
         GroundCheck(dt);
-        if (_isGround && !_isDead) _lastGroundPosition = rb.Position;
+        if (_isGround && !_isDead)
+        {
+            _lastGroundPosition = rb.Position;
+            _hasStood = true;
+        }
         savePos = rb.Position;
     }
 
@@ -285,7 +289,8 @@ public sealed partial class CharacterBody
     private void GroundCheck(float dt)
     {
         var probe = Transform.Position + Vector3.Transform(offset, Transform.Rotation);
-        int count = Physics.OverlapSphereNonAlloc(probe, _groundSphereSize, _hits, _groundMask);
+        // A trigger is never ground: a racer inside a zone on the ground layers (a drop's kill floor) is falling.
+        int count = Physics.OverlapSphereNonAlloc(probe, _groundSphereSize, _hits, _groundMask, QueryTriggerInteraction.Ignore);
         bool grounded = count > 0;
         if (grounded != _isGround) IsGround = grounded;
         if (count == 0)

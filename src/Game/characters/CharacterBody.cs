@@ -196,6 +196,7 @@ public sealed partial class CharacterBody : Component
     [NotCloned] private int _wallsBroken;
     [NotCloned] private bool _isDead;
     [NotCloned] private Vector3 _lastGroundPosition;
+    [NotCloned] private bool _hasStood;
     [NotCloned] private Vector3 _laneCentre;
     [NotCloned] private Vector3 _laneSide;
     [NotCloned] private bool _hasLane;
@@ -256,9 +257,12 @@ public sealed partial class CharacterBody : Component
 
     /// <summary>
     /// Where the body last stood on the ground while alive (world space): what a camera keeps looking at once the
-    /// racer has fallen or died.
+    /// racer has fallen or died. Meaningful once <see cref="HasStood"/>.
     /// </summary>
     public Vector3 LastGroundPosition => _lastGroundPosition;
+
+    /// <summary>Whether the body has stood on the ground alive at least once (a racer dropping in from the sky has not yet).</summary>
+    public bool HasStood => _hasStood;
 
     /// <summary>The current form, or Speed before any form is applied.</summary>
     public SkeletMorpher.MorphState Form => bodySnap?.state ?? SkeletMorpher.MorphState.Speed;
@@ -289,7 +293,6 @@ public sealed partial class CharacterBody : Component
         _saveMoveSpeed = moveSpeed;
         _stepSavePos = Transform.Position;
         savePos = Transform.Position;
-        _lastGroundPosition = Transform.Position;
         if (bodySnap is null && morpher.IsPresent()) morpher.SetSpeed();
     }
 

@@ -30,6 +30,17 @@ public class LaneSceneTests
     }
 
     [Fact]
+    public void LaneScene_FourKey_KillsOnlyThePlayer()
+    {
+        using var host = new HeadlessHost(1, 1f / 60f);
+        var report = LaneScene.Build(host.World, 3);
+        host.Step(120);
+        host.TapKey(Triform.Engine.Key.Alpha4);
+        host.Step();
+        Assert.All(report.racers, b => Assert.Equal(b.body!.player, b.body.IsDead));
+    }
+
+    [Fact]
     public void RacersReport_AfterRun_ListsEveryRacerWithItsFigures()
     {
         using var host = new HeadlessHost(GameWorlds.Builder(3));
