@@ -18,6 +18,7 @@ public class RoomPictureTests
     [InlineData(0, 50f)]   // the first wall breaking
     [InlineData(1, 65f)]   // the first launch pad's throw over its gap
     [InlineData(5, 100f)]  // an air launcher's hoop before its gap
+    [InlineData(3, 28f)]   // a gap with its lower path and the climb back
     [InlineData(2, -1f)]   // just past the finish: arch, border risen, confetti
     [InlineData(11, 0f)]   // the last room's start: three bot lanes and the scenery
     public void Room_AtAPointOfTheLane_DrawsItsLanesAndObjects(int room, float z)
