@@ -26,6 +26,9 @@ public static class WalkerScene
         foreach (var p in WalkerTuning.Loop) SceneParts.Draw(SceneParts.Make("Path Mark", null, p + new Vector3(0f, 0.01f, 0f)), MarkMesh, MarkMaterial);
 
         var walker = Walker(WalkerTuning.Loop[0]);
+        camera.AddComponent<CameraBrain>();
+        var follow = SceneParts.FollowCamera("Walker Camera", walker.Transform, WalkerTuning.CameraFollow, WalkerTuning.CameraLook);
+        follow.SnapToTarget();
         var route = walker.GameObject.AddComponent<PointPath>();
         route.points.AddRange(WalkerTuning.Loop);
         var loop = walker.GameObject.AddComponent<WalkerLoop>();

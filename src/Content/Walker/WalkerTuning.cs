@@ -63,6 +63,9 @@ public static class WalkerTuning
     /// <summary>The scene's ground: size of the floor slab.</summary>
     public static readonly Vector3 GroundSize = new(16f, 1f, 16f);
 
-    /// <summary>The camera's place and the point it looks at.</summary>
+    /// <summary>Where the camera follows the walker from (world offset) and the point above its hips it looks at.</summary>
+    public static readonly Vector3 CameraFollow = new(-2.2f, 3.4f, -5.2f), CameraLook = new(0f, -0.2f, 1.2f);
+
+    /// <summary>The camera's first place and the point it looks at.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 7.5f, -10.5f), CameraTarget = new(0f, 0.4f, 0.6f);
 }
