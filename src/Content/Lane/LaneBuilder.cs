@@ -58,7 +58,7 @@ public static partial class LaneBuilder
         slab.size = new Vector3(LaneTuning.LaneWidth, LaneTuning.WallHeight, LaneTuning.WallThickness);
         Draw(intact, LaneLook.Shared.WallMesh, LaneLook.Shared.Wall);
         var slash = Make("Slash", root.Transform, new Vector3(0f, LaneTuning.WallHeight / 2f, 0f)).AddComponent<ParticleSystem>();
-        RacerEffects.Slash(slash);
+        RacerEffects.Slash.ApplyTo(slash);
         wall.slash = slash;
 
         int cols = LaneTuning.WallShardColumns, rows = LaneTuning.WallShardRows;

@@ -2,80 +2,80 @@ using Triform.Engine;
 
 namespace Triform.Content;
 
-/// <summary>Authored settings of the racer's particle effects and foot trails.</summary>
+/// <summary>Authored settings of the racer's particle effects (as presets) and foot trails.</summary>
 public static class RacerEffects
 {
-    public static void Dust(ParticleSystem p)
+    public static readonly ParticlePreset Dust = new()
     {
-        p.looping = true;
-        p.rateOverTime = 16f;
-        p.startColor = new Color(1f, 1f, 1f, 0.7f);
-        p.startSize = 0.28f;
-        p.endSizeScale = 1.6f;
-        p.startLifetime = 0.45f;
-        p.startSpeed = 1.2f;
-        p.spreadAngle = 50f;
-        p.gravity = -1f;
-        p.maxParticles = 24;
-    }
+        Looping = true,
+        RateOverTime = 16f,
+        StartColor = new Color(1f, 1f, 1f, 0.7f),
+        StartSize = 0.28f,
+        EndSizeScale = 1.6f,
+        StartLifetime = 0.45f,
+        StartSpeed = 1.2f,
+        SpreadAngle = 50f,
+        Gravity = -1f,
+        MaxParticles = 24,
+    };
 
-    public static void Stun(ParticleSystem p)
+    public static readonly ParticlePreset Stun = new()
     {
-        p.looping = true;
-        p.rateOverTime = 8f;
-        p.startColor = Color.FromHex(0xFFE45C);
-        p.startSize = 0.18f;
-        p.startLifetime = 0.6f;
-        p.startSpeed = 0.8f;
-        p.spreadAngle = 180f;
-        p.maxParticles = 16;
-    }
+        Looping = true,
+        RateOverTime = 8f,
+        StartColor = Color.FromHex(0xFFE45C),
+        StartSize = 0.18f,
+        StartLifetime = 0.6f,
+        StartSpeed = 0.8f,
+        SpreadAngle = 180f,
+        MaxParticles = 16,
+    };
 
-    public static void Change(ParticleSystem p)
+    public static readonly ParticlePreset Change = new()
     {
-        p.looping = false;
-        p.duration = 0.05f;
-        p.rateOverTime = 0f;
-        p.burstCount = 24;
-        p.startSize = 0.26f;
-        p.endSizeScale = 0.1f;
-        p.startLifetime = 0.45f;
-        p.startSpeed = 4f;
-        p.spreadAngle = 180f;
-        p.shapeRadius = 0.3f;
-        p.maxParticles = 32;
-    }
+        Looping = false,
+        Duration = 0.05f,
+        RateOverTime = 0f,
+        BurstCount = 24,
+        StartSize = 0.26f,
+        EndSizeScale = 0.1f,
+        StartLifetime = 0.45f,
+        StartSpeed = 4f,
+        SpreadAngle = 180f,
+        ShapeRadius = 0.3f,
+        MaxParticles = 32,
+    };
 
-    public static void Woosh(ParticleSystem p)
+    public static readonly ParticlePreset Woosh = new()
     {
-        p.looping = false;
-        p.duration = 0.05f;
-        p.rateOverTime = 0f;
-        p.burstCount = 30;
-        p.startColor = new Color(1f, 1f, 1f, 0.85f);
-        p.startSize = 0.35f;
-        p.endSizeScale = 0.3f;
-        p.startLifetime = 0.4f;
-        p.startSpeed = 5f;
-        p.spreadAngle = 85f;
-        p.maxParticles = 40;
-    }
+        Looping = false,
+        Duration = 0.05f,
+        RateOverTime = 0f,
+        BurstCount = 30,
+        StartColor = new Color(1f, 1f, 1f, 0.85f),
+        StartSize = 0.35f,
+        EndSizeScale = 0.3f,
+        StartLifetime = 0.4f,
+        StartSpeed = 5f,
+        SpreadAngle = 85f,
+        MaxParticles = 40,
+    };
 
     /// <summary>Wall-break burst: pale chips of the wall thrown forward.</summary>
-    public static void Slash(ParticleSystem p)
+    public static readonly ParticlePreset Slash = new()
     {
-        p.looping = false;
-        p.duration = 0.05f;
-        p.rateOverTime = 0f;
-        p.burstCount = 28;
-        p.startColor = Color.FromHex(0xD9CCFF);
-        p.startSize = 0.3f;
-        p.startLifetime = 0.6f;
-        p.startSpeed = 6f;
-        p.spreadAngle = 60f;
-        p.gravity = 9f;
-        p.maxParticles = 32;
-    }
+        Looping = false,
+        Duration = 0.05f,
+        RateOverTime = 0f,
+        BurstCount = 28,
+        StartColor = Color.FromHex(0xD9CCFF),
+        StartSize = 0.3f,
+        StartLifetime = 0.6f,
+        StartSpeed = 6f,
+        SpreadAngle = 60f,
+        Gravity = 9f,
+        MaxParticles = 32,
+    };
 
     public static void FootTrail(TrailRenderer t)
     {

@@ -185,11 +185,11 @@ public static class RacerTemplate
         return (rb, c);
     }
 
-    private static ParticleSystem Effect(Transform parent, string name, Vector3 at, Action<ParticleSystem> setUp)
+    private static ParticleSystem Effect(Transform parent, string name, Vector3 at, ParticlePreset preset)
     {
         var go = Child(parent, name, at).GameObject;
         var p = go.AddComponent<ParticleSystem>();
-        setUp(p);
+        preset.ApplyTo(p);
         return p;
     }
 

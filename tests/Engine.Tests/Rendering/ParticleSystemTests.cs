@@ -162,4 +162,20 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(3, clone.ParticleCount);
         Assert.False(ps.IsPlaying);
     }
+
+    [Fact]
+    public void Preset_Default_LeavesEverySettingOfANewSystemAsItWas_AndAPresetWritesEachOne()
+    {
+        var fresh = new GameObject("fresh").AddComponent<ParticleSystem>();
+        var applied = new GameObject("applied").AddComponent<ParticleSystem>();
+        new ParticlePreset().ApplyTo(applied);
+        var settings = typeof(ParticleSystem).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+            .Where(f => f.DeclaringType == typeof(ParticleSystem) && f.Name != nameof(ParticleSystem.randomSeed))
+            .ToList();
+        foreach (var field in settings) Assert.True(Equals(field.GetValue(fresh), field.GetValue(applied)), $"default preset changes {field.Name}");
+
+        // Every setting has a property of the same name, so no setting is left behind when one is added.
+        var properties = typeof(ParticlePreset).GetProperties().Select(p => p.Name.ToLowerInvariant()).ToHashSet();
+        Assert.All(settings, f => Assert.Contains(f.Name.ToLowerInvariant(), properties));
+    }
 }
