@@ -31,6 +31,20 @@ public static class Pictures
     /// <summary>The picture in <paramref name="png"/>; fails the test when it cannot be read.</summary>
     public static PixelImage Read(string png) => PixelImage.Load(png) ?? throw new Xunit.Sdk.XunitException($"no readable picture at {png}");
 
+    /// <summary>
+    /// Draws <paramref name="world"/> as it stands in a real window of <paramref name="width"/> x <paramref name="height"/>
+    /// pixels for two frames, saves the picture to <paramref name="png"/> and fails when it came out (nearly) blank.
+    /// </summary>
+    public static void Take(GameWorld world, string png, int width = 540, int height = 960)
+    {
+        using (var host = Triform.Engine.Platform.RaylibWindowHost.Open("picture", width, height, world.Log))
+        {
+            Assert.NotNull(host);
+            host.Run(world, 2, png);
+        }
+        Assert.True(DistinctColours(png, step: 4) > 30, "the picture is (nearly) blank");
+    }
+
     /// <summary>Writes a <paramref name="width"/> x <paramref name="height"/> PNG filled with one colour, for fixtures.</summary>
     public static void WriteFilled(string png, int width, int height, Color32 colour)
     {

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Triform.Engine;
-using Triform.Engine.Platform;
 using Triform.Game.Tests.Core;
 using Triform.Game.UI;
-using Triform.TestSupport;
 
 namespace Triform.Game.Tests.UI;
 
@@ -43,12 +41,6 @@ public sealed class ScreenPictureTests
                 break;
         }
 
-        string png = Shot(moment);
-        using (var host = RaylibWindowHost.Open("screens", 540, 960, game.World.Log))
-        {
-            Assert.NotNull(host);
-            host.Run(game.World, 2, png);
-        }
-        Assert.True(Pictures.DistinctColours(png, step: 4) > 30, "the picture is (nearly) blank");
+        Pictures.Take(game.World, Shot(moment));
     }
 }
