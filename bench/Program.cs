@@ -13,6 +13,7 @@ internal static class Program
         new DispatchBenchmark(),
         new PhysicsBenchmark(),
         new SandboxBenchmark(),
+        new InputBenchmark(),
         new LaneBenchmark(1),
         new LaneBenchmark(5),
         new LaneBenchmark(20),

@@ -94,4 +94,25 @@ public sealed class PausePanelTests
         Assert.True(pausedInRace);
         Assert.False(Panel(game).IsShown);
     }
+
+    [Fact]
+    public void GamepadStart_OnThePreRaceView_StartsTheRace_AndSelectOpensTheSettings()
+    {
+        using var game = new RoomFixture([1]);
+        game.Step();
+        game.StepSeconds(2); // the black fade clears
+        game.Host.SetGamepad(true);
+        bool preparedBefore = game.Room.IsPrepared;
+        foreach (var button in new[] { PadButton.Start, PadButton.Select })
+        {
+            game.Host.PadButtonDown(button);
+            game.Step();
+            game.Host.PadButtonUp(button);
+            game.Step();
+        }
+
+        Assert.False(preparedBefore);
+        Assert.True(game.Room.IsPrepared);
+        Assert.True(game.UI.settingPanel!.GameObject.ActiveInHierarchy);
+    }
 }
