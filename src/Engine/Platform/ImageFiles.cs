@@ -6,6 +6,14 @@ namespace Triform.Engine.Platform;
 /// <summary>Reads and writes picture files through raylib's image codecs, as <see cref="PixelImage"/>s.</summary>
 internal static class ImageFiles
 {
+    // Pictures can be read before any window opens (headless runs), and raylib prints every load to stdout by
+    // default, where a run's report goes; only its warnings and errors are worth a line.
+    static ImageFiles()
+    {
+        try { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        catch (DllNotFoundException) { }
+    }
+
     public static unsafe PixelImage? Read(string path)
     {
         RlImage image;

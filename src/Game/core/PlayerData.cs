@@ -110,6 +110,8 @@ public class PlayerData : Singleton<PlayerData>
     {
         if (networkError)
         {
+            // A player who turned the network off has been told so by the service; that is a choice, not a fault.
+            if (GameObject.World?.GetService<GeoLocationService>() is { IsNetworkEnabled: false }) return;
             Log.Error("You must be connected to internet");
             return;
         }

@@ -23,9 +23,11 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal(0, root.GetProperty("lvl").GetInt32());
         Assert.Equal(0, root.GetProperty("stars").GetInt32());
         Assert.Equal("", root.GetProperty("flag").GetString());
-        // The only error a fresh offline start logs is the failed country look-up.
-        Assert.Equal(1, root.GetProperty("errors").GetInt32());
-        Assert.Contains("You must be connected to internet", r.StdErr, StringComparison.Ordinal);
+        // With the network turned off the country look-up is skipped with a warning, not failed with an error;
+        // and raylib's own load notes stay off stdout, where the report goes.
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Contains("the network is turned off", r.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("INFO:", r.StdOut, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -20,7 +20,8 @@ public class PlayerDataTests
             Assert.Equal(0, profile.Stars);
             Assert.Equal(0, profile.Money);
             Assert.Equal("", profile.Flag);
-            Assert.Equal(1, run.World.Log.Count(LogLevel.Error, NoInternet));
+            // The network was turned off on purpose: the service's warning says so, and it is no error.
+            Assert.Equal(0, run.World.Log.Count(LogLevel.Error, NoInternet));
             run.World.NotifyQuit();
         }
 
@@ -43,6 +44,20 @@ public class PlayerDataTests
             run.StepUntilLookupsSettle();
         }
         Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public void LookupFails_NetworkOn_TellsThePlayerAndStoresNothing()
+    {
+        using var folder = new TempFolder();
+        using var server = new GeoServer("not json");
+        using var run = new GameRun(folder.Path, server.Options);
+        var profile = PlayerData.Instance;
+        run.StepUntilLookupsSettle();
+
+        Assert.Equal("", profile.Flag);
+        Assert.False(run.Store.HasKey("flag"));
+        Assert.Equal(1, run.World.Log.Count(LogLevel.Error, NoInternet));
     }
 
     [Fact]
