@@ -76,7 +76,7 @@ public static partial class RaceScreens
     private static UIPlaceManager BuildPlaceStrip(Transform parent, ScreenTuning tuning)
     {
         var strip = UiKit.At(parent, "Place Strip", Top, new Vector2(0f, L.StripTop), L.StripBox);
-        UiKit.Image(strip, ScreenPalette.Track, cornerRadius: L.StripBox.Y * 0.5f);
+        UiKit.Image(strip, ScreenPalette.TrackEdge, cornerRadius: L.StripBox.Y * 0.5f);
         var manager = strip.AddComponent<UIPlaceManager>();
         manager.posLine = strip;
 

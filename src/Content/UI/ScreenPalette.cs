@@ -8,7 +8,7 @@ public static class ScreenPalette
     public static readonly Color Text = Palette.Caption;
     public static readonly Color Ink = Palette.CaptionOutline;
     public static readonly Color InkShadow = Palette.CaptionOutline.WithAlpha(0.45f);
-    public static readonly Color Card = Color.FromHex(0xFFFFFF, 0.97f);
+    public static readonly Color Card = Color.FromHex(0xFFFFFF);
     public static readonly Color CardText = Color.FromHex(0x1D4E89);
     public static readonly Color CardRule = Color.FromHex(0xD8E9FA);
     public static readonly Color Backdrop = Color.FromHex(0x123A66, 0.55f);
