@@ -20,6 +20,8 @@ public static class ScreenPalette
     public static readonly Color TrackEdge = Palette.CaptionOutline.WithAlpha(0.35f);
     public static readonly Color Progress = Color.FromHex(0xFFC93C);
     public static readonly Color Marker = Color.FromHex(0xFFFFFF);
+    /// <summary>The player's place marker takes the colour of the player's progress bar.</summary>
+    public static readonly Color PlayerMarker = Progress;
     public static readonly Color MarkerRing = Palette.CaptionOutline;
     public static readonly Color PadDisc = Color.FromHex(0xFFFFFF, 0.22f);
     public static readonly Color PadRing = Color.FromHex(0xFFFFFF, 0.75f);
