@@ -77,7 +77,9 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
         _isOpen = true;
-        log.Write(LogLevel.Info, $"Window: opened {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} \"{title}\".");
+        LastOpenedWithMultisampling = true;
+        LastRenderer = ReadRenderer();
+        log.Write(LogLevel.Info, $"Window: opened {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} \"{title}\" on {LastRenderer ?? "an unnamed GL renderer"}.");
         return new RaylibWindowHost(log);
     }
 
