@@ -79,6 +79,8 @@ internal static class WindowedBenchmark
         string data = Directory.CreateTempSubdirectory("triform-bench-").FullName;
         try
         {
+            // The first child teaches the store what the renderer is, as a player's first run does; the second measures.
+            Child(StartupBenchmark.Self, [LaneArg, data]).Dispose();
             using var lane = Child(StartupBenchmark.Self, [LaneArg, data]);
             var l = lane.RootElement;
             string meshes = Text(l.GetProperty("meshes").GetInt32()), triangles = Text(l.GetProperty("triangles").GetInt32());
@@ -86,6 +88,7 @@ internal static class WindowedBenchmark
             string appData = Path.Combine(data, "app");
             Directory.CreateDirectory(appData);
             string[] appArgs = [app, "--frames", Text(AppFrames), "--no-network", "--data-dir", appData];
+            Child(StartupBenchmark.Self, [PeakArg, .. appArgs]).Dispose(); // the first start teaches the store, as above
             using var appPeak = Child(StartupBenchmark.Self, [PeakArg, .. appArgs]);
             using var barePeak = Child(StartupBenchmark.Self, [PeakArg, StartupBenchmark.Self, BareSceneArg, meshes, triangles, Text(AppFrames)]);
 
@@ -145,12 +148,11 @@ internal static class WindowedBenchmark
         world.AddSystem(timer);
         world.RegisterScene("bench-lane", w => LaneScene.Build(w, Racers));
         world.LoadSceneNow("bench-lane");
-        using (var host = RaylibWindowHost.Open("lane", RaylibWindowHost.DefaultWidth, RaylibWindowHost.DefaultHeight, world.Log))
+        using (var host = RaylibWindowHost.Open("lane", RaylibWindowHost.DefaultWidth, RaylibWindowHost.DefaultHeight, world.Log, world.GetService<KeyValueStore>()))
         {
             if (host is null) return 3;
             host.Run(world, WarmFrames + MeasuredFrames, null);
         }
-        world.GetService<KeyValueStore>()?.Flush();
         var (meshes, triangles) = Geometry(world);
         var renderer = world.GetSystem<SceneRenderer>()!;
         using var stream = new MemoryStream();
