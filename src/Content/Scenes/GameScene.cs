@@ -105,6 +105,7 @@ public static class GameScene
         pilot.retry = world.FindObjectOfType<RetryPanel>();
         pilot.startBeat = AutoplayTuning.StartBeat;
         pilot.nextBeat = AutoplayTuning.NextBeat;
+        pilot.restWait = AutoplayTuning.RestWait;
         pilot.retryBeat = AutoplayTuning.RetryBeat;
         pilot.races = races;
         return pilot;
