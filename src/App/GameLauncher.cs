@@ -52,6 +52,7 @@ internal static class GameLauncher
         }
 
         world.LoadSceneNow(options.Scene);
+        if (options.Trace) Triform.Game.Inputs.InputTrace.Install(world);
         var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
