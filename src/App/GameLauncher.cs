@@ -75,6 +75,8 @@ internal static class GameLauncher
             frames = result.Value;
         }
 
+        // A line still repeating when the run ends gets its final count, so the log tells how often it came.
+        world.Log.FinishEcho();
         if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
         return 0;
     }
