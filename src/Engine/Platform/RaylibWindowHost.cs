@@ -40,7 +40,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
     /// <summary>
     /// Opens the window, <paramref name="width"/> x <paramref name="height"/> pixels. Returns none, after an
     /// error line in <paramref name="log"/>, when no display is available (no DISPLAY or WAYLAND_DISPLAY on
-    /// Linux: checked first, so raylib never aborts the process), the window does not open, or one is open.
+    /// Linux, or an X display that does not open: checked first, so raylib never aborts the process), the window does not open, or one is open.
     /// </summary>
     public static RaylibWindowHost? Open(string title, int width, int height, LogBook log)
     {
@@ -57,6 +57,11 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !HasDisplay())
         {
             log.Write(LogLevel.Error, "Window: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless.");
+            return null;
+        }
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !XDisplayProbe.CanOpen())
+        {
+            log.Write(LogLevel.Error, $"Window: the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be opened (no X server answers there); use --headless.");
             return null;
         }
         try
