@@ -26,6 +26,7 @@ internal static class Program
     {
         if (args is [StartupBenchmark.BareWorldArg]) return StartupBenchmark.BareWorld();
         if (args is [StartupBenchmark.BareWindowArg]) return StartupBenchmark.BareWindow();
+        if (WindowedBenchmark.TryRunChild(args, out int childExit)) return childExit;
         string? only = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -50,6 +51,10 @@ internal static class Program
         if (only is null or StartupBenchmark.Name)
         {
             if (StartupBenchmark.Run(Console.Out)) ran++;
+        }
+        if (only is null or WindowedBenchmark.Name)
+        {
+            if (WindowedBenchmark.Run(Console.Out)) ran++;
         }
         if (ran == 0)
         {

@@ -69,9 +69,9 @@ internal static class StartupBenchmark
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static string Self => Path.Combine(AppContext.BaseDirectory, "Triform.Bench.dll");
+    internal static string Self => Path.Combine(AppContext.BaseDirectory, "Triform.Bench.dll");
 
-    private static string? FindApp()
+    internal static string? FindApp()
     {
         // bench/bin/<Configuration>/net10.0/ -> src/App/bin/<Configuration>/net10.0/
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));

@@ -30,10 +30,15 @@ internal static class RunReport
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>The morph pad: its selection, how often it changed, the buttons shown, and the player's form now.</summary>
+    /// <summary>
+    /// The in-race panel's view now, then the morph pad: its selection, how often it changed, the buttons shown, and
+    /// the player's form now.
+    /// </summary>
     private static void WritePad(Utf8JsonWriter json)
     {
-        var pad = Triform.Game.UI.UIManager.HasInstance ? Triform.Game.UI.UIManager.Instance.gamePanel?.moprhPad : null;
+        var panel = Triform.Game.UI.UIManager.HasInstance ? Triform.Game.UI.UIManager.Instance.gamePanel : null;
+        if (panel.IsPresent()) json.WriteString("view", panel.GamePanelState.ToString());
+        var pad = panel.IsPresent() ? panel.moprhPad : null;
         if (!pad.IsPresent()) return;
         json.WriteStartObject("pad");
         json.WriteNumber("index", pad.PointIndex);

@@ -14,7 +14,8 @@ internal static class WindowRunner
     public static int? Run(GameWorld world, GameOptions options)
     {
         using var host = RaylibWindowHost.Open(
-            RaylibWindowHost.DefaultTitle, RaylibWindowHost.DefaultWidth, RaylibWindowHost.DefaultHeight, world.Log);
+            RaylibWindowHost.DefaultTitle, RaylibWindowHost.DefaultWidth, RaylibWindowHost.DefaultHeight, world.Log,
+            world.GetService<KeyValueStore>());
         if (host is null)
         {
             world.Log.Write(LogLevel.Error, "No window could be opened; run with --headless to play without one.");

@@ -116,8 +116,8 @@ public static partial class LaneBuilder
 
     /// <summary>
     /// The finish line at <paramref name="at"/> (on the surface): an arch with a chequered banner, a trigger across
-    /// the lane with its <see cref="FinishTrigger"/>, and the border behind the line that rises, with confetti,
-    /// once the first racer is through.
+    /// the lane with its <see cref="FinishTrigger"/>, and the border behind the line that rises once a racer is through,
+    /// with confetti when that racer is the first of the room home.
     /// </summary>
     public static FinishTrigger FinishLine(Transform? parent, Vector3 at)
     {
@@ -144,15 +144,19 @@ public static partial class LaneBuilder
             target = wall, property = TweenProperty.LocalPosition, hasFrom = true, from = new Vector3(0f, -LaneTuning.BorderHeight, 0f),
             to = new Vector3(0f, LaneTuning.BorderHeight / 2f, 0f), duration = LaneTuning.BorderRiseTime, ease = Ease.OutBack,
         });
+        // The confetti waits under the border, switched off: only the room's first racer home sets it off.
+        var celebration = Make("Confetti", border.Transform, Vector3.Zero);
         Color[] colours = [RacerForms.SpeedColor, RacerForms.PowerColor, RacerForms.BounceColor, Palette.LaneTrim];
         for (int i = 0; i < colours.Length; i++)
         {
             var side = (i % 2 == 0 ? -1f : 1f) * (LaneTuning.LaneWidth / 2f + 0.35f);
-            var confetti = Make("Confetti", border.Transform, new Vector3(side, LaneTuning.FinishArchHeight, -1.2f)).AddComponent<ParticleSystem>();
+            var confetti = Make("Burst", celebration.Transform, new Vector3(side, LaneTuning.FinishArchHeight, -1.2f)).AddComponent<ParticleSystem>();
             Confetti(confetti, colours[i], i + 1);
         }
+        celebration.SetActive(false);
         border.SetActive(false);
         finish.border = border;
+        finish.confetti = celebration;
         return finish;
     }
 

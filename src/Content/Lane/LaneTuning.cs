@@ -53,7 +53,10 @@ public static class LaneTuning
     // racer sees it (units); where the words and the form's icon sit on the board (its camera side is -z), and the words' size.
     public static readonly System.Numerics.Vector3 SignBoardSize = new(2.3f, 1.1f, 0.12f);
     public static readonly System.Numerics.Vector3 SignWordsAt = new(0f, 0f, -0.075f);
-    public static readonly System.Numerics.Vector3 SignWordsBesideIcon = new(0.28f, 0f, -0.075f);
+    public static readonly System.Numerics.Vector3 SignWordsBesideIcon = new(0.33f, 0f, -0.075f);
+
+    /// <summary>Widest the words may be beside the icon, units; longer words are set smaller to fit the board.</summary>
+    public const float SignWordsRoom = 1.35f;
     public static readonly System.Numerics.Vector3 SignIconAt = new(-0.72f, 0f, -0.1f);
     public static readonly System.Numerics.Vector3 SignIconScale = new(0.75f, 0.75f, 0.22f);
     public const float SignFontSize = 0.26f;

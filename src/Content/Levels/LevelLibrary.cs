@@ -24,6 +24,8 @@ public static class LevelLibrary
     {
         var rooms = new List<RoomBehav>();
         foreach (var plan in ReadPlans(log, folder)) rooms.Add(RoomBuilder.Build(plan, rooms.Count));
+        if (rooms.Count is > 0 and < LevelRules.MinPlayableRooms)
+            log.Error($"Levels: only {rooms.Count} valid level files in {folder}, fewer than the {LevelRules.MinPlayableRooms} the level list needs; late levels replay the last room.");
         return rooms;
     }
 

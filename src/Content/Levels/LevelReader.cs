@@ -16,16 +16,6 @@ public static class LevelReader
     /// <summary>Largest level file read, bytes: a room is a few kilobytes.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        MaxDepth = 8,
-    };
-
     /// <summary>Parses and checks <paramref name="json"/>; on failure <paramref name="error"/> says what is wrong, without the file's name.</summary>
     public static bool TryRead(string name, string json, out LevelPlan? plan, out string error)
     {
@@ -33,7 +23,7 @@ public static class LevelReader
         LevelData? data;
         try
         {
-            data = JsonSerializer.Deserialize<LevelData>(json, Options);
+            data = JsonSerializer.Deserialize(json, LevelJson.Default.LevelData);
         }
         catch (JsonException ex)
         {

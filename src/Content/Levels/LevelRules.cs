@@ -41,6 +41,12 @@ public static class LevelRules
     /// <summary>Longest words on a tutorial sign, characters.</summary>
     public const int MaxSignText = 20;
 
+    /// <summary>
+    /// Fewest rooms the level list can live with: levels past the list draw from the third room on, so with fewer a
+    /// late level has nothing new to draw and replays the last room.
+    /// </summary>
+    public const int MinPlayableRooms = 3;
+
     /// <summary>The game ships at least this many rooms.</summary>
     public const int MinRooms = 12;
 

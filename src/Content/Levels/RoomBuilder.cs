@@ -108,6 +108,7 @@ public static class RoomBuilder
                     var icon = Visual(sign.message!.Transform, "Icon", look.BeaconMesh, look.SignIcons[(int)s.Form], LaneTuning.SignIconAt);
                     icon.LocalScale = LaneTuning.SignIconScale;
                     sign.label!.Transform.LocalPosition = LaneTuning.SignWordsBesideIcon;
+                    FitWords(sign.label);
                     Ground(s.Length);
                     break;
                 case SegmentKind.Finish:
@@ -117,6 +118,27 @@ public static class RoomBuilder
                     End = _z + s.Length;
                     return;
             }
+        }
+
+        /// <summary>
+        /// Words that would run past the board or under the icon are broken in two at the space nearest their middle
+        /// (a designer's one-line tip), and set smaller if they still do not fit, so the whole tip reads.
+        /// </summary>
+        private static void FitWords(WorldLabel label)
+        {
+            float width = label.Size.X;
+            if (width <= LaneTuning.SignWordsRoom) return;
+            string text = label.text;
+            int middle = text.Length / 2, split = -1;
+            if (!text.Contains('\n'))
+                for (int i = 0; i < text.Length; i++)
+                    if (text[i] == ' ' && (split < 0 || Math.Abs(i - middle) < Math.Abs(split - middle))) split = i;
+            if (split > 0)
+            {
+                label.text = text[..split] + "\n" + text[(split + 1)..];
+                width = label.Size.X;
+            }
+            if (width > LaneTuning.SignWordsRoom) label.fontSize *= LaneTuning.SignWordsRoom / width;
         }
 
         private void Ground(float length)

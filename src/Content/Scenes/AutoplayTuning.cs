@@ -8,5 +8,8 @@ public static class AutoplayTuning
     /// <summary>From the player's finish to "next": the finish reveal and the rating climb play out first.</summary>
     public const float NextBeat = 4f;
 
+    /// <summary>After that beat, the longest wait for rivals still running, so the report's order is whole.</summary>
+    public const float RestWait = 20f;
+
     public const float RetryBeat = 0.8f;
 }

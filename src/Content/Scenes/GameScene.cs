@@ -27,7 +27,12 @@ public static class GameScene
     public const float FarClip = 400f;
 
     /// <summary>The game with the rooms of the level files.</summary>
-    public static void Build(GameWorld world) => Build(world, LevelLibrary.LoadRooms(world.Log));
+    public static void Build(GameWorld world)
+    {
+        // The screens' pictures paint on a worker while the level files are read and their rooms built.
+        ScreenArt.PaintAhead();
+        Build(world, LevelLibrary.LoadRooms(world.Log));
+    }
 
     /// <summary>The game with <paramref name="rooms"/> as its level list (tests pass small rooms of their own).</summary>
     public static LevelManager Build(GameWorld world, IReadOnlyList<RoomBehav> rooms)
@@ -100,6 +105,7 @@ public static class GameScene
         pilot.retry = world.FindObjectOfType<RetryPanel>();
         pilot.startBeat = AutoplayTuning.StartBeat;
         pilot.nextBeat = AutoplayTuning.NextBeat;
+        pilot.restWait = AutoplayTuning.RestWait;
         pilot.retryBeat = AutoplayTuning.RetryBeat;
         pilot.races = races;
         return pilot;

@@ -10,17 +10,17 @@ public sealed class GameSoundLibrary
 
     private GameSoundLibrary()
     {
-        Click = SoundSynth.Click();
-        Tick = SoundSynth.Tick();
-        Chime = SoundSynth.Chime();
-        Whoosh = SoundSynth.Whoosh();
-        Thump = SoundSynth.Thump();
-        Boing = SoundSynth.Boing();
-        Step = SoundSynth.Step();
-        Punch = SoundSynth.Punch();
-        Bounce = SoundSynth.Bounce();
-        Morph = SoundSynth.Morph();
-        MusicLoop = SoundSynth.MusicLoop();
+        Click = SoundSynth.Render(SoundRecipes.Click);
+        Tick = SoundSynth.Render(SoundRecipes.Tick);
+        Chime = SoundSynth.Render(SoundRecipes.Chime);
+        Whoosh = SoundSynth.Render(SoundRecipes.Whoosh);
+        Thump = SoundSynth.Render(SoundRecipes.Thump);
+        Boing = SoundSynth.Render(SoundRecipes.Boing);
+        Step = SoundSynth.Render(SoundRecipes.Step);
+        Punch = SoundSynth.Render(SoundRecipes.Punch);
+        Bounce = SoundSynth.Render(SoundRecipes.Bounce);
+        Morph = SoundSynth.Render(SoundRecipes.Morph);
+        MusicLoop = SoundSynth.Render(SoundRecipes.Music);
         All = [Click, Tick, Chime, Whoosh, Thump, Boing, Step, Punch, Bounce, Morph, MusicLoop];
         SoundsData = new GameSoundsData
         {

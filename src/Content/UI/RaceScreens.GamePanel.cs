@@ -22,7 +22,7 @@ public static partial class RaceScreens
         panel.prepare = BuildPrepareView(rect.Transform, panel, art);
         panel.find = BuildFindView(rect.Transform, panel);
         panel.game = BuildRacingView(rect.Transform, panel, tuning);
-        panel.moprhPad = BuildPad(rect.Transform, tuning, art);
+        BuildPad(rect.Transform, panel, tuning, art);
         return panel;
     }
 
@@ -91,11 +91,13 @@ public static partial class RaceScreens
         return manager;
     }
 
-    private static MoprhPad BuildPad(Transform parent, ScreenTuning tuning, ScreenArt art)
+    private static void BuildPad(Transform parent, UIGamePanel panel, ScreenTuning tuning, ScreenArt art)
     {
         var rect = UiKit.At(parent, "Morph Pad", Bottom, new Vector2(0f, L.PadBottom), L.PadBox);
         UiKit.Image(rect, Color.White, art.PadRing, raycast: true);
+        panel.padWindow = UiKit.FadeWindow(rect, ScreenTimings.ViewIn, ScreenTimings.ViewOut);
         var pad = rect.AddComponent<MoprhPad>();
+        panel.moprhPad = pad;
         pad.tuning = tuning;
         pad.center = UiKit.At(rect.Transform, "Center", UiKit.Middle, Vector2.Zero, new Vector2(8f));
 
@@ -116,7 +118,5 @@ public static partial class RaceScreens
             UiKit.Image(icon, Color.White, art.FormIcon(i));
             pad.point[i] = button;
         }
-
-        return pad;
     }
 }

@@ -35,6 +35,23 @@ public sealed class ScreenArt
     /// <summary>The pictures, painted on first use; every world shares them (textures are made per window).</summary>
     public static ScreenArt Shared => SharedArt.Value;
 
+    /// <summary>
+    /// Starts painting the pictures on a worker thread, so a start-up loads its levels meanwhile. Painting only fills
+    /// pixel arrays, touching no world and no window; <see cref="Shared"/> waits for it if it is not done, and passes
+    /// on anything it threw.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        if (!SharedArt.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static _ => TryPaint(), null);
+    }
+
+    private static void TryPaint()
+    {
+        // A failure is kept by the lazy value and thrown on the main thread at first use, where it is reported.
+        try { _ = SharedArt.Value; }
+        catch (Exception) { }
+    }
+
     public Sprite Runner { get; }
     public Sprite Fist { get; }
     public Sprite Ball { get; }

@@ -29,10 +29,10 @@ public static class ScreenLayout
     public const float KnobSize = 124f;
 
     // Pre-race view.
-    public const float StartBottom = 820f;
+    public const float StartBottom = 1220f;
     public static readonly Vector2 StartBox = new(580f, 172f);
     public const float StartText = 78f;
-    public const float HintBottom = 1000f;
+    public const float HintBottom = 1390f;
     public const float HintSize = 48f;
     public static readonly Vector2 GearOffset = new(-120f, -130f);
     public const float GearSize = 150f;

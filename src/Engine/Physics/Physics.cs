@@ -29,6 +29,9 @@ public static class Physics
         set => World.QueriesHitTriggers = value;
     }
 
+    /// <inheritdoc cref="PhysicsWorld.Revision"/>
+    public static int Revision => World.Revision;
+
     /// <inheritdoc cref="PhysicsWorld.Raycast"/>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         while (at > 0 && DepthOf(_bodies[at - 1].Transform) > depth) at--;
         _bodies.Insert(at, rb);
         _bodyVersion++;
+        Touch();
 
         // Colliders already in the world below this body now belong to it.
         _rehome.Clear();
@@ -50,6 +51,7 @@ public sealed partial class PhysicsWorld
         // Keep the velocities before the native body goes: its data is freed with it.
         rb.ForgetNative();
         _bodyVersion++;
+        Touch();
         if (TryPark(native))
         {
             rb.ParkedNative = native;

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         c.Id = _nextColliderId++;
         _colliders.Add(c);
         AttachCollider(c);
+        Touch();
     }
 
     internal void RemoveCollider(Collider c)
@@ -22,6 +23,7 @@ public sealed partial class PhysicsWorld
         DetachCollider(c);
         _colliders.Remove(c);
         c.Physics = null;
+        Touch();
     }
 
     private void AttachCollider(Collider c)

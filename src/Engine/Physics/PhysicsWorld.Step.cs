@@ -118,11 +118,9 @@ public sealed partial class PhysicsWorld
             var rot = PhysicsMath.ToN(native.Orientation);
             rb.CurrentPosition = pos;
             rb.CurrentRotation = rot;
+            // One write for the whole pose, so the transform and whatever hangs below it change once a step.
             if (pos != rb.PreviousPosition || rot != rb.PreviousRotation || t.Version != rb.SyncedVersion)
-            {
-                t.Position = pos;
-                t.Rotation = rot;
-            }
+                t.SetPositionAndRotation(pos, rot);
             rb.SyncedVersion = t.Version;
             MarkCollidersSynced(rb);
             rb.HasPreviousPose = true;

@@ -101,6 +101,17 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>
+    /// Changes whenever what a query can meet may have changed: a step, a collider or a body joining or leaving,
+    /// a body teleported. A query asked again at the same revision with the same arguments meets the same
+    /// colliders (layers and trigger flags are read when asked: changing those is the caller's to notice), so a
+    /// sensor whose own place has not moved can keep its last answer.
+    /// </summary>
+    public int Revision { get; private set; }
+
+    /// <summary>Notes a change that queries can see (see <see cref="Revision"/>).</summary>
+    internal void Touch() => Revision++;
+
     /// <summary>Rigid bodies currently simulated.</summary>
     public int BodyCount => _bodies.Count;
 
@@ -123,6 +134,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         SyncIn(step);
         BeginContactStep();
         StepCount++;
+        Touch();
         _world.Step(step, false);
         SyncOut();
         DeliverContacts();

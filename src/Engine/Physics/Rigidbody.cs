@@ -189,6 +189,7 @@ public sealed partial class Rigidbody : Component
             Transform.Position = value;
             if (Native is null) return;
             Native.Position = PhysicsMath.ToJ(value);
+            Physics?.Touch();
             HasPreviousPose = false;
             SyncedVersion = Transform.Version;
             Physics?.MarkCollidersSynced(this);
@@ -212,6 +213,7 @@ public sealed partial class Rigidbody : Component
         Transform.Rotation = q;
         if (Native is null) return;
         Native.Orientation = PhysicsMath.ToJ(q);
+        Physics?.Touch();
         if (isTeleport) HasPreviousPose = false;
         SyncedVersion = Transform.Version;
         Physics?.MarkCollidersSynced(this);

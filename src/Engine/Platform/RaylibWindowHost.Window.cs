@@ -4,7 +4,7 @@ namespace Triform.Engine.Platform;
 
 public sealed partial class RaylibWindowHost
 {
-    private bool _isModeChanged;
+    private bool _hasStoreChanges;
     private int _modeLogDelay;
 
     private const int ModeLogFrames = 3;
@@ -48,19 +48,19 @@ public sealed partial class RaylibWindowHost
             Raylib.ToggleBorderlessWindowed();
             _modeLogDelay = ModeLogFrames;
             if (store is not null) WindowModeMemory.WriteFullscreen(store, IsFullscreen);
-            _isModeChanged = true;
+            _hasStoreChanges = true;
         }
         else if (store is not null && Raylib.IsWindowResized() && !IsFullscreen)
         {
             WindowModeMemory.WriteSize(store, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _isModeChanged = true;
+            _hasStoreChanges = true;
         }
     }
 
-    /// <summary>Keeps a changed size or mode on disk even in scenes that never save anything else.</summary>
+    /// <summary>Keeps a changed size, mode or renderer name on disk even in scenes that never save anything else.</summary>
     private void SaveWindowMode(GameWorld world)
     {
-        if (_isModeChanged) world.GetService<KeyValueStore>()?.Flush();
-        _isModeChanged = false;
+        if (_hasStoreChanges) world.GetService<KeyValueStore>()?.Flush();
+        _hasStoreChanges = false;
     }
 }

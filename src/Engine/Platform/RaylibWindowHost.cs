@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Triform.Engine.Platform;
 
 /// <summary>
-/// The desktop window: opens a resizable raylib window (4x multisampling, vsync) and runs a world in it, one
+/// The desktop window: opens a resizable raylib window (vsync; 4x multisampling unless the renderer is a software
+/// one, see <see cref="ChooseMultisampling"/>) and runs a world in it, one
 /// frame per displayed frame: input is polled into <see cref="GameWorld.Input"/>, the frame is cleared to the
 /// main camera's background, the world runs its frame (render systems draw in phase 9), and the picture is
 /// shown. One window per process; open it with <see cref="Open"/>, which answers none when there is no display.
@@ -41,8 +42,11 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
     /// Opens the window, <paramref name="width"/> x <paramref name="height"/> pixels. Returns none, after an
     /// error line in <paramref name="log"/>, when no display is available (no DISPLAY or WAYLAND_DISPLAY on
     /// Linux, or an X display that does not open: checked first, so raylib never aborts the process), the window does not open, or one is open.
+    /// With <paramref name="store"/>, multisampling follows the renderer the store remembers (see
+    /// <see cref="ChooseMultisampling"/>) and the renderer seen now is remembered for the next window; without one,
+    /// only the environment can turn multisampling off.
     /// </summary>
-    public static RaylibWindowHost? Open(string title, int width, int height, LogBook log)
+    public static RaylibWindowHost? Open(string title, int width, int height, LogBook log, KeyValueStore? store = null)
     {
         if (_isOpen)
         {
@@ -64,10 +68,11 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
             log.Write(LogLevel.Error, $"Window: the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be opened (no X server answers there); use --headless.");
             return null;
         }
+        bool multisample = ChooseMultisampling(store, Environment.GetEnvironmentVariable);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.SetConfigFlags(WindowFlags(multisample));
             Raylib.InitWindow(width, height, title);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -82,8 +87,16 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to closing the window
         _isOpen = true;
-        log.Write(LogLevel.Info, $"Window: opened {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} \"{title}\".");
-        return new RaylibWindowHost(log);
+        // raylib keeps the flags of every earlier window in the process and offers no way to take one back, so a
+        // window after a multisampled one multisamples too (the App opens one window per process).
+        multisample = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
+        LastOpenedWithMultisampling = multisample;
+        LastRenderer = ReadRenderer();
+        bool remembered = RememberRenderer(store, LastRenderer);
+        log.Write(LogLevel.Info, $"Window: opened {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} \"{title}\" on {LastRenderer ?? "an unnamed GL renderer"}, {(multisample ? "4x multisampling" : "no multisampling")}.");
+        if (multisample && IsSoftwareRenderer(LastRenderer))
+            log.Write(LogLevel.Info, "Window: this is a software renderer; the next start opens without multisampling, which costs it milliseconds a frame.");
+        return new RaylibWindowHost(log) { _hasStoreChanges = remembered };
     }
 
     private static bool HasDisplay() =>

@@ -145,8 +145,9 @@ public abstract partial class Component : SceneObject
     public void Invoke(string methodName, float delay) => RequireWorld().Invokes.Schedule(this, methodName, delay);
 
     /// <summary>
-    /// Gets <see cref="Invoke"/> of <paramref name="methodName"/> ready at load: the operation is looked up now and
-    /// the world keeps room for one more pending call, so the first such call mid-race allocates nothing.
+    /// Gets <see cref="Invoke"/> of <paramref name="methodName"/> ready at load: the operation is looked up and made
+    /// into a delegate now and the world keeps room for one more pending call, so the first such call mid-race
+    /// allocates nothing.
     /// </summary>
     public void PrepareInvoke(string methodName)
     {

@@ -1,10 +1,9 @@
-using System.Reflection;
-
 namespace Triform.Engine;
 
 /// <summary>
-/// Delayed calls of parameterless operations by name ("LoadRoom" after 1 s). The method is resolved once per
-/// type and name and cached; calls survive deactivation and die with their component.
+/// Delayed calls of parameterless operations by name ("LoadRoom" after 1 s). The operation is resolved once per
+/// type and name into a delegate (see <see cref="Operations"/>) and cached; calls survive deactivation and die
+/// with their component.
 /// </summary>
 public sealed class InvokeScheduler
 {
@@ -12,7 +11,7 @@ public sealed class InvokeScheduler
     {
         public Component Target;
         public string Name;
-        public MethodInvoker Method;
+        public Action<Component> Method;
         public double DueAt;
         public bool IsCancelled;
     }
@@ -73,14 +72,26 @@ public sealed class InvokeScheduler
             anyDone = true;
             try
             {
-                p.Method.Invoke(p.Target);
+                p.Method(p.Target);
             }
             catch (Exception ex)
             {
-                _world.Log.Write(LogLevel.Error, $"Invoke \"{p.Name}\" on {p.Target.GetType().Name} failed: {ex.InnerException ?? ex}");
+                _world.Log.Write(LogLevel.Error, $"Invoke \"{p.Name}\" on {p.Target.GetType().Name} failed: {Operations.Unwrapped(ex)}");
             }
         }
-        if (anyDone) _pending.RemoveAll(static p => p.IsCancelled);
+        if (anyDone) RemoveDone();
+    }
+
+    // PERF: a plain loop, not RemoveAll with a lambda, whose delegate is made on the first removal, mid-race.
+    private void RemoveDone()
+    {
+        int keep = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (!p.IsCancelled) _pending[keep++] = p;
+        }
+        _pending.RemoveRange(keep, _pending.Count - keep);
     }
 
     private void Mark(int i)

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Triform.Engine;
 
 /// <summary>
@@ -13,8 +11,14 @@ public sealed class SceneEvent
 
     [NonSerialized] private List<Action>? _listeners;
 
-    /// <summary>Wires an operation by name; it must take no parameters.</summary>
-    public void Bind(Component target, string method) => bindings.Add(new SceneEventBinding(target, method));
+    /// <summary>Wires an operation by name; it must take no parameters. It is looked up now, at wiring, so the
+    /// first call builds nothing.</summary>
+    public void Bind(Component target, string method)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Operations.Find(target.GetType(), method);
+        bindings.Add(new SceneEventBinding(target, method));
+    }
 
     /// <summary>Adds a code listener; it runs after the bound calls, in the order added.</summary>
     public void AddListener(Action listener) => (_listeners ??= []).Add(listener);
@@ -47,11 +51,11 @@ public sealed class SceneEvent
             }
             try
             {
-                m.Invoke(b.target);
+                m(b.target);
             }
             catch (Exception ex)
             {
-                Log.Error($"Scene event: {b.target.GetType().Name}.{b.method} failed: {ex.InnerException ?? ex}");
+                Log.Error($"Scene event: {b.target.GetType().Name}.{b.method} failed: {Operations.Unwrapped(ex)}");
             }
         }
         if (_listeners is null) return;

@@ -12,8 +12,14 @@ public sealed class SceneEvent<T>
 
     [NonSerialized] private List<Action<T>>? _listeners;
 
-    /// <summary>Wires an operation by name; it must take one argument of type <typeparamref name="T"/>.</summary>
-    public void Bind(Component target, string method) => bindings.Add(new SceneEventBinding(target, method));
+    /// <summary>Wires an operation by name; it must take one argument of type <typeparamref name="T"/>. It is
+    /// looked up now, at wiring, so the first call builds nothing.</summary>
+    public void Bind(Component target, string method)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Operations.FindWithArgument<T>(target.GetType(), method);
+        bindings.Add(new SceneEventBinding(target, method));
+    }
 
     /// <summary>Adds a code listener; it runs after the bound calls, in the order added.</summary>
     public void AddListener(Action<T> listener) => (_listeners ??= []).Add(listener);
@@ -37,7 +43,7 @@ public sealed class SceneEvent<T>
         {
             var b = bindings[i];
             if (!b.target.IsPresent()) continue;
-            var m = Operations.FindWithArgument(b.target.GetType(), b.method, typeof(T));
+            var m = Operations.FindWithArgument<T>(b.target.GetType(), b.method);
             if (m is null)
             {
                 Log.Error($"Scene event: {b.target.GetType().Name} has no operation \"{b.method}\" taking {typeof(T).Name}.");
@@ -45,11 +51,11 @@ public sealed class SceneEvent<T>
             }
             try
             {
-                m.Invoke(b.target, value);
+                m(b.target, value);
             }
             catch (Exception ex)
             {
-                Log.Error($"Scene event: {b.target.GetType().Name}.{b.method} failed: {ex.InnerException ?? ex}");
+                Log.Error($"Scene event: {b.target.GetType().Name}.{b.method} failed: {Operations.Unwrapped(ex)}");
             }
         }
         if (_listeners is null) return;

@@ -5,6 +5,8 @@ namespace Triform.Engine;
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the hierarchy itself. World values
 /// are derived and cached until the transform or an ancestor changes. Units are world units and degrees.
+/// A write marks only the transform itself; a descendant finds out on its next read, by comparing the version
+/// its parent has now with the one it last saw (a walk up its few ancestors, never down a whole subtree).
 /// </summary>
 public sealed class Transform : Component
 {
@@ -16,9 +18,18 @@ public sealed class Transform : Component
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _version;
+    // The parent's version when this transform last compared it; a different one means an ancestor moved.
+    private int _parentVersionSeen;
 
-    /// <summary>Counts every change; renderers and physics compare it to skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever the world pose may have changed (this transform's own values, an ancestor's or the
+    /// parent itself); renderers and physics compare it to skip unchanged objects.
+    /// </summary>
+    public int Version
+    {
+        get { CatchUp(); return _version; }
+    }
 
     private static int _hierarchyVersion;
 
@@ -132,11 +143,21 @@ public sealed class Transform : Component
     /// <summary>The direction <paramref name="world"/> in this transform's space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    /// <summary>Sets the world position and rotation at once.</summary>
+    /// <summary>Sets the world position and rotation at once: one change, not two.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var parent = _parent;
+        if (parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     /// <summary>Moves by <paramref name="delta"/> in world space.</summary>
@@ -221,37 +242,47 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
-        if (_dirty) { MarkChildrenDirty(); return; }
+        _version++;
         _dirty = true;
-        MarkChildrenDirty();
     }
 
-    private void MarkChildrenDirty()
+    /// <summary>Brings the version up to date with the ancestors': a parent that changed since the last look marks this one too.</summary>
+    private void CatchUp()
     {
-        for (int i = 0; i < _children.Count; i++)
-        {
-            var c = _children[i];
-            c.Version++;
-            if (!c._dirty) { c._dirty = true; }
-            c.MarkChildrenDirty();
-        }
+        var parent = _parent;
+        if (parent is null) return;
+        parent.CatchUp();
+        SeeParent(parent);
+    }
+
+    private void SeeParent(Transform parent)
+    {
+        if (parent._version == _parentVersionSeen) return;
+        _parentVersionSeen = parent._version;
+        _version++;
+        _dirty = true;
     }
 
     private void Refresh()
     {
+        var parent = _parent;
+        if (parent is not null)
+        {
+            parent.Refresh();
+            SeeParent(parent);
+        }
         if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        if (parent is null)
         {
             _world = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _world = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _world = local * parent._world;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _dirty = false;
     }

@@ -17,26 +17,33 @@ public sealed partial class CharacterBody
         {
             _isPush = value;
             SetAnimBool(PushingParam, value);
+            _pushSensedAt = -1;
         }
     }
 
-    /// <summary>The push sensor: is anything but this body on the push layers inside the sphere at <see cref="_pushPoint"/>?</summary>
+    /// <summary>
+    /// The push sensor: is anything but this body on the push layers inside the sphere at <see cref="_pushPoint"/>?
+    /// The answer changes only with the physics world (<see cref="Physics.Revision"/>) or the sensor's place, so
+    /// a frame without a physics step keeps the last answer instead of asking again; setting <see cref="IsPush"/>
+    /// from outside makes the next check ask.
+    /// </summary>
     public void PushCheck()
     {
         var centre = _pushPoint.IsPresent() ? _pushPoint.Position : Transform.Position;
+        int revision = Physics.Revision;
+        if (revision == _pushSensedAt && centre == _pushSensedCentre) return;
         int count = Physics.OverlapSphereNonAlloc(centre, _pushSphereSize, _hits, _pushMask, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < count; i++)
-        {
-            if (ReferenceEquals(_hits[i], _colls)) continue;
-            if (!_isPush) IsPush = true;
-            return;
-        }
-        if (_isPush) IsPush = false;
+        bool felt = false;
+        for (int i = 0; i < count && !felt; i++) felt = !ReferenceEquals(_hits[i], _colls);
+        if (felt != _isPush) IsPush = felt;
+        _pushSensedAt = revision;
+        _pushSensedCentre = centre;
     }
 
     /// <summary>
     /// Lists the breakable objects inside the punch box: a box ahead of the body that deepens with speed and tilts
-    /// with the vertical speed.
+    /// with the vertical speed. The frame update asks in the Power form only, the one form that punches;
+    /// <see cref="DestroyObjects"/> asks on reading in the others.
     /// </summary>
     public void PunchCheck()
     {

@@ -97,8 +97,12 @@ public sealed partial class CharacterBody
         }
         if (_moveAxis.LengthSquared() > 0f) PushCheck();
         if (bodySnap is null) return;
-        PunchCheck();
-        RealizePunchPotential();
+        // Only the Power form punches, so only it pays for the punch box every frame.
+        if (bodySnap.state == SkeletMorpher.MorphState.Power)
+        {
+            PunchCheck();
+            RealizePunchPotential();
+        }
         if (!bounceCenter.IsPresent()) return;
         if (bodySnap.state == SkeletMorpher.MorphState.Bounce)
         {

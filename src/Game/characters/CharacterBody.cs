@@ -115,6 +115,10 @@ public sealed partial class CharacterBody : Component
 
     public bool _isPush;
 
+    // The physics revision and sensor centre of the push sensor's last look (-1: look again).
+    [NotCloned] private int _pushSensedAt = -1;
+    [NotCloned] private Vector3 _pushSensedCentre;
+
     /// <summary>Centre of the push sensor, in front of the body.</summary>
     public Transform? _pushPoint;
 
@@ -243,9 +247,17 @@ public sealed partial class CharacterBody : Component
         set => _moveAxis = value;
     }
 
+    /// <summary>
+    /// The breakable objects in the punch box: this frame's list in the Power form; in the others, where the
+    /// frame update does not look, the punch box is looked at on reading (a form must be set).
+    /// </summary>
     public List<DestroyObject> DestroyObjects
     {
-        get => _destroyObjects;
+        get
+        {
+            if (bodySnap is not null && bodySnap.state != SkeletMorpher.MorphState.Power) PunchCheck();
+            return _destroyObjects;
+        }
         set => _destroyObjects = value;
     }
 

@@ -26,6 +26,12 @@ public sealed class AutoPilot : Component
     /// <summary>Seconds from the player's finish to pressing next: the finish reveal and the rating climb play out.</summary>
     public float nextBeat = 4f;
 
+    /// <summary>
+    /// Longest wait, in seconds after <see cref="nextBeat"/>, for the rivals still running: the run's report then holds
+    /// the whole finishing order, not only the racers home when the player was.
+    /// </summary>
+    public float restWait = 20f;
+
     /// <summary>Seconds from the "TRY AGAIN" button to pressing it.</summary>
     public float retryBeat = 0.8f;
 
@@ -85,7 +91,14 @@ public sealed class AutoPilot : Component
                 _finished++;
                 _wait = 0f;
             }
-            if (!Beat(nextBeat)) return;
+            _wait += Time.DeltaTime;
+            if (_wait < nextBeat) return;
+            if (room.IsAnyRacerRunning)
+            {
+                if (_wait < nextBeat + restWait) return;
+                Log.Info($"Autoplay: a rival was still running {restWait:0} s after the finish; the race's order leaves it out.");
+            }
+            _wait = 0f;
             if (races > 0 && _finished >= races) IsDone = true;
             else PressNext();
             return;

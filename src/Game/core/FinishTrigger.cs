@@ -12,6 +12,9 @@ public sealed class FinishTrigger : Component
     /// <summary>A barrier or decoration shown once a racer has crossed this line.</summary>
     public GameObject? border;
 
+    /// <summary>Shown when the racer crossing this line is the first of the whole room home (the winner's confetti).</summary>
+    public GameObject? confetti;
+
     protected override void Awake() => track = GetComponentInParent<Track>();
 
     protected override void OnTriggerEnter(Collider other)
@@ -24,5 +27,15 @@ public sealed class FinishTrigger : Component
         if (brain is null) return;
         if (track.IsPresent()) track.Finish(brain);
         if (border.IsPresent()) border.SetActive(true);
+        if (confetti.IsPresent() && IsWinner(brain)) confetti.SetActive(true);
+    }
+
+    /// <summary>Whether <paramref name="brain"/> is the room's only finisher so far; a lane without a room celebrates every racer.</summary>
+    private bool IsWinner(CharacterBrain brain)
+    {
+        var room = track.IsPresent() ? track.roomBehav : null;
+        if (!room.IsPresent()) return true;
+        var order = room.finishUnits;
+        return order.Count == 1 && ReferenceEquals(order[0], brain);
     }
 }

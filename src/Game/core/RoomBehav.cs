@@ -111,6 +111,20 @@ public sealed class RoomBehav : Component
     /// <summary>Whether the player's racer died before finishing.</summary>
     public bool IsPlayerDown => _playerFell && !gameOver;
 
+    /// <summary>Whether some racer is still on its way to the line: neither across it nor fallen.</summary>
+    public bool IsAnyRacerRunning
+    {
+        get
+        {
+            foreach (var unit in units)
+            {
+                if (!unit.IsPresent() || finishUnits.Contains(unit)) continue;
+                if (unit.body.IsPresent() && !unit.body.IsDead) return true;
+            }
+            return false;
+        }
+    }
+
     private static UIManager? UI => UIManager.HasInstance ? UIManager.Instance : null;
 
     private static UIGamePanel? GamePanel => UI is { } ui && ui.gamePanel.IsPresent() ? ui.gamePanel : null;

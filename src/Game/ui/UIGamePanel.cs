@@ -48,6 +48,9 @@ public class UIGamePanel : UIPanel
     /// <summary>The form pad on this panel; the race room configures it.</summary>
     public MoprhPad? moprhPad;
 
+    /// <summary>The pad's own window: it shows in every view and goes away when a race ends, leaving the finish clear.</summary>
+    public Window? padWindow;
+
     /// <summary>The level caption ("N RACE").</summary>
     public Label? lvlText;
 
@@ -73,6 +76,7 @@ public class UIGamePanel : UIPanel
         set
         {
             if (value == gamePanelState) return;
+            var previous = gamePanelState;
             gamePanelState = value;
             if (value == State.None)
             {
@@ -80,8 +84,11 @@ public class UIGamePanel : UIPanel
                 Switch(prepare, false);
                 Switch(find, false);
                 StopDots();
+                // Leaving the racing view is the end of the race: the pad is no use on the finish panel.
+                if (previous == State.Game) Switch(padWindow, false);
                 return;
             }
+            Switch(padWindow, true);
             Switch(game, value == State.Game);
             Switch(prepare, value == State.Prepare);
             Switch(find, value == State.Find);

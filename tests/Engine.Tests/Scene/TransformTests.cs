@@ -94,6 +94,29 @@ public class TransformTests
         Near(before + new Vector3(0, 3, 0), child.Position);
     }
 
+    [Fact]
+    public void Grandchild_ReadBeforeAndAfterItsGrandparentMoves_SeesTheNewPoseAndANewVersion()
+    {
+        using var host = new HeadlessHost();
+        var (parent, child) = Pair();
+        var grandchild = new GameObject("g").Transform;
+        grandchild.SetParent(child, false);
+        grandchild.LocalPosition = new Vector3(0, 0, 1);
+        // Every level read, so all three hold a cached world pose and nothing is marked.
+        _ = grandchild.Position;
+        _ = child.Position;
+        int version = grandchild.Version;
+
+        parent.SetPositionAndRotation(new Vector3(0, 7, 0), Quaternion.Identity);
+
+        Assert.NotEqual(version, grandchild.Version);
+        Near(new Vector3(2, 7, 2), grandchild.Position);
+        Near(new Vector3(2, 7, 0), child.Position);
+        // Caught up once, the version holds still: the physics resyncs whatever it sees change.
+        int caughtUp = grandchild.Version;
+        Assert.Equal(caughtUp, grandchild.Version);
+    }
+
     private sealed class PoseProbe : Component
     {
         public Vector3 seenInOnEnable;

@@ -9,7 +9,7 @@ namespace Triform.Game.Tests.App;
 public sealed class PadWindowTests : IDisposable
 {
     // Window pixels (540 x 960, half the canvas): the start button, and the pad's Speed and Bounce buttons.
-    private const int StartX = 270, StartY = 550;
+    private const int StartX = 270, StartY = 350;
     private const int SpeedX = 189, BounceX = 351, PadButtonsY = 842;
 
     /// <summary>The level whose room offers all three forms (0-based, as the store keeps it).</summary>
@@ -50,6 +50,8 @@ public sealed class PadWindowTests : IDisposable
         DesktopSession.Wait(0.5);
 
         var report = DesktopSession.ReportOf(game.Finish());
+        // The click on START left the pre-race view: the rivals, the countdown or the race came next.
+        Assert.NotEqual("Prepare", report.GetProperty("view").GetString());
         var pad = report.GetProperty("pad");
         Assert.Equal([true, true, true], pad.GetProperty("shown").EnumerateArray().Select(b => b.GetBoolean()));
         // The slide to Bounce, then Speed, Power and Bounce again by key: four changes, ending on Bounce.

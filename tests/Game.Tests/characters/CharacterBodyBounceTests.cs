@@ -9,12 +9,20 @@ public class CharacterBodyBounceTests
 {
     private const float WallZ = 8f;
 
-    [Fact]
-    public void BounceRacer_DroppedFromTwoUnits_HopsLowerEachTimeAndSettlesWithinThreeSeconds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a material with its own rebound: the solver's and the ball's never add up
+    public void BounceRacer_DroppedFromTwoUnits_HopsLowerEachTimeAndSettlesWithinThreeSeconds(bool bouncyMaterial)
     {
         using var f = new RacerFixture();
         f.Ground();
         var r = f.Spawn(form: State.Bounce);
+        if (bouncyMaterial)
+        {
+            var material = r.Body._colls!.SharedMaterial!.Clone();
+            material.bounciness = 0.5f;
+            r.Body._colls.SharedMaterial = material;
+        }
         f.StepSeconds(2); // the jump of taking the form dies out first
         r.Rb.Position = new Vector3(0f, 2f, 0f);
         r.Rb.Velocity = Vector3.Zero;

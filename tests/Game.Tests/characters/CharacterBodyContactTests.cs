@@ -1,6 +1,7 @@
 using System.Numerics;
 using Triform.Content;
 using Triform.Engine;
+using Triform.Game.Characters;
 using Triform.Game.Morph;
 
 namespace Triform.Game.Tests.Characters;
@@ -81,30 +82,63 @@ public class CharacterBodyContactTests
         Assert.Equal(0, f.PlaysOf(wall.breakSound!));
     }
 
-    public enum PushCase { Alone, ObstacleAhead, ObstacleAheadThenAirborne }
+    public enum PushCase { Alone, ObstacleAhead, ObstacleGone }
 
     [Theory]
     [InlineData(PushCase.Alone, false)]
     [InlineData(PushCase.ObstacleAhead, true)]
-    [InlineData(PushCase.ObstacleAheadThenAirborne, false)]
-    public void PushSensor_FeelsWhatIsInFrontOnlyOnTheGround(PushCase situation, bool pushing)
+    [InlineData(PushCase.ObstacleGone, false)]
+    public void PushSensor_FeelsOnlyWhatIsInFrontNow(PushCase situation, bool pushing)
     {
         using var f = new RacerFixture();
         f.Ground();
-        if (situation != PushCase.Alone) f.Wall(0f, WallZ);
+        var wall = situation == PushCase.Alone ? null : f.Wall(0f, WallZ);
         var r = f.Spawn(z: WallZ - 3f);
         r.Run();
         f.StepSeconds(1.5);
-        if (situation == PushCase.ObstacleAheadThenAirborne)
+        if (situation == PushCase.ObstacleGone)
         {
             Assert.True(r.Body.IsPush, "the wall was never felt");
-            // Thrown up past the wall's top: the first step without ground clears the push, wall or not.
-            r.Rb.Position = new Vector3(0f, LaneTuning.WallHeight + 3f, r.Position.Z);
-            r.Rb.Velocity = Vector3.Zero;
-            f.Step(2);
+            wall!.baseObject!.SetActive(false);
+            f.Step();
         }
         Assert.Equal(pushing, r.Body.IsPush);
         Assert.Equal(pushing, r.Body._animator!.GetBool("Pushing"));
+    }
+
+    [Fact]
+    public void PushSensor_LeavingTheGround_ClearsItAtTheNextPhysicsStep()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        f.Wall(0f, WallZ);
+        var r = f.Spawn(z: WallZ - 3f);
+        r.Run();
+        f.StepSeconds(1.5);
+        // Records the flag right after the body's own physics step, before the next frame's sensor sets it again.
+        var probe = r.GameObject.AddComponent<PushAfterPhysics>();
+        probe.body = r.Body;
+        f.StepSeconds(0.1);
+        Assert.True(probe.seen.Count > 0 && probe.seen.All(p => p), "the wall was not felt on the ground");
+
+        // Held in the air against the wall's face: the sensor still touches the wall, the ground probe finds nothing.
+        r.Rb.UseGravity = false;
+        r.Rb.Position = new Vector3(0f, 0.6f, r.Position.Z);
+        r.Rb.Velocity = Vector3.Zero;
+        f.Step();
+        Assert.True(r.Body.IsPush, "in the air the wall is still in front");
+        probe.seen.Clear();
+        f.StepSeconds(0.2);
+        Assert.False(r.Body.IsGround);
+        Assert.True(probe.seen.Count > 0 && probe.seen.All(p => !p), $"off the ground the push stayed set: [{string.Join(", ", probe.seen)}]");
+    }
+
+    private sealed class PushAfterPhysics : Component
+    {
+        public CharacterBody? body;
+        public readonly List<bool> seen = [];
+
+        protected override void FixedUpdate() => seen.Add(body!.IsPush);
     }
 
     [Fact]

@@ -105,8 +105,13 @@ public class UnitAITests
 
         bool bothSeen = f.Host.StepUntil(() => r.Body.IsPush && ai.GetDiaganalGroundPos().Y - r.Position.Y < -UnitAI.DropDepth, 180) >= 0;
         Assert.True(bothSeen, $"the bot never felt the block with the drop ahead (z = {r.Position.Z})");
-        f.Step(3);
-        Assert.Equal(State.Power, r.Morpher.mState);
+        // Held there for a second, a Hard bot (no pause, the shortest cooldown) keeps to Power the whole time.
+        for (int i = 0; i < 60; i++)
+        {
+            f.Step();
+            Assert.Equal(State.Power, r.Morpher.mState);
+        }
+        Assert.True(r.Body.IsPush, "the bot lost the block");
     }
 
     [Fact]

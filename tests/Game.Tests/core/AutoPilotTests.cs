@@ -57,6 +57,34 @@ public sealed class AutoPilotTests
         Assert.Equal(1, races[0].GetProperty("lvlAfter").GetInt32());
     }
 
+    /// <summary>The player wins; its rival is held back, then runs home late, falls, or never moves again.</summary>
+    [Theory]
+    [InlineData("late")]
+    [InlineData("falls")]
+    [InlineData("stuck")]
+    public void Autoplay_PlayerFirst_NextWaitsForTheRivalStillRunningSoTheOrderIsWhole(string rival)
+    {
+        using var game = new RoomFixture([1]);
+        var pilot = GameScene.AddAutoPilot(game.World, races: 1);
+        Assert.True(game.Host.StepUntil(() => game.Levels.CurrentRoom is { IsRacing: true }, 60 * 10) >= 0);
+        var bot = game.Bots.Single();
+        bot.body!.bodyMove = false;
+        game.Cross(game.Player);
+        if (rival == "falls") bot.body.Dead(true);
+
+        game.StepSeconds(pilot.nextBeat + 1);
+
+        Assert.Equal(rival == "falls", pilot.IsDone);
+        if (rival == "late") bot.body.bodyMove = true;
+        int frames = game.Host.StepUntil(() => pilot.IsDone, (int)(60 * (pilot.restWait + 1)));
+        Assert.True(frames >= 0, "next was never pressed");
+        string[] expected = rival == "late" ? ["YOU", bot.GameObject.Name] : ["YOU"];
+        var order = game.World.FindObjectOfType<RaceLog>()!.races[0].order;
+        Assert.Equal(expected.Length, order.Count);
+        Assert.Equal("YOU", order[0]);
+        if (rival == "stuck") Assert.True(frames > 60 * (pilot.restWait - 2), "next did not wait for the rival");
+    }
+
     [Fact]
     public void RaceLog_BotsCrossTheLine_NamedAsTheirBannersShowThem()
     {

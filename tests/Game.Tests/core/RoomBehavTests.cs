@@ -6,14 +6,16 @@ namespace Triform.Game.Tests.Core;
 
 public sealed class RoomBehavTests
 {
+    /// <summary>On the shipped rooms: room 2 races two bots, room 6 three.</summary>
     [Theory]
-    [InlineData(2, 1, 2)] // two bots, the player second
-    [InlineData(2, 0, 3)] // the player first
-    [InlineData(3, 3, 1)] // last of four
-    public void Finish_PlayerAfterSomeBots_StarsPlaceAndLevelFollowTheOrder(int bots, int botsBefore, int stars)
+    [InlineData(2, 2, 1, 2)] // two bots, the player second
+    [InlineData(2, 2, 0, 3)] // the player first
+    [InlineData(6, 3, 3, 1)] // last of four
+    public void Finish_PlayerAfterSomeBots_StarsPlaceAndLevelFollowTheOrder(int lvl, int bots, int botsBefore, int stars)
     {
-        using var game = new RoomFixture([bots]);
+        using var game = RoomFixture.RealContent(savedLevel: lvl);
         game.Step();
+        Assert.Equal(bots, game.Room.npcCount);
         game.StartRace();
         var ahead = game.Bots.Take(botsBefore).ToList();
 
@@ -25,7 +27,7 @@ public sealed class RoomBehavTests
         Assert.Equal(stars, game.Profile.Stars);
         Assert.Equal(stars, room.GetStarsCount());
         Assert.Equal(botsBefore, room.GetPlayerPlace());
-        Assert.Equal(1, game.Profile.Lvl);
+        Assert.Equal(lvl + 1, game.Profile.Lvl);
         var first = botsBefore > 0 ? ahead[0] : game.Player;
         Assert.True(RoomFixture.Emotion(first));
         foreach (var later in room.finishUnits.Skip(1)) Assert.False(RoomFixture.Emotion(later));
@@ -41,7 +43,7 @@ public sealed class RoomBehavTests
     [Fact]
     public void Finish_BotCrossesAfterThePlayer_AppendedAndLosesWithoutChangingStars()
     {
-        using var game = new RoomFixture([2]);
+        using var game = RoomFixture.RealContent(savedLevel: 2);
         game.Step();
         game.StartRace();
         var late = game.Bots.First();
@@ -55,7 +57,7 @@ public sealed class RoomBehavTests
         Assert.False(RoomFixture.Emotion(late));
         Assert.True(RoomFixture.Emotion(game.Player));
         Assert.Equal(3, game.Profile.Stars);
-        Assert.Equal(1, game.Profile.Lvl);
+        Assert.Equal(3, game.Profile.Lvl);
     }
 
     [Fact]

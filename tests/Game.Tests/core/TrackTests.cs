@@ -75,6 +75,27 @@ public sealed class TrackTests
     }
 
     [Fact]
+    public void FinishTrigger_ShippedRoom_OnlyTheFirstRacerHomeGetsConfettiEveryLaneItsBorder()
+    {
+        using var game = RoomFixture.RealContent(savedLevel: 2);
+        game.Step();
+        var room = game.Room;
+        var botLine = room.npcTracks[0].GetComponentInChildren<Triform.Game.Core.FinishTrigger>()!;
+        var playerLine = room.track!.GetComponentInChildren<Triform.Game.Core.FinishTrigger>()!;
+        Assert.False(botLine.confetti!.ActiveSelf);
+
+        DropOnto(botLine.Transform.Position, 1);
+        game.Step(3);
+        DropOnto(playerLine.Transform.Position, 1);
+        game.Step(3);
+
+        Assert.Equal(2, room.finishUnits.Count);
+        Assert.True(botLine.border!.ActiveSelf && playerLine.border!.ActiveSelf);
+        Assert.True(botLine.confetti.ActiveInHierarchy);
+        Assert.False(playerLine.confetti!.ActiveSelf);
+    }
+
+    [Fact]
     public void FinishTrigger_RacerOnAnotherLane_IsReportedWithItsOwnBrain()
     {
         using var game = new RoomFixture([1]);

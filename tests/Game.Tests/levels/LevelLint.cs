@@ -60,6 +60,12 @@ internal static class LevelLint
         foreach (var p in Rewards<TutorialMessage>(room, behav, null, static s => [s.message])) yield return p;
         foreach (var p in Rewards<Turel>(room, behav, null, static s => [s.bullet, s.posSpawn])) yield return p;
 
+        var signs = new List<TutorialMessage>();
+        room.GetComponentsInChildren(signs, includeInactive: true);
+        foreach (var sign in signs)
+            if (sign.label is { } words && words.Size.X > Triform.Content.LaneTuning.SignWordsRoom + 0.01f)
+                yield return $"the words of the sign at z {sign.Transform.Position.Z:0} are {words.Size.X:0.00} wide, more than the board's {Triform.Content.LaneTuning.SignWordsRoom}";
+
         var players = new List<TweenPlayer>();
         room.GetComponentsInChildren(players, includeInactive: true);
         foreach (var player in players)

@@ -105,6 +105,23 @@ public class LevelReaderTests
     }
 
     [Fact]
+    public void Library_FewerThanThreeValidFiles_SaysSoOnceAndStillGivesThem()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("01-a.json"), Valid);
+        File.WriteAllText(folder.File("02-b.json"), Valid);
+        File.WriteAllText(folder.File("03-bad.json"), "{");
+        var log = new LogBook();
+
+        using var host = new Triform.Engine.Platform.HeadlessHost();
+        var rooms = LevelLibrary.LoadRooms(log, folder.Path);
+
+        Assert.Equal(2, rooms.Count);
+        Assert.Equal(2, log.ErrorCount);
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Levels: only 2 valid level files", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Library_MissingFolder_LogsItAndGivesNoRooms()
     {
         var log = new LogBook();

@@ -41,6 +41,37 @@ public class PanelTests
         Assert.Equal("FIND PLAYER.", panel.findText.text);
     }
 
+    [Fact]
+    public void Pad_StaysThroughThePreRaceAndTheRace_GoesWhenTheRaceEnds_ComesBackForTheNextRace()
+    {
+        using var f = new ScreenFixture();
+        f.Room();
+        var panel = f.GamePanel;
+        var pad = panel.moprhPad!.GameObject;
+        f.Manager.SetActivGamePanel(true);
+        var padShown = new List<bool>();
+        foreach (var state in new[] { UIGamePanel.State.Prepare, UIGamePanel.State.None, UIGamePanel.State.Find, UIGamePanel.State.None, UIGamePanel.State.Game })
+        {
+            panel.GamePanelState = state;
+            f.StepSeconds(0.5);
+            padShown.Add(pad.ActiveInHierarchy);
+        }
+        Assert.All(padShown, Assert.True);
+
+        panel.GamePanelState = UIGamePanel.State.None; // the player crossed the line
+        f.StepSeconds(0.5);
+        Assert.False(pad.ActiveSelf);
+
+        // The next room: the panel is closed and opened again and shows the pre-race view.
+        f.Manager.CloseAll();
+        f.StepSeconds(0.5);
+        f.Manager.SetActivGamePanel(true);
+        panel.GamePanelState = UIGamePanel.State.Prepare;
+        f.StepSeconds(0.5);
+        Assert.True(pad.ActiveInHierarchy);
+        Assert.Equal(0, panel.moprhPad.PointIndex);
+    }
+
     private static (bool Prepare, bool Game, bool Find) Shown(UIGamePanel p) =>
         (p.prepare!.GameObject.ActiveSelf, p.game!.GameObject.ActiveSelf, p.find!.GameObject.ActiveSelf);
 

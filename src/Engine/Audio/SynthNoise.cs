@@ -1,6 +1,6 @@
-namespace Triform.Content;
+namespace Triform.Engine;
 
-/// <summary>White noise from a fixed seed (xorshift32), so every start-up synthesises the very same clips.</summary>
+/// <summary>White noise from a fixed seed (xorshift32), so a recipe renders the very same samples every time.</summary>
 internal struct SynthNoise(uint seed)
 {
     private uint _state = seed == 0 ? 0x9E3779B9u : seed;

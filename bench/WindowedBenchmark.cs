@@ -1,0 +1,313 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using Raylib_cs;
+using Triform.Content;
+using Triform.Engine;
+using Triform.Engine.Platform;
+
+namespace Triform.Bench;
+
+/// <summary>
+/// Windowed frames and windowed memory, each against a bare raylib program the bench runs from its own executable.
+/// <para>
+/// Frame time: the racers' lane with <see cref="Racers"/> racers, drawn by the game's window host and renderer in a
+/// child process, frames run back to back (the child asks for an unreachable frame rate, so no cap hides the cost);
+/// the first <see cref="WarmFrames"/> frames (the sky drop, the start, the JIT) are left out and the median of the
+/// next <see cref="MeasuredFrames"/> is the figure. The bare scene is a second child: a raylib window with raylib's
+/// default settings and shader, a camera behind and above a floor of as many meshes, holding as many triangles, as
+/// the lane scene had enabled, cleared to the sky colour, measured over as many frames after a short warm-up. Both run under whatever GL the
+/// display gives (under xvfb, Mesa's software renderer).
+/// </para>
+/// <para>
+/// Peak memory: the App itself in its window (the game scene, <see cref="AppFrames"/> frames) against the bare scene
+/// child, each the peak resident set size of the process, taken by a wrapper child that reaps it and asks the kernel
+/// (getrusage of its children), so nothing the process does before exit is missed.
+/// </para>
+/// </summary>
+internal static class WindowedBenchmark
+{
+    public const string Name = "windowed";
+
+    private const string LaneArg = "--windowed-lane";
+    private const string BareSceneArg = "--bare-scene";
+    private const string PeakArg = "--peak-rss";
+
+    private const int Racers = 5;
+    private const int WarmFrames = 300;
+    private const int MeasuredFrames = 600;
+
+    /// <summary>The bare scene has no JIT to settle and nothing that starts: a few frames warm its GL state.</summary>
+    private const int BareWarmFrames = 60;
+    private const int AppFrames = 300;
+
+    /// <summary>Asked of the window host so frames run back to back: far above anything a frame can reach.</summary>
+    private const int UncappedFrameRate = 1_000_000;
+
+    /// <summary>Runs a child mode of the bench when <paramref name="args"/> names one; false when they do not.</summary>
+    public static bool TryRunChild(string[] args, out int exitCode)
+    {
+        exitCode = args switch
+        {
+            [LaneArg, var data] => Lane(data),
+            [BareSceneArg, var meshes, var triangles, var frames] => BareScene(Number(meshes), Number(triangles), Number(frames)),
+            [PeakArg, .. var rest] when rest.Length > 0 => Peak(rest),
+            _ => -1,
+        };
+        return exitCode != -1;
+    }
+
+    private static int Number(string text) => int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Text(int number) => number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Prints the bench's line; false (after a note on standard error) when there is no display or no App build.</summary>
+    public static bool Run(TextWriter output)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("windowed: no display (run it under xvfb-run -a -s \"-screen 0 1280x1024x24\")");
+            return false;
+        }
+        string? app = StartupBenchmark.FindApp();
+        if (app is null)
+        {
+            Console.Error.WriteLine("windowed: the App's build (TriformRush.dll) was not found next to the bench's configuration");
+            return false;
+        }
+        string data = Directory.CreateTempSubdirectory("triform-bench-").FullName;
+        try
+        {
+            // The first child teaches the store what the renderer is, as a player's first run does; the second measures.
+            Child(StartupBenchmark.Self, [LaneArg, data]).Dispose();
+            using var lane = Child(StartupBenchmark.Self, [LaneArg, data]);
+            var l = lane.RootElement;
+            string meshes = Text(l.GetProperty("meshes").GetInt32()), triangles = Text(l.GetProperty("triangles").GetInt32());
+            using var bare = Child(StartupBenchmark.Self, [BareSceneArg, meshes, triangles, Text(BareWarmFrames + MeasuredFrames)]);
+            string appData = Path.Combine(data, "app");
+            Directory.CreateDirectory(appData);
+            string[] appArgs = [app, "--frames", Text(AppFrames), "--no-network", "--data-dir", appData];
+            Child(StartupBenchmark.Self, [PeakArg, .. appArgs]).Dispose(); // the first start teaches the store, as above
+            using var appPeak = Child(StartupBenchmark.Self, [PeakArg, .. appArgs]);
+            using var barePeak = Child(StartupBenchmark.Self, [PeakArg, StartupBenchmark.Self, BareSceneArg, meshes, triangles, Text(AppFrames)]);
+
+            double us = l.GetProperty("us_per_frame").GetDouble(), usBare = bare.RootElement.GetProperty("us_per_frame").GetDouble();
+            double mib = appPeak.RootElement.GetProperty("peak_kib").GetDouble() / 1024.0;
+            double mibBare = barePeak.RootElement.GetProperty("peak_kib").GetDouble() / 1024.0;
+            using var stream = new MemoryStream();
+            using (var w = new Utf8JsonWriter(stream))
+            {
+                w.WriteStartObject();
+                w.WriteString("bench", Name);
+                w.WriteNumber("racers", Racers);
+                w.WriteNumber("frames", MeasuredFrames);
+                w.WriteNumber("us_per_frame", Math.Round(us, 1));
+                w.WriteNumber("us_per_frame_bare", Math.Round(usBare, 1));
+                w.WriteNumber("ratio", Math.Round(us / usBare, 2));
+                w.WriteNumber("meshes", l.GetProperty("meshes").GetInt32());
+                w.WriteNumber("meshes_drawn", l.GetProperty("meshes_drawn").GetInt32());
+                w.WriteNumber("triangles", l.GetProperty("triangles").GetInt32());
+                w.WriteString("renderer", l.GetProperty("renderer").GetString());
+                w.WriteBoolean("msaa", l.GetProperty("msaa").GetBoolean());
+                w.WriteNumber("peak_mib", Math.Round(mib, 1));
+                w.WriteNumber("peak_mib_bare", Math.Round(mibBare, 1));
+                w.WriteNumber("peak_ratio", Math.Round(mib / mibBare, 2));
+                w.WriteEndObject();
+            }
+            output.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        return true;
+    }
+
+    /// <summary>Runs the bench's executable as a child and parses the last line it printed.</summary>
+    private static JsonDocument Child(string dll, string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        string stdout = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"{string.Join(' ', args)} exited with {p.ExitCode}: {errors.Result}");
+        var last = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+        return JsonDocument.Parse(last ?? "{}");
+    }
+
+    /// <summary>The lane scene in the game's window: prints the median frame time and the scene's geometry.</summary>
+    private static int Lane(string data)
+    {
+        using var world = (GameWorlds.Builder(seed: 1) with { StoreFolder = data }).Build();
+        var timer = new FrameTimer(WarmFrames + MeasuredFrames);
+        world.AddSystem(timer);
+        world.RegisterScene("bench-lane", w => LaneScene.Build(w, Racers));
+        world.LoadSceneNow("bench-lane");
+        using (var host = RaylibWindowHost.Open("lane", RaylibWindowHost.DefaultWidth, RaylibWindowHost.DefaultHeight, world.Log, world.GetService<KeyValueStore>()))
+        {
+            if (host is null) return 3;
+            host.Run(world, WarmFrames + MeasuredFrames, null);
+        }
+        var (meshes, triangles) = Geometry(world);
+        var renderer = world.GetSystem<SceneRenderer>()!;
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("us_per_frame", timer.MedianMicroseconds(WarmFrames));
+            w.WriteNumber("meshes", meshes);
+            w.WriteNumber("triangles", triangles);
+            w.WriteNumber("meshes_drawn", renderer.LastMeshDrawCount);
+            w.WriteString("renderer", RaylibWindowHost.LastRenderer ?? "");
+            w.WriteBoolean("msaa", RaylibWindowHost.LastOpenedWithMultisampling);
+            w.WriteEndObject();
+        }
+        Console.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+        return 0;
+    }
+
+    /// <summary>Meshes and triangles of every enabled renderer in the world, as the renderer would draw them all.</summary>
+    private static (int Meshes, int Triangles) Geometry(GameWorld world)
+    {
+        var registry = RenderRegistry.Of(world);
+        int meshes = 0, triangles = 0;
+        foreach (var r in registry.MeshRenderers)
+        {
+            if (r.Mesh is not { } mesh) continue;
+            meshes++;
+            triangles += mesh.triangles.Length / 3;
+        }
+        foreach (var r in registry.SkinnedRenderers)
+        {
+            if (r.sharedMesh is { } body)
+            {
+                meshes += body.IsSkinned ? Math.Max(1, body.bindposes.Length) : 1;
+                triangles += body.triangles.Length / 3;
+            }
+            foreach (var part in r.parts)
+            {
+                if (part?.mesh is not { } mesh) continue;
+                meshes++;
+                triangles += mesh.triangles.Length / 3;
+            }
+        }
+        return (meshes, triangles);
+    }
+
+    /// <summary>
+    /// The bare scene, <paramref name="frames"/> frames: raylib's defaults, a camera, the sky-coloured clear and
+    /// <paramref name="meshes"/> draws of one floor tile of <paramref name="triangles"/> / <paramref name="meshes"/>
+    /// triangles, laid in lanes running ahead.
+    /// </summary>
+    private static int BareScene(int meshes, int triangles, int frames)
+    {
+        meshes = Math.Max(1, meshes);
+        int columns = Racers, rows = (meshes + columns - 1) / columns;
+        const float tileWidth = 4f, laneLength = 500f;
+        float tileLength = laneLength / rows;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(RaylibWindowHost.DefaultWidth, RaylibWindowHost.DefaultHeight, "bare scene");
+        // Square cells, two triangles each, so the tile's triangles are shaped like the scene's rather than slivers.
+        int cells = Math.Max(1, triangles / meshes / 2);
+        int across = Math.Clamp((int)MathF.Round(MathF.Sqrt(cells * tileWidth / tileLength)), 1, cells);
+        var tile = Raylib.GenMeshPlane(tileWidth, tileLength, across, Math.Max(1, cells / across));
+        var material = Raylib.LoadMaterialDefault();
+        var camera = new Camera3D(new Vector3(0f, 6f, -10f), new Vector3(0f, 0f, 30f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var places = new Matrix4x4[meshes];
+        for (int i = 0; i < meshes; i++)
+        {
+            float x = (i % columns - (columns - 1) / 2f) * (tileWidth + 1f);
+            float z = (i / columns + 0.5f) * tileLength;
+            places[i] = Raymath.MatrixTranslate(x, 0f, z);
+        }
+        var timer = new FrameTimer(frames);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Raylib.BeginMode3D(camera);
+            for (int i = 0; i < meshes; i++) Raylib.DrawMesh(tile, material, places[i]);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            timer.Mark();
+        }
+        Raylib.UnloadMesh(tile);
+        Raylib.CloseWindow();
+        Console.WriteLine($"{{\"us_per_frame\":{timer.MedianMicroseconds(Math.Min(BareWarmFrames, frames / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture)}}}");
+        return 0;
+    }
+
+    /// <summary>Runs <c>dotnet</c> on <paramref name="command"/> as its only child and prints the child's peak resident set size.</summary>
+    private static int Peak(string[] command)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in command) psi.ArgumentList.Add(a);
+        using (var p = Process.Start(psi)!)
+        {
+            var errors = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0)
+            {
+                Console.Error.WriteLine(errors.Result);
+                return p.ExitCode;
+            }
+        }
+        var usage = new long[18];
+        if (!OperatingSystem.IsLinux() || GetResourceUsage(ResourceUsageChildren, usage) != 0)
+        {
+            Console.Error.WriteLine("peak memory is read from the kernel's child resource usage, which only Linux gives here");
+            return 4;
+        }
+        // struct rusage: two timevals (user, system time), then ru_maxrss in KiB.
+        Console.WriteLine($"{{\"peak_kib\":{usage[4].ToString(System.Globalization.CultureInfo.InvariantCulture)}}}");
+        return 0;
+    }
+
+    private const int ResourceUsageChildren = -1;
+
+    [DllImport("libc", EntryPoint = "getrusage")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int GetResourceUsage(int who, [Out] long[] usage);
+
+    /// <summary>Real time at the same point of every frame; frame times are the gaps between marks.</summary>
+    private sealed class FrameTimer(int frames) : IWorldSystem
+    {
+        private readonly long[] _marks = new long[frames + 1];
+        private int _count;
+
+        public int Order => int.MaxValue;
+
+        public void OnFrameStart()
+        {
+            var clock = GameWorld.Current?.Clock;
+            if (clock is not null) clock.TargetFrameRate = UncappedFrameRate;
+        }
+
+        public void OnRender(float stepAlpha) => Mark();
+
+        public void Mark()
+        {
+#pragma warning disable RS0030 // measuring real time is what a benchmark is for
+            if (_count < _marks.Length) _marks[_count++] = Stopwatch.GetTimestamp();
+#pragma warning restore RS0030
+        }
+
+        /// <summary>The median gap between marks after the first <paramref name="skip"/> frames, in microseconds.</summary>
+        public double MedianMicroseconds(int skip)
+        {
+            var gaps = new List<double>();
+#pragma warning disable RS0030 // the timestamps' own unit
+            for (int i = skip + 1; i < _count; i++) gaps.Add((_marks[i] - _marks[i - 1]) * 1e6 / Stopwatch.Frequency);
+#pragma warning restore RS0030
+            if (gaps.Count == 0) return 0;
+            gaps.Sort();
+            return Math.Round(gaps[gaps.Count / 2], 1);
+        }
+    }
+}
