@@ -50,8 +50,10 @@ public sealed class VirtualDisplay : IDisposable
     private static VirtualDisplay? TryStart(int width, int height, System.Text.StringBuilder why)
     {
         // -displayfd: the server takes the first free number (clearing stale locks) and prints it when ready.
+        // -noreset: a server resets when its last client leaves, and each xdotool call is a client that leaves; a
+        // game connecting during such a reset would find no display.
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
         var errors = new System.Text.StringBuilder();
         server.ErrorDataReceived += (_, e) =>

@@ -63,7 +63,8 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
             log.Write(LogLevel.Error, "Window: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless.");
             return null;
         }
-        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !XDisplayProbe.CanOpen())
+        var held = IntPtr.Zero;
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !XDisplayProbe.TryHold(out held))
         {
             log.Write(LogLevel.Error, $"Window: the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be opened (no X server answers there); use --headless.");
             return null;
@@ -79,6 +80,10 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         {
             log.Write(LogLevel.Error, $"Window: raylib could not be loaded: {ex.Message}");
             return null;
+        }
+        finally
+        {
+            XDisplayProbe.Release(held);
         }
         if (!Raylib.IsWindowReady())
         {
