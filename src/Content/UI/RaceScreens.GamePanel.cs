@@ -76,16 +76,22 @@ public static partial class RaceScreens
     private static UIPlaceManager BuildPlaceStrip(Transform parent, ScreenTuning tuning)
     {
         var strip = UiKit.At(parent, "Place Strip", Top, new Vector2(0f, L.StripTop), L.StripBox);
-        UiKit.Image(strip, ScreenPalette.Track, cornerRadius: L.StripBox.Y * 0.5f);
+        UiKit.Image(strip, ScreenPalette.TrackEdge, cornerRadius: L.StripBox.Y * 0.5f);
         var manager = strip.AddComponent<UIPlaceManager>();
         manager.posLine = strip;
 
-        // The marker template: an inactive child that is never shown itself, only copied.
+        // The marker template: an inactive child that is never shown itself, only copied. Its point rides the line;
+        // a rival's face hangs just below the line and the player's stands just above it.
         var marker = UiKit.At(strip.Transform, "Marker", UiKit.Middle, Vector2.Zero, new Vector2(L.MarkerSize), active: false);
         var place = marker.AddComponent<UIPlacePanel>();
         place.tuning = tuning;
-        place.image = UiKit.Image(marker, Color.White, ScreenArt.Shared.Marker);
-        var number = UiKit.Text(UiKit.Stretch(marker.Transform, "Number"), "", L.MarkerText, ScreenPalette.CardText, outlined: false);
+        float faceOffset = L.MarkerSize * 0.5f + L.MarkerGap;
+        place.face = UiKit.At(marker.Transform, "Face", UiKit.Middle, new Vector2(0f, -faceOffset), new Vector2(L.MarkerSize));
+        place.playerFaceOffset = new Vector2(0f, faceOffset);
+        place.playerColor = ScreenPalette.PlayerMarker;
+        UiKit.Image(place.face, Color.White, ScreenArt.Shared.Marker);
+        place.image = UiKit.Image(UiKit.Stretch(place.face.Transform, "Fill"), ScreenPalette.Marker, ScreenArt.Shared.MarkerFill);
+        var number = UiKit.Text(UiKit.Stretch(place.face.Transform, "Number"), "", L.MarkerText, ScreenPalette.CardText, outlined: false);
         place.text = number;
         manager.panelPreff = place;
         return manager;

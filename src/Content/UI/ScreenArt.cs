@@ -29,6 +29,7 @@ public sealed class ScreenArt
         StarSlot = PaintStar(ScreenPalette.StarEmpty, ScreenPalette.StarEmpty);
         Gear = PaintGear();
         Marker = PaintMarker();
+        MarkerFill = PaintMarkerFill();
         Badge = PaintBadge();
     }
 
@@ -64,6 +65,9 @@ public sealed class ScreenArt
     public Sprite StarSlot { get; }
     public Sprite Gear { get; }
     public Sprite Marker { get; }
+
+    /// <summary>The inside of <see cref="Marker"/> alone, laid over it to colour a marker without tinting its ring.</summary>
+    public Sprite MarkerFill { get; }
     public Sprite Badge { get; }
 
     /// <summary>The icon of form <paramref name="index"/> (Speed, Power, Bounce).</summary>
@@ -222,6 +226,13 @@ public sealed class ScreenArt
         c.Circle(centre, 58, ScreenPalette.MarkerRing);
         c.Circle(centre, 50, ScreenPalette.Marker);
         return c.ToSprite("marker");
+    }
+
+    private static Sprite PaintMarkerFill()
+    {
+        var c = new SpriteCanvas(DiscSize / 2, DiscSize / 2);
+        c.Circle(P(DiscSize / 4f, DiscSize / 4f), 50, Color.White);
+        return c.ToSprite("marker-fill");
     }
 
     private static Sprite PaintBadge()

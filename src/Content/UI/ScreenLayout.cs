@@ -14,10 +14,13 @@ public static class ScreenLayout
     public const float ProgressTop = -285f;
     public static readonly Vector2 ProgressBox = new(720f, 44f);
     public const float ProgressInset = 6f;
-    public const float StripTop = -400f;
+    /// <summary>The strip's line; the player's marker stands above it and clears the progress bar.</summary>
+    public const float StripTop = -460f;
     public static readonly Vector2 StripBox = new(800f, 14f);
     public const float MarkerSize = 86f;
     public const float MarkerText = 48f;
+    /// <summary>Space between the line and a marker's face, canvas units.</summary>
+    public const float MarkerGap = 8f;
 
     // Morph pad: buttons on a circle around the centre, Speed lower left, Power on top, Bounce lower right.
     public const float PadBottom = 330f;

@@ -8,7 +8,7 @@ public static class ScreenPalette
     public static readonly Color Text = Palette.Caption;
     public static readonly Color Ink = Palette.CaptionOutline;
     public static readonly Color InkShadow = Palette.CaptionOutline.WithAlpha(0.45f);
-    public static readonly Color Card = Color.FromHex(0xFFFFFF, 0.97f);
+    public static readonly Color Card = Color.FromHex(0xFFFFFF);
     public static readonly Color CardText = Color.FromHex(0x1D4E89);
     public static readonly Color CardRule = Color.FromHex(0xD8E9FA);
     public static readonly Color Backdrop = Color.FromHex(0x123A66, 0.55f);
@@ -20,6 +20,8 @@ public static class ScreenPalette
     public static readonly Color TrackEdge = Palette.CaptionOutline.WithAlpha(0.35f);
     public static readonly Color Progress = Color.FromHex(0xFFC93C);
     public static readonly Color Marker = Color.FromHex(0xFFFFFF);
+    /// <summary>The player's place marker takes the colour of the player's progress bar.</summary>
+    public static readonly Color PlayerMarker = Progress;
     public static readonly Color MarkerRing = Palette.CaptionOutline;
     public static readonly Color PadDisc = Color.FromHex(0xFFFFFF, 0.22f);
     public static readonly Color PadRing = Color.FromHex(0xFFFFFF, 0.75f);

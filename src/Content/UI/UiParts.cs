@@ -7,16 +7,8 @@ namespace Triform.Content;
 public static class UiParts
 {
     /// <summary>A child element of <paramref name="parent"/> with anchors and a size in canvas units.</summary>
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = anchorMin;
-        rect.anchorMax = anchorMax;
-        rect.sizeDelta = size;
-        return rect;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 size) =>
+        UiKit.Rect(parent, name, anchorMin, anchorMax, Vector2.Zero, size);
 
     /// <summary>A caption-styled label on <paramref name="rect"/>: white with the dark blue outline, one line.</summary>
     public static Label CaptionText(RectTransform rect, string text, float size, float outline)

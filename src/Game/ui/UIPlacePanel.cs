@@ -16,6 +16,18 @@ public sealed class UIPlacePanel : Component
     /// <summary>The marker's picture.</summary>
     public Image? image;
 
+    /// <summary>
+    /// The picture and number, on a child of the marker: a rival's hangs below the strip's line, the player's stands
+    /// above it (<see cref="MarkPlayer"/>), so racers level with the player never hide behind its larger marker.
+    /// </summary>
+    public RectTransform? face;
+
+    /// <summary>Where the player's face stands over the marker's point on the line, in the marker's own units.</summary>
+    public Vector2 playerFaceOffset;
+
+    /// <summary>The player's picture colour.</summary>
+    public Color playerColor = Color.White;
+
     /// <summary>Current place, 1-based; 0 before the first ranking.</summary>
     public int place;
 
@@ -56,6 +68,13 @@ public sealed class UIPlacePanel : Component
     }
 
     protected override void Start() => _saveScale = Transform.LocalScale;
+
+    /// <summary>Makes this the player's marker: its face stands above the line, in the player's colour.</summary>
+    public void MarkPlayer()
+    {
+        if (face.IsPresent()) face.anchoredPosition = playerFaceOffset;
+        if (image.IsPresent()) image.color = playerColor;
+    }
 
     /// <summary>Takes the racer's progress: shows the current place and moves to the strip's point for it.</summary>
     public void PlaceAction(float value)

@@ -32,7 +32,7 @@ public sealed class MoprhPadTests : IDisposable
 
     private Vector2 Screen(int button) => Flat(_pad.point[button].Transform.Position);
 
-    private Vector2 Window(Vector2 screen) => new(screen.X, _f.Host.World.Input.ScreenSize.Y - screen.Y);
+    private Vector2 Window(Vector2 screen) => ScreenFixture.WindowPoint(_f.Host.World, new Vector3(screen, 0f));
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 

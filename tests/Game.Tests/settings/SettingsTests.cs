@@ -42,7 +42,7 @@ public sealed class SettingsTests : IDisposable
     private static void Press(ScreenFixture f, Toggle toggle)
     {
         var screen = toggle.GetComponent<RectTransform>()!.ScreenRect.center;
-        f.Host.PointerDown(new System.Numerics.Vector2(screen.X, f.Host.World.Input.ScreenSize.Y - screen.Y));
+        f.Host.PointerDown(ScreenFixture.WindowPoint(f.Host.World, new System.Numerics.Vector3(screen, 0f)));
         f.Step();
         f.Host.PointerUp();
         f.Step();

@@ -114,6 +114,31 @@ public class PanelTests
         Assert.NotNull(levels);
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void NextButton_Key_PressesItOnceAndClosesTheFinishPanel(Key key)
+    {
+        using var f = new ScreenFixture();
+        var room = f.Room();
+        room.finishUnits.Add(room.player!);
+        f.Manager.SetActivFinishPanel(true);
+        f.StepSeconds(2.5);
+        int pressed = 0;
+        var buttons = new List<Button>();
+        f.FinishPanel.GameObject.GetComponentsInChildren(buttons);
+        buttons.Single(b => b.Transform.Parent!.GameObject.Name == "Next Button").onClick.AddListener(() => pressed++);
+
+        f.Host.TapKey(key);
+        f.Step(2);
+        f.StepSeconds(0.5);
+        f.Host.TapKey(key); // the panel is gone: no second press
+        f.Step(2);
+
+        Assert.Equal(1, pressed);
+        Assert.False(f.FinishPanel.GameObject.ActiveSelf);
+    }
+
     /// <summary>What the finish panel showed at one frame.</summary>
     private readonly record struct Shot(float Time, string Title, int Stars, string Place, bool Rating);
 

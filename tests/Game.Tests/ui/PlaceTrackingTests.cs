@@ -1,3 +1,4 @@
+using Triform.Content;
 using Triform.Engine;
 using Triform.Game.Characters;
 using Triform.Game.Core;
@@ -78,6 +79,27 @@ public sealed class PlaceTrackingTests : IDisposable
         Assert.False(marker.IsPresent());
         Assert.Equal(2, _strip.placePanels.Count);
         Assert.Equal([1, 2], Places());
+    }
+
+    [Fact]
+    public void PlayersMarker_StandsAboveTheLineInItsColour_RivalsLevelWithItStayInSightBelow()
+    {
+        _trackers[^1].placePanel!.Transform.LocalScale *= 1.5f; // as the race room enlarges the player's marker
+        Rank(0.4f, 0.4f, 0.4f);
+        _f.StepSeconds(0.3);
+        float line = _strip.posLine!.ScreenRect.center.Y;
+        var player = _trackers[^1].placePanel!;
+        var playerFace = player.face!.ScreenRect;
+
+        Assert.True(playerFace.yMin > line, "the player's face stands above the line");
+        Assert.Equal(ScreenPalette.PlayerMarker, player.image!.color);
+        foreach (var rival in _trackers.SkipLast(1).Select(t => t.placePanel!))
+        {
+            var face = rival.face!.ScreenRect;
+            Assert.True(face.yMax < line, "a rival's face hangs below the line");
+            Assert.Equal(ScreenPalette.Marker, rival.image!.color);
+            Assert.Equal(player.Transform.Position.X, rival.Transform.Position.X, 2); // level with the player, yet not behind it
+        }
     }
 
     [Fact]

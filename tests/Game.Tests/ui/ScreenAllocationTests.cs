@@ -25,12 +25,7 @@ public class ScreenAllocationTests
         pad.OnPointIndex = _ => changes++;
         f.StepSeconds(0.5);
 
-        var height = f.Host.World.Input.ScreenSize.Y;
-        Vector2 Over(int button)
-        {
-            var p = pad.point[button].Transform.Position;
-            return new Vector2(p.X, height - p.Y);
-        }
+        Vector2 Over(int button) => ScreenFixture.WindowPoint(f.Host.World, pad.point[button].Transform.Position);
 
         int frame = 0;
         void Race(int frames)

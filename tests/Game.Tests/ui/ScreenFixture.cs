@@ -81,6 +81,12 @@ internal sealed class ScreenFixture : IDisposable
         return brain;
     }
 
+    /// <summary>
+    /// Where a pointer must be, in window pixels (y down from the top, as the platform reports it), to stand on the
+    /// interface's screen position <paramref name="screen"/> (y up).
+    /// </summary>
+    public static Vector2 WindowPoint(GameWorld world, Vector3 screen) => new(screen.X, world.Input.ScreenSize.Y - screen.Y);
+
     /// <summary>Puts a racer <paramref name="progress"/> of the way along the lane.</summary>
     public static void Place(CharacterBrain racer, float progress) =>
         racer.Transform.Position = new Vector3(0f, 0f, progress * LaneLength);

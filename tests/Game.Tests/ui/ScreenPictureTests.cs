@@ -35,8 +35,7 @@ public sealed class ScreenPictureTests
                 var centre = pad.center!.Transform.Position;
                 var bounce = pad.point[2].Transform.Position;
                 var finger = Vector3.Lerp(centre, bounce, 0.6f);
-                float height = game.World.Input.ScreenSize.Y;
-                game.Host.PointerDown(new Vector2(finger.X, height - finger.Y));
+                game.Host.PointerDown(ScreenFixture.WindowPoint(game.World, finger));
                 game.StepSeconds(0.5);
                 break;
         }
