@@ -10,7 +10,10 @@ namespace Triform.Bench;
 /// morph, punch walls, bounce over the drop and run on. Whole runs of the scene are played first in the same world,
 /// as the game plays room after room in one world, so the JIT has settled (a single run is too short for the code to
 /// reach its optimised tier) and the world's pools have met a whole run; then the scene is loaded once more and
-/// measured. The same line carries the bare Jitter2 cost of the scene's own bodies and shapes per frame.
+/// measured. The same line carries the bare Jitter2 cost of the scene's own bodies and shapes per frame, and the
+/// part of bytes_per_frame that Jitter2's own code allocated in the measured steps (bytes_per_frame_library: its
+/// contact records growing as shards meet; counting it costs a few reads of the allocation counter per contact
+/// callback, inside the measured time). The engine's and the game's share is the difference.
 /// </summary>
 internal sealed class LaneBenchmark(int racers) : IBenchmark
 {
@@ -27,6 +30,7 @@ internal sealed class LaneBenchmark(int racers) : IBenchmark
 
     private HeadlessHost? _host;
     private int _stepsBefore;
+    private long _libraryBytesBefore;
     private int _frame;
 
     public string Name => "lane";
@@ -48,14 +52,22 @@ internal sealed class LaneBenchmark(int racers) : IBenchmark
     public void Frame()
     {
         var host = _host!;
-        if (++_frame == SkipFrames) _stepsBefore = PhysicsWorld.Of(host.World).StepCount;
+        if (++_frame == SkipFrames)
+        {
+            var physics = PhysicsWorld.Of(host.World);
+            _stepsBefore = physics.StepCount;
+            physics.CountsLibraryBytes = true;
+            _libraryBytesBefore = physics.LibraryBytesAllocated;
+        }
         host.Step();
     }
 
     public void WriteExtraFields(Utf8JsonWriter json)
     {
         json.WriteNumber("racers", racers);
-        double stepsPerFrame = (double)(PhysicsWorld.Of(_host!.World).StepCount - _stepsBefore) / MeasuredFrames;
+        var physics = PhysicsWorld.Of(_host!.World);
+        double stepsPerFrame = (double)(physics.StepCount - _stepsBefore) / MeasuredFrames;
+        json.WriteNumber("bytes_per_frame_library", Math.Round((double)(physics.LibraryBytesAllocated - _libraryBytesBefore) / MeasuredFrames, 3));
         Dispose();
         // A fresh scene, past its sky drop, so the bare steps run over the lane as the racers did, not off its end.
         using var bare = NewScene();
