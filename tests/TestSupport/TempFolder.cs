@@ -21,8 +21,8 @@ public sealed class TempFolder : IDisposable
     public string[] Names() =>
         Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
-    /// <summary>The store in this folder as a fresh process would find it on disk.</summary>
-    public KeyValueStore Reopen() => new(Path, new LogBook());
+    /// <summary>The store in this folder as a fresh process would find it on disk, logging to <paramref name="log"/> (or a log of its own).</summary>
+    public KeyValueStore Reopen(LogBook? log = null) => new(Path, log ?? new LogBook());
 
     /// <summary>Removes the folder; a file still held open elsewhere leaves it behind rather than failing the test.</summary>
     public void Dispose()

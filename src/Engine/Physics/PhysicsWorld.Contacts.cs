@@ -309,6 +309,15 @@ public sealed partial class PhysicsWorld
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            if (!owner.CountsLibraryBytes) return BroadPhase(proxyA, proxyB);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool keep = BroadPhase(proxyA, proxyB);
+            owner._callbackBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            return keep;
+        }
+
+        private bool BroadPhase(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
             // Pairs with no dynamic body never touch in Jitter2; skip the owner look-ups for them (a track's
             // pieces laid end to end overlap one another every step).
@@ -323,6 +332,15 @@ public sealed partial class PhysicsWorld
         private readonly TriangleEdgeCollisionFilter _edges = new();
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (!owner.CountsLibraryBytes) return NarrowPhase(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool keep = NarrowPhase(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+            owner._callbackBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            return keep;
+        }
+
+        private bool NarrowPhase(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
             if ((shapeA is TriangleShape || shapeB is TriangleShape) &&
                 !_edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;

@@ -102,6 +102,23 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public int StepCount { get; private set; }
 
     /// <summary>
+    /// Whether steps count the bytes Jitter2's own code allocates (<see cref="LibraryBytesAllocated"/>). Off by
+    /// default: the count costs a few reads of the allocation counter per step and per contact callback.
+    /// </summary>
+    public bool CountsLibraryBytes { get; set; }
+
+    /// <summary>
+    /// Bytes allocated on this thread inside Jitter2's steps while <see cref="CountsLibraryBytes"/> was on, less
+    /// what this world's own contact callbacks allocated in them: the library's share of a frame's allocations
+    /// (its contact records grow now and then as new pairs meet), so the engine's and the game's share is the
+    /// rest.
+    /// </summary>
+    public long LibraryBytesAllocated { get; private set; }
+
+    // Bytes this world's own callbacks allocated inside the current library step (counted while CountsLibraryBytes).
+    private long _callbackBytes;
+
+    /// <summary>
     /// Changes whenever what a query can meet may have changed: a step, a collider or a body joining or leaving,
     /// a body teleported. A query asked again at the same revision with the same arguments meets the same
     /// colliders (layers and trigger flags are read when asked: changing those is the caller's to notice), so a
@@ -135,7 +152,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
         BeginContactStep();
         StepCount++;
         Touch();
-        _world.Step(step, false);
+        if (CountsLibraryBytes)
+        {
+            _callbackBytes = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _world.Step(step, false);
+            LibraryBytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before - _callbackBytes;
+        }
+        else _world.Step(step, false);
         SyncOut();
         DeliverContacts();
     }

@@ -298,6 +298,12 @@ public sealed partial class CharacterBody : Component
         }
     }
 
+    protected override void Awake()
+    {
+        // The punch box lists at most one entry per hit it reads, so its list has all its room before the race.
+        _destroyObjects.EnsureCapacity(_hits.Length);
+    }
+
     protected override void Start()
     {
         _direction = Transform.Forward;

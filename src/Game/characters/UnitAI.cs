@@ -20,6 +20,12 @@ public sealed partial class UnitAI : Component
     /// </summary>
     public const float KeepBounceSpeed = 4f;
 
+    /// <summary>
+    /// Room the form queue has from the start: a queue drains one want a frame once its cooldown ends, and a bot's
+    /// wants change far more slowly than that, so it never holds this many (past it, it would grow mid-race).
+    /// </summary>
+    private const int QueueRoom = 8;
+
     public CharacterBody? body;
     public CharacterBrain? brain;
 
@@ -78,6 +84,7 @@ public sealed partial class UnitAI : Component
         brain = GetComponent<CharacterBrain>();
         _bounceCounter = BounceCounter;
         if (body.IsPresent()) body.OnBadyBounce += _bounceCounter;
+        phormList.EnsureCapacity(QueueRoom);
     }
 
     protected override void OnDestroy()

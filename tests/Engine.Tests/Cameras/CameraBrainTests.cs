@@ -35,9 +35,6 @@ public class CameraBrainTests
         public void Dispose() => Host.Dispose();
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void Brain_SeveralCameras_ShowsTheHighestPriorityAtOnce()
     {

@@ -84,7 +84,4 @@ public sealed class TouchInputTests : IDisposable
         float halfWidth = MathF.Tan(30f * MathF.PI / 180f) * 10f * camera.Aspect;
         AssertNear(new Vector3(halfWidth, 0, 0), finger.GetWorldPosition(10f, camera));
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

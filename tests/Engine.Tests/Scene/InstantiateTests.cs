@@ -215,7 +215,4 @@ public class InstantiateTests
         host.Step();
         Assert.Throws<ArgumentException>(() => Component.Instantiate(live));
     }
-
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

@@ -5,8 +5,6 @@ namespace Triform.Engine.Tests.Scene;
 
 public class TransformTests
 {
-    private static void Near(Vector3 expected, Vector3 actual) => InstantiateTests.AssertNear(expected, actual);
-
     private static (Transform Parent, Transform Child) Pair()
     {
         var parent = new GameObject("p").Transform;
@@ -25,9 +23,9 @@ public class TransformTests
         using var host = new HeadlessHost();
         var (parent, child) = Pair();
         // (1,0,0) scaled by 2, then yawed 90 degrees (+x turns to -z), then moved.
-        Near(new Vector3(10, 0, 3), child.Position);
-        Near(parent.TransformPoint(new Vector3(1, 0, 0)), child.Position);
-        Near(new Vector3(2, 2, 2), child.LossyScale);
+        AssertNear(new Vector3(10, 0, 3), child.Position);
+        AssertNear(parent.TransformPoint(new Vector3(1, 0, 0)), child.Position);
+        AssertNear(new Vector3(2, 2, 2), child.LossyScale);
     }
 
     [Fact]
@@ -37,8 +35,8 @@ public class TransformTests
         var (parent, child) = Pair();
         var target = new Vector3(-3, 4, 7);
         child.Position = target;
-        Near(target, child.Position);
-        Near(parent.InverseTransformPoint(target), child.LocalPosition);
+        AssertNear(target, child.Position);
+        AssertNear(parent.InverseTransformPoint(target), child.LocalPosition);
         var rot = Mathx.Euler(10, 20, 30);
         child.Rotation = rot;
         Assert.True(Mathx.Angle(rot, child.Rotation) < 0.01f);
@@ -65,14 +63,14 @@ public class TransformTests
         Assert.DoesNotContain(child, Children(parent));
         if (worldStays)
         {
-            Near(worldBefore, child.Position);
+            AssertNear(worldBefore, child.Position);
             Assert.True(Mathx.Angle(rotBefore, child.Rotation) < 0.01f);
-            Near(new Vector3(2, 2, 2), child.LossyScale);
+            AssertNear(new Vector3(2, 2, 2), child.LossyScale);
         }
         else
         {
-            Near(localBefore, child.LocalPosition);
-            Near(other.TransformPoint(localBefore), child.Position);
+            AssertNear(localBefore, child.LocalPosition);
+            AssertNear(other.TransformPoint(localBefore), child.Position);
         }
     }
 
@@ -91,7 +89,7 @@ public class TransformTests
         var (parent, child) = Pair();
         var before = child.Position;
         parent.Translate(new Vector3(0, 3, 0));
-        Near(before + new Vector3(0, 3, 0), child.Position);
+        AssertNear(before + new Vector3(0, 3, 0), child.Position);
     }
 
     [Fact]
@@ -110,8 +108,8 @@ public class TransformTests
         parent.SetPositionAndRotation(new Vector3(0, 7, 0), Quaternion.Identity);
 
         Assert.NotEqual(version, grandchild.Version);
-        Near(new Vector3(2, 7, 2), grandchild.Position);
-        Near(new Vector3(2, 7, 0), child.Position);
+        AssertNear(new Vector3(2, 7, 2), grandchild.Position);
+        AssertNear(new Vector3(2, 7, 0), child.Position);
         // Caught up once, the version holds still: the physics resyncs whatever it sees change.
         int caughtUp = grandchild.Version;
         Assert.Equal(caughtUp, grandchild.Version);
@@ -139,7 +137,7 @@ public class TransformTests
         var shown = new GameObject("shown").Transform;
         probe.Transform.SetParent(shown, false);
 
-        Near(new Vector3(1, 0, 0), probe.seenInOnEnable);
+        AssertNear(new Vector3(1, 0, 0), probe.seenInOnEnable);
     }
 
     [Fact]
@@ -149,9 +147,9 @@ public class TransformTests
         var t = new GameObject("t").Transform;
         t.Position = new Vector3(1, 1, 1);
         t.LookAt(new Vector3(1, 1, 11));
-        Near(Vector3.UnitZ, t.Forward);
+        AssertNear(Vector3.UnitZ, t.Forward);
         t.LookAt(new Vector3(-9, 1, 1));
-        Near(-Vector3.UnitX, t.Forward);
+        AssertNear(-Vector3.UnitX, t.Forward);
     }
 
     [Fact]

@@ -27,9 +27,6 @@ public class SplineContainerTests
         return s;
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = Tolerance) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
     [Fact]
     public void StraightLine_Queries_MatchTheSegment()
     {

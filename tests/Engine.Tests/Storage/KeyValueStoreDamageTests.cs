@@ -7,8 +7,6 @@ public class KeyValueStoreDamageTests
     private const string Live = KeyValueStore.FileName;
     private const string Backup = KeyValueStore.FileName + ".bak";
 
-    private static KeyValueStore Open(TempFolder folder, LogBook log) => new(folder.Path, log);
-
     /// <summary>A folder whose backup holds lvl 1 and whose live file is <paramref name="live"/>.</summary>
     private static TempFolder WithLive(byte[] live)
     {
@@ -45,7 +43,7 @@ public class KeyValueStoreDamageTests
         var bytes = Encoding.Latin1.GetBytes(content);
         using var folder = WithLive(bytes);
         var log = new LogBook();
-        var store = Open(folder, log);
+        var store = folder.Reopen(log);
 
         Assert.True(store.GetInt("lvl") == 1, what);
         Assert.Equal(1, log.Count(LogLevel.Warning, "Loaded the backup"));
@@ -84,7 +82,7 @@ public class KeyValueStoreDamageTests
         var bytes = Encoding.Latin1.GetBytes(Values("\"money\":{\"int\":40}," + damaged + ",\"stars\":{\"int\":5},\"flag\":{\"text\":\"DE\"}"));
         using var folder = WithLive(bytes);
         var log = new LogBook();
-        var store = Open(folder, log);
+        var store = folder.Reopen(log);
 
         Assert.True(store.GetInt("lvl") == 0, what);
         Assert.Equal(40, store.GetInt("money"));
@@ -95,11 +93,11 @@ public class KeyValueStoreDamageTests
         Assert.Equal(bytes, File.ReadAllBytes(folder.File(Live + ".corrupt-1")));
 
         // A start that finds the same damage again does not pile up copies; the next flush writes a clean file.
-        Open(folder, new LogBook());
+        folder.Reopen();
         Assert.DoesNotContain(Live + ".corrupt-2", folder.Names());
         store.Flush();
         var clean = new LogBook();
-        Assert.Equal(5, Open(folder, clean).GetInt("stars"));
+        Assert.Equal(5, folder.Reopen(clean).GetInt("stars"));
         Assert.Empty(clean.Entries);
     }
 
@@ -112,7 +110,7 @@ public class KeyValueStoreDamageTests
         File.WriteAllText(folder.File(Live + ".corrupt-1"), "an older casualty");
 
         var log = new LogBook();
-        var store = Open(folder, log);
+        var store = folder.Reopen(log);
         Assert.Equal(0, store.Count);
         Assert.Equal(1, log.ErrorCount);
         Assert.Equal(1, log.Count(LogLevel.Error, "no readable save; starting from defaults"));
@@ -131,7 +129,7 @@ public class KeyValueStoreDamageTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(Backup), Values("\"lvl\":{\"int\":9}"));
         var log = new LogBook();
-        var store = Open(folder, log);
+        var store = folder.Reopen(log);
         Assert.Equal(9, store.GetInt("lvl"));
         Assert.Equal(0, log.ErrorCount);
         Assert.True(store.Flush());
@@ -211,7 +209,7 @@ public class KeyValueStoreDamageTests
             KeyValueStore store;
             try
             {
-                store = Open(folder, log);
+                store = folder.Reopen(log);
             }
             catch (Exception ex)
             {

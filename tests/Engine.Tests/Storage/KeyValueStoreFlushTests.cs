@@ -2,13 +2,11 @@ namespace Triform.Engine.Tests.Storage;
 
 public class KeyValueStoreFlushTests
 {
-    private static KeyValueStore Open(TempFolder folder, LogBook? log = null) => new(folder.Path, log ?? new LogBook());
-
     /// <summary>A folder whose live file holds lvl 2 and whose backup holds lvl 1.</summary>
     private static TempFolder TwoFlushes()
     {
         var folder = new TempFolder();
-        var store = Open(folder);
+        var store = folder.Reopen();
         store.SetInt("lvl", 1);
         store.SetString("flag", "DE");
         store.Flush();
@@ -65,7 +63,7 @@ public class KeyValueStoreFlushTests
         Assert.Throws<SimulatedCrash>(() => crashing.Flush());
 
         var log = new LogBook();
-        var after = Open(folder, log);
+        var after = folder.Reopen(log);
         Assert.True(after.GetInt("lvl") == (crashAtStep < 5 ? 2 : 99), $"lvl {after.GetInt("lvl")}");
         Assert.Equal("DE", after.GetString("flag"));
         Assert.Empty(log.Entries);
@@ -79,7 +77,7 @@ public class KeyValueStoreFlushTests
     public void TwoStoresOneFolder_FlushesInterleaved_NoneLosesTheFile()
     {
         using var folder = TwoFlushes();
-        var other = Open(folder);
+        var other = folder.Reopen();
         var files = new FaultyFileSystem();
         var first = new KeyValueStore(folder.Path, new LogBook(), files);
         bool interleaved = false;

@@ -4,13 +4,11 @@ namespace Triform.Engine.Tests.Storage;
 
 public class KeyValueStoreTests
 {
-    private static KeyValueStore Open(TempFolder folder, LogBook? log = null) => new(folder.Path, log ?? new LogBook());
-
     [Fact]
     public void Values_Reopened_ReadBackExactly()
     {
         using var folder = new TempFolder();
-        var store = Open(folder);
+        var store = folder.Reopen();
         store.SetInt("min", int.MinValue);
         store.SetInt("max", int.MaxValue);
         store.SetString("name", "Zoë \"quoted\"\nnext line 日本 🚀");
@@ -18,7 +16,7 @@ public class KeyValueStoreTests
         store.SetString("none", null);
         Assert.True(store.Flush());
 
-        var again = Open(folder);
+        var again = folder.Reopen();
         Assert.Equal(int.MinValue, again.GetInt("min"));
         Assert.Equal(int.MaxValue, again.GetInt("max"));
         Assert.Equal("Zoë \"quoted\"\nnext line 日本 🚀", again.GetString("name"));
@@ -40,11 +38,11 @@ public class KeyValueStoreTests
     public void Float_Reopened_SameBits(float value)
     {
         using var folder = new TempFolder();
-        var store = Open(folder);
+        var store = folder.Reopen();
         store.SetFloat("f", value);
         Assert.True(store.Flush());
 
-        var again = Open(folder);
+        var again = folder.Reopen();
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(again.GetFloat("f")));
     }
 
@@ -80,12 +78,12 @@ public class KeyValueStoreTests
     public void Writes_BeforeFlush_NotOnDisk()
     {
         using var folder = new TempFolder();
-        var store = Open(folder);
+        var store = folder.Reopen();
         store.SetInt("lvl", 4);
         store.SetFloat("f", 2.5f);
         Assert.Empty(folder.Names());
         Assert.True(store.HasUnsavedChanges);
-        Assert.Equal(0, Open(folder).GetInt("lvl"));
+        Assert.Equal(0, folder.Reopen().GetInt("lvl"));
 
         Assert.True(store.Flush());
         Assert.Equal([KeyValueStore.FileName], folder.Names());
@@ -93,14 +91,14 @@ public class KeyValueStoreTests
 
         // Later writes stay in memory as well; the file still has the flushed values.
         store.SetInt("lvl", 5);
-        Assert.Equal(4, Open(folder).GetInt("lvl"));
+        Assert.Equal(4, folder.Reopen().GetInt("lvl"));
     }
 
     [Fact]
     public void DeleteKeyAndDeleteAll_Flushed_GoneAfterReopen()
     {
         using var folder = new TempFolder();
-        var store = Open(folder);
+        var store = folder.Reopen();
         store.SetInt("a", 1);
         store.SetInt("b", 2);
         store.SetString("c", "x");
@@ -109,14 +107,14 @@ public class KeyValueStoreTests
         Assert.True(store.DeleteKey("a"));
         Assert.False(store.DeleteKey("a"));
         store.Flush();
-        var mid = Open(folder);
+        var mid = folder.Reopen();
         Assert.False(mid.HasKey("a"));
         Assert.Equal(2, mid.GetInt("b"));
 
         store.DeleteAll();
-        Assert.Equal(2, Open(folder).Count); // nothing on disk changes until the flush
+        Assert.Equal(2, folder.Reopen().Count); // nothing on disk changes until the flush
         store.Flush();
-        Assert.Equal(0, Open(folder).Count);
+        Assert.Equal(0, folder.Reopen().Count);
     }
 
     [Fact]
@@ -125,7 +123,7 @@ public class KeyValueStoreTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(KeyValueStore.FileName), "{ \"version\": 1, \"values\": { \"lvl\": { \"int\": 12 } } }",
             new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
-        Assert.Equal(12, Open(folder).GetInt("lvl"));
+        Assert.Equal(12, folder.Reopen().GetInt("lvl"));
     }
 
     [Fact]
@@ -146,14 +144,14 @@ public class KeyValueStoreTests
     public void KeysThatLookLikePaths_Flushed_StayInsideTheOneFile()
     {
         using var folder = new TempFolder();
-        var store = Open(folder);
+        var store = folder.Reopen();
         store.SetInt("../escape", 1);
         store.SetInt("/etc/passwd", 2);
         store.SetString("a\\b\0c", "x");
         store.Flush();
         Assert.Equal([KeyValueStore.FileName], folder.Names());
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(folder.Path)!, "escape")));
-        var again = Open(folder);
+        var again = folder.Reopen();
         Assert.Equal(2, again.GetInt("/etc/passwd"));
         Assert.Equal("x", again.GetString("a\\b\0c"));
     }
@@ -163,13 +161,13 @@ public class KeyValueStoreTests
     {
         using var folder = new TempFolder();
         var log = new LogBook();
-        var store = Open(folder, log);
+        var store = folder.Reopen(log);
         store.SetInt("lvl", 1);
         store.Flush();
         store.SetString("huge", new string('x', KeyValueStore.MaxFileBytes));
         Assert.False(store.Flush());
         Assert.Equal(1, log.Count(LogLevel.Error, "not saved"));
-        Assert.Equal(1, Open(folder).GetInt("lvl"));
+        Assert.Equal(1, folder.Reopen().GetInt("lvl"));
     }
 
     [Fact]

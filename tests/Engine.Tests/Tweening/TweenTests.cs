@@ -6,9 +6,6 @@ namespace Triform.Engine.Tests.Tweening;
 
 public class TweenTests
 {
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        InstantiateTests.AssertNear(expected, actual, tolerance);
-
     private static (HeadlessHost Host, Transform T) Setup(float frameTime = 1f / 60f)
     {
         var host = new HeadlessHost(frameTime: frameTime);
@@ -24,7 +21,7 @@ public class TweenTests
         var tween = t.TweenScale(3f, 1f).SetEase(Ease.Linear).OnComplete(() => completedOn = Time.FrameCount);
 
         host.Step(30);
-        Near(new Vector3(2f), t.LocalScale);
+        AssertNear(new Vector3(2f), t.LocalScale);
         Assert.True(tween.IsPlaying);
         host.Step(30);
         Assert.Equal(new Vector3(3f), t.LocalScale);
@@ -99,7 +96,7 @@ public class TweenTests
             .Append(t.TweenMoveLocal(new Vector3(0, 0, 1), 0.2f))
             .Append(t.TweenMoveLocal(new Vector3(0, 0, 1), 0.2f));
         host.StepSeconds(1);
-        Near(new Vector3(0, 0, 2), t.LocalPosition);
+        AssertNear(new Vector3(0, 0, 2), t.LocalPosition);
     }
 
     [Fact]
@@ -112,7 +109,7 @@ public class TweenTests
         Assert.Equal(Vector3.Zero, t.LocalPosition);
         t.LocalPosition = new Vector3(4, 0, 0); // moved by something else during the delay
         host.Step(16);
-        Near(new Vector3(7, 0, 0), t.LocalPosition, 0.05f);
+        AssertNear(new Vector3(7, 0, 0), t.LocalPosition, 0.05f);
         host.Step(20);
         Assert.Equal(new Vector3(10, 0, 0), t.LocalPosition);
     }
@@ -219,11 +216,11 @@ public class TweenTests
         b.TweenLookAt(new Vector3(-10, 0, 5), 0.5f);
         c.TweenRotateBy(new Vector3(0, 360, 0), 1f).SetEase(Ease.Linear);
         host.Step(30);
-        Near(Vector3.UnitX, a.Forward);
-        Near(-Vector3.UnitX, b.Forward);
-        Near(-Vector3.UnitZ, c.Forward); // half of a full spin
+        AssertNear(Vector3.UnitX, a.Forward);
+        AssertNear(-Vector3.UnitX, b.Forward);
+        AssertNear(-Vector3.UnitZ, c.Forward); // half of a full spin
         host.Step(30);
-        Near(Vector3.UnitZ, c.Forward);
+        AssertNear(Vector3.UnitZ, c.Forward);
     }
 
     [Fact]
@@ -234,7 +231,7 @@ public class TweenTests
         t.LocalRotation = Mathx.Euler(0, 90, 0); // facing +x
         t.TweenMoveLocal(new Vector3(0, 0, 3), 0.5f);
         host.StepSeconds(1);
-        Near(new Vector3(3, 0, 0), t.LocalPosition);
+        AssertNear(new Vector3(3, 0, 0), t.LocalPosition);
     }
 
     [Fact]
@@ -284,7 +281,7 @@ public class TweenTests
         bool done = false;
         t.TweenLocalPosition(new Vector3(1, 0, 0), 0.5f).SetEase(Ease.Linear).SetLoops(3, yoyo: true).OnComplete(() => done = true);
         host.Step(45);
-        Near(new Vector3(0.5f, 0, 0), t.LocalPosition, 0.02f); // half way back
+        AssertNear(new Vector3(0.5f, 0, 0), t.LocalPosition, 0.02f); // half way back
         Assert.False(done);
         host.Step(45);
         Assert.Equal(new Vector3(1, 0, 0), t.LocalPosition);

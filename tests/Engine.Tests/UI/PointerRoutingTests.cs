@@ -27,9 +27,6 @@ public sealed class PointerRoutingTests : IDisposable
         public void OnPointerClick(PointerEventData eventData) => events.Add("click");
     }
 
-    /// <summary>Window pixel (top-left origin, as input reports it) of a canvas point given from the canvas centre in units.</summary>
-    private static Vector2 At(float unitsX, float unitsY) => new(270f + unitsX * 0.5f, 480f - unitsY * 0.5f);
-
     private void Tap(Vector2 window)
     {
         _host.PointerDown(window);
@@ -44,8 +41,8 @@ public sealed class PointerRoutingTests : IDisposable
         var under = UiFixture.AddImage(_canvas, "under", Vector2.Zero, new Vector2(400, 400)).AddComponent<Probe>();
         var over = UiFixture.AddImage(_canvas, "over", new Vector2(100, 0), new Vector2(200, 200)).AddComponent<Probe>();
 
-        Tap(At(100, 0));
-        Tap(At(-150, 0));
+        Tap(CanvasPoint.At(100, 0));
+        Tap(CanvasPoint.At(-150, 0));
 
         Assert.Equal(["down", "up", "click"], over.events);
         Assert.Equal(["down", "up", "click"], under.events);
@@ -58,7 +55,7 @@ public sealed class PointerRoutingTests : IDisposable
         var probe = panel.AddComponent<Probe>();
         UiFixture.AddImage(panel, "icon", Vector2.Zero, new Vector2(100, 100));
 
-        Tap(At(0, 0));
+        Tap(CanvasPoint.At(0, 0));
 
         Assert.Equal(["down", "up", "click"], probe.events);
     }
@@ -80,7 +77,7 @@ public sealed class PointerRoutingTests : IDisposable
             case "group-passes-through": cover.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
         }
 
-        Tap(At(0, 0));
+        Tap(CanvasPoint.At(0, 0));
 
         Assert.Equal(["down", "up", "click"], below.events);
     }
@@ -92,7 +89,7 @@ public sealed class PointerRoutingTests : IDisposable
         var caption = UiFixture.AddRect(_canvas, "caption", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400, 200)).AddComponent<Label>();
         caption.text = "GO";
 
-        Tap(At(0, 0));
+        Tap(CanvasPoint.At(0, 0));
 
         Assert.Equal(["down", "up", "click"], probe.events);
     }
@@ -101,12 +98,12 @@ public sealed class PointerRoutingTests : IDisposable
     public void Press_Held_RecordTracksPointerUntilRelease()
     {
         var probe = UiFixture.AddImage(_canvas, "pad", Vector2.Zero, new Vector2(400, 400)).AddComponent<Probe>();
-        _host.PointerDown(At(0, 0));
+        _host.PointerDown(CanvasPoint.At(0, 0));
         _host.Step();
         var record = probe.held!;
         Assert.Equal(new Vector2(270, 480), record.position);
 
-        _host.PointerMove(At(300, 600)); // off the element: the press still belongs to it
+        _host.PointerMove(CanvasPoint.At(300, 600)); // off the element: the press still belongs to it
         _host.Step();
         Assert.Equal(new Vector2(420, 780), record.position);
         Assert.Equal(new Vector2(150, 300), record.delta);
@@ -124,7 +121,7 @@ public sealed class PointerRoutingTests : IDisposable
     public void Release_ElementDestroyedDuringPress_NoCallsNoErrors()
     {
         var probe = UiFixture.AddImage(_canvas, "gone", Vector2.Zero, new Vector2(400, 400)).AddComponent<Probe>();
-        _host.PointerDown(At(0, 0));
+        _host.PointerDown(CanvasPoint.At(0, 0));
         _host.Step();
 
         Component.Destroy(probe.GameObject);
@@ -143,7 +140,7 @@ public sealed class PointerRoutingTests : IDisposable
         go.AddComponent<Thrower>();
         var probe = go.AddComponent<Probe>();
 
-        Tap(At(0, 0));
+        Tap(CanvasPoint.At(0, 0));
 
         Assert.Equal(["down", "up", "click"], probe.events);
         Assert.Equal(1, _host.World.Log.Count(LogLevel.Error, "pointer handler failed"));

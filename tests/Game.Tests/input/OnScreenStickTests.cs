@@ -19,9 +19,6 @@ public sealed class OnScreenStickTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>Window pixel of a canvas point given in units from the canvas centre.</summary>
-    private static Vector2 At(float x, float y) => new(270f + x * 0.5f, 480f - y * 0.5f);
-
     private T AddWidget<T>(string name, Vector2 size) where T : Component, new()
     {
         var go = new GameObject(name);
@@ -41,9 +38,9 @@ public sealed class OnScreenStickTests : IDisposable
     public void TwoAxesJoystick_ValueIsTheOffsetOverTheTravel_WithTheUpwardCut(float x, float y, float sx, float sy)
     {
         var stick = AddWidget<UITwoAxesJoystick>("Stick", new Vector2(200, 200));
-        _host.PointerDown(At(0, 0));
+        _host.PointerDown(CanvasPoint.At(0, 0));
         _host.Step();
-        _host.PointerMove(At(x, y));
+        _host.PointerMove(CanvasPoint.At(x, y));
         _host.Step();
 
         Assert.Equal(sx, stick.ScaledValue.X, 3);
@@ -63,10 +60,10 @@ public sealed class OnScreenStickTests : IDisposable
         int downs = 0;
         stick.OnDown.AddListener(() => downs++);
 
-        _host.FingerDown(1, At(20, 0));
+        _host.FingerDown(1, CanvasPoint.At(20, 0));
         _host.Step();
-        _host.PointerDown(At(-20, 0)); // a second press on the held stick is ignored...
-        _host.FingerMove(1, At(20, -25));
+        _host.PointerDown(CanvasPoint.At(-20, 0)); // a second press on the held stick is ignored...
+        _host.FingerMove(1, CanvasPoint.At(20, -25));
         _host.Step();
         _host.PointerUp(); // ...and its release does not end the first one
         _host.Step();
@@ -98,10 +95,10 @@ public sealed class OnScreenStickTests : IDisposable
         view.knobImage = knob.AddComponent<Image>();
         _host.Step(); // wired after it woke: it subscribes when it starts
 
-        _host.FingerDown(1, At(-200, -400));
+        _host.FingerDown(1, CanvasPoint.At(-200, -400));
         _host.Step();
         var basePlace = stickBase.RectTransform.anchoredPosition;
-        _host.FingerMove(1, At(2000, -400)); // far right: full deflection
+        _host.FingerMove(1, CanvasPoint.At(2000, -400)); // far right: full deflection
         _host.Step();
         var knobPlace = view.knobImage.RectTransform.anchoredPosition;
         _host.FingerUp(1);
