@@ -15,7 +15,8 @@ namespace Triform.Bench;
 /// Frame time: the racers' lane with <see cref="Racers"/> racers, drawn by the game's window host and renderer in a
 /// child process, frames run back to back (the child asks for an unreachable frame rate, so no cap hides the cost);
 /// the first <see cref="WarmFrames"/> frames (the sky drop, the start, the JIT) are left out and the median of the
-/// next <see cref="MeasuredFrames"/> is the figure. The bare scene is a second child: a raylib window with raylib's
+/// next <see cref="MeasuredFrames"/> is the figure. Those frames alternate, in blocks, between view culling on (the
+/// figure) and off (<c>us_per_frame_unculled</c>), so what culling saves is measured under the same load. The bare scene is a second child: a raylib window with raylib's
 /// default settings and shader, a camera behind and above a floor of as many meshes, holding as many triangles, as
 /// the lane scene had enabled, cleared to the sky colour, measured over as many frames after a short warm-up. Both run under whatever GL the
 /// display gives (under xvfb, Mesa's software renderer).
@@ -105,6 +106,7 @@ internal static class WindowedBenchmark
                 w.WriteNumber("us_per_frame", Math.Round(us, 1));
                 w.WriteNumber("us_per_frame_bare", Math.Round(usBare, 1));
                 w.WriteNumber("ratio", Math.Round(us / usBare, 2));
+                w.WriteNumber("us_per_frame_unculled", l.GetProperty("us_per_frame_unculled").GetDouble());
                 w.WriteNumber("meshes", l.GetProperty("meshes").GetInt32());
                 w.WriteNumber("meshes_drawn", l.GetProperty("meshes_drawn").GetInt32());
                 w.WriteNumber("triangles", l.GetProperty("triangles").GetInt32());
@@ -144,7 +146,7 @@ internal static class WindowedBenchmark
     private static int Lane(string data)
     {
         using var world = (GameWorlds.Builder(seed: 1) with { StoreFolder = data }).Build();
-        var timer = new FrameTimer(WarmFrames + MeasuredFrames);
+        var timer = new FrameTimer(WarmFrames + MeasuredFrames, WarmFrames, world.GetSystem<SceneRenderer>());
         world.AddSystem(timer);
         world.RegisterScene("bench-lane", w => LaneScene.Build(w, Racers));
         world.LoadSceneNow("bench-lane");
@@ -154,15 +156,15 @@ internal static class WindowedBenchmark
             host.Run(world, WarmFrames + MeasuredFrames, null);
         }
         var (meshes, triangles) = Geometry(world);
-        var renderer = world.GetSystem<SceneRenderer>()!;
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
-            w.WriteNumber("us_per_frame", timer.MedianMicroseconds(WarmFrames));
+            w.WriteNumber("us_per_frame", timer.MedianMicroseconds(WarmFrames, culling: true));
+            w.WriteNumber("us_per_frame_unculled", timer.MedianMicroseconds(WarmFrames, culling: false));
             w.WriteNumber("meshes", meshes);
             w.WriteNumber("triangles", triangles);
-            w.WriteNumber("meshes_drawn", renderer.LastMeshDrawCount);
+            w.WriteNumber("meshes_drawn", timer.LastCulledFrameDraws);
             w.WriteString("renderer", RaylibWindowHost.LastRenderer ?? "");
             w.WriteBoolean("msaa", RaylibWindowHost.LastOpenedWithMultisampling);
             w.WriteEndObject();
@@ -275,11 +277,21 @@ internal static class WindowedBenchmark
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int GetResourceUsage(int who, [Out] long[] usage);
 
-    /// <summary>Real time at the same point of every frame; frame times are the gaps between marks.</summary>
-    private sealed class FrameTimer(int frames) : IWorldSystem
+    /// <summary>
+    /// Real time at the same point of every frame; frame times are the gaps between marks. Given a renderer, it turns
+    /// view culling off and on in blocks of <see cref="CullingBlock"/> frames after the warm-up, so both sides of the
+    /// comparison meet the same scene and the same load on the machine.
+    /// </summary>
+    private sealed class FrameTimer(int frames, int warm = 0, SceneRenderer? alternate = null) : IWorldSystem
     {
+        private const int CullingBlock = 30;
+
         private readonly long[] _marks = new long[frames + 1];
+        private readonly bool[] _culling = new bool[frames + 1];
         private int _count;
+
+        /// <summary>Meshes the renderer drew in the last frame it culled.</summary>
+        public int LastCulledFrameDraws { get; private set; }
 
         public int Order => int.MaxValue;
 
@@ -287,24 +299,35 @@ internal static class WindowedBenchmark
         {
             var clock = GameWorld.Current?.Clock;
             if (clock is not null) clock.TargetFrameRate = UncappedFrameRate;
+            if (alternate is not null) alternate.IsViewCullingEnabled = _count < warm || (_count - warm) / CullingBlock % 2 == 0;
         }
 
         public void OnRender(float stepAlpha) => Mark();
 
         public void Mark()
         {
+            if (_count >= _marks.Length) return;
+            _culling[_count] = alternate?.IsViewCullingEnabled ?? true;
+            if (alternate is { IsViewCullingEnabled: true }) LastCulledFrameDraws = alternate.LastMeshDrawCount;
 #pragma warning disable RS0030 // measuring real time is what a benchmark is for
-            if (_count < _marks.Length) _marks[_count++] = Stopwatch.GetTimestamp();
+            _marks[_count++] = Stopwatch.GetTimestamp();
 #pragma warning restore RS0030
         }
 
-        /// <summary>The median gap between marks after the first <paramref name="skip"/> frames, in microseconds.</summary>
-        public double MedianMicroseconds(int skip)
+        /// <summary>
+        /// The median gap between marks after the first <paramref name="skip"/> frames, in microseconds; with
+        /// <paramref name="culling"/>, only frames drawn with view culling on (true) or off (false).
+        /// </summary>
+        public double MedianMicroseconds(int skip, bool? culling = null)
         {
             var gaps = new List<double>();
+            for (int i = skip + 1; i < _count; i++)
+            {
+                if (culling is { } wanted && _culling[i] != wanted) continue;
 #pragma warning disable RS0030 // the timestamps' own unit
-            for (int i = skip + 1; i < _count; i++) gaps.Add((_marks[i] - _marks[i - 1]) * 1e6 / Stopwatch.Frequency);
+                gaps.Add((_marks[i] - _marks[i - 1]) * 1e6 / Stopwatch.Frequency);
 #pragma warning restore RS0030
+            }
             if (gaps.Count == 0) return 0;
             gaps.Sort();
             return Math.Round(gaps[gaps.Count / 2], 1);

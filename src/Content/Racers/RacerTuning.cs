@@ -44,7 +44,10 @@ public static class RacerTuning
     public const float LandingNormalY = 0.7f;
     public const float MinHopSpeed = 1.2f;
 
-    /// <summary>Per second, the share of the ball's horizontal speed above <see cref="BounceFormSpeed"/> it loses.</summary>
+    /// <summary>
+    /// Per second, the share of the ball's horizontal speed above <see cref="BounceFormSpeed"/> it loses in the air, and
+    /// of its speed back against its run direction (sprung back from a wall) it loses anywhere.
+    /// </summary>
     public const float BallDrag = 1f;
 
     /// <summary>Sideways room on a lane: the lane's half-width less the collider's radius, so the edges hold the body.</summary>

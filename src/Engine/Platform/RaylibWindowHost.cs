@@ -155,7 +155,25 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
 
     bool IFrameSource.IsMinimised => Raylib.IsWindowMinimized();
 
-    void IFrameSource.ApplyFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+    void IFrameSource.ApplyFrameRate(int framesPerSecond)
+    {
+        int display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        int rate = FrameRateFor(framesPerSecond, display);
+        Raylib.SetTargetFPS(rate);
+        string why = framesPerSecond > 0 ? "the game's rate" : display > 0 ? "the display's rate" : "the display names none";
+        _log.Write(LogLevel.Info, $"Window: paced at {rate} frames per second ({why}).");
+    }
+
+    /// <summary>Frames per second a window paces at when the world asks for no rate and the display names none.</summary>
+    public const int FallbackFrameRate = 60;
+
+    /// <summary>
+    /// The rate the window paces at: the world's <paramref name="requested"/> rate, or, when it asks for none (0 or
+    /// less), the display's refresh rate, <see cref="FallbackFrameRate"/> when that is unknown. Vsync alone does not
+    /// cap every scene: a virtual display or a driver that ignores it would run the frame loop flat out.
+    /// </summary>
+    public static int FrameRateFor(int requested, int displayRate) =>
+        requested > 0 ? requested : displayRate > 0 ? displayRate : FallbackFrameRate;
 
     void IFrameSource.PollInput(InputState input) => PollInput(input);
 

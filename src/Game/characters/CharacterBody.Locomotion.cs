@@ -194,11 +194,15 @@ public sealed partial class CharacterBody
     /// The ball has no drive, and in the air it does not keep more than its form's speed either: horizontal speed
     /// above <see cref="moveSpeed"/> bleeds off at <see cref="ballDrag"/> per second while it flies. A ball taken at
     /// a run (which hops first) so falls back to its own pace, while on the ground it rolls freely and a slope
-    /// speeds it past every runner.
+    /// speeds it past every runner. Speed against the run direction (a ball sprung back from a wall or a racer)
+    /// bleeds off at the same rate on the ground too, so the ball rolls back a few units, not down its whole lane.
     /// </summary>
     private void BrakeBall(Rigidbody rb, float dt)
     {
-        if (!IsBounceForm || ballDrag <= 0f || _isGround) return;
+        if (!IsBounceForm || ballDrag <= 0f) return;
+        float back = -Vector3.Dot(rb.Velocity, _moveAxis);
+        if (back > 0f) rb.AddForce(_moveAxis * (back * MathF.Min(1f, ballDrag * dt)), ForceMode.VelocityChange);
+        if (_isGround) return;
         var v = rb.Velocity;
         var flat = new Vector3(v.X, 0f, v.Z);
         float speed = flat.Length();

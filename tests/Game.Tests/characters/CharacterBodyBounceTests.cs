@@ -1,3 +1,4 @@
+using Triform.Content;
 using System.Numerics;
 using Triform.Engine;
 using State = Triform.Game.Morph.SkeletMorpher.MorphState;
@@ -119,6 +120,9 @@ public class CharacterBodyBounceTests
         }
         Assert.True(wall.IsIntact);
         Assert.True(r.Position.Z < WallZ, $"the ball got past the wall to z = {r.Position.Z}, rising to {highest}");
+        Assert.True(highest < LaneTuning.WallHeight, $"the ball rose to {highest}, as high as the wall");
+        // Sprung back, it rolls a little way and stays on its lane rather than rolling back down it for ever.
+        Assert.True(r.Position.Z > WallZ - 10f && r.Position.Y > -0.5f, $"the ball rolled back to {r.Position}");
     }
 
     [Fact]

@@ -62,4 +62,26 @@ public class WallBurstTests
             for (int b = a + 1; b < at.Length; b++)
                 Assert.True(Vector3.Distance(at[a], at[b]) > 2f * radius, $"shards {a} and {b} sink into each other at {at[a]}");
     }
+
+    [Fact]
+    public void RunnerMeetingABrokenWallsShards_BrushesThroughThemAtItsPace()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var wall = f.Wall(0f, WallZ);
+        wall.power = 0.2f; // the wall crumbles where it stands, so its pieces lie across the lane
+        var r = f.Spawn(z: WallZ - 8f);
+        f.Step();
+        wall.Destruct(Vector3.UnitZ, player: false);
+        f.StepSeconds(0.5);
+        r.Run();
+
+        float slowest = float.MaxValue;
+        Assert.True(f.Host.StepUntil(() =>
+        {
+            if (r.Position.Z > WallZ - 2f) slowest = MathF.Min(slowest, r.Rb.Velocity.Z);
+            return r.Position.Z > WallZ + 2f;
+        }, 240) >= 0, $"the runner was held at z = {r.Position.Z}");
+        Assert.True(slowest > f.Forms.Speed.speed * 0.9f, $"the shards slowed the runner to {slowest}");
+    }
 }

@@ -36,6 +36,7 @@ public sealed partial class SceneRenderer
         Rlgl.SetMatrixProjection(glProjection);
         Rlgl.SetMatrixModelView(glView);
         SetFrameUniforms(settings, t.Forward);
+        BeginCulling(view * projection, settings, t.Forward);
 
         DrawSky(settings, camera);
 
@@ -100,7 +101,7 @@ public sealed partial class SceneRenderer
     private void DrawOpaque(in FrameSettings s)
     {
         SetMode(ToonShader.ModeLit);
-        int drawn = 0;
+        int drawn = 0, culled = 0;
         var renderers = _registry.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -110,6 +111,11 @@ public sealed partial class SceneRenderer
             var gpu = Gpu(mesh);
             if (gpu is null) continue;
             var pose = DrawPose(r.Transform);
+            if (!IsInView(gpu, pose))
+            {
+                culled++;
+                continue;
+            }
             SetMaterial(r.DrawMaterial, Color.White, s.Ambient);
             Raylib.DrawMesh(gpu.Handle, _material, Matrix4x4.Transpose(pose));
             drawn++;
@@ -125,8 +131,13 @@ public sealed partial class SceneRenderer
                 {
                     if (Gpu(body) is { } whole)
                     {
-                        Raylib.DrawMesh(whole.Handle, _material, Matrix4x4.Transpose(DrawPose(r.Transform)));
-                        drawn++;
+                        var pose = DrawPose(r.Transform);
+                        if (IsInView(whole, pose))
+                        {
+                            Raylib.DrawMesh(whole.Handle, _material, Matrix4x4.Transpose(pose));
+                            drawn++;
+                        }
+                        else culled++;
                     }
                 }
                 else
@@ -135,7 +146,13 @@ public sealed partial class SceneRenderer
                     for (int b = 0; b < pieces.Length; b++)
                     {
                         if (pieces[b] is not { } piece || Gpu(piece) is not { } gpuPiece) continue;
-                        Raylib.DrawMesh(gpuPiece.Handle, _material, Matrix4x4.Transpose(DrawPose(r.BoneTransform(b))));
+                        var pose = DrawPose(r.BoneTransform(b));
+                        if (!IsInView(gpuPiece, pose))
+                        {
+                            culled++;
+                            continue;
+                        }
+                        Raylib.DrawMesh(gpuPiece.Handle, _material, Matrix4x4.Transpose(pose));
                         drawn++;
                     }
                 }
@@ -147,12 +164,19 @@ public sealed partial class SceneRenderer
                 if (part?.mesh is not { } mesh) continue;
                 var gpu = Gpu(mesh);
                 if (gpu is null) continue;
+                var pose = part.offset * DrawPose(r.PartBone(part));
+                if (!IsInView(gpu, pose))
+                {
+                    culled++;
+                    continue;
+                }
                 SetMaterial(r.DrawMaterial, part.tint, s.Ambient);
-                Raylib.DrawMesh(gpu.Handle, _material, Matrix4x4.Transpose(part.offset * DrawPose(r.PartBone(part))));
+                Raylib.DrawMesh(gpu.Handle, _material, Matrix4x4.Transpose(pose));
                 drawn++;
             }
         }
         LastMeshDrawCount = drawn;
+        LastCulledCount = culled;
     }
 
     private void SetMaterial(Material? material, Color tint, Color ambient)

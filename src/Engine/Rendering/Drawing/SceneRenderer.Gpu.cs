@@ -14,6 +14,10 @@ public sealed partial class SceneRenderer
         public RlMesh Handle;
         public int Version;
         public bool IsDrawable;
+
+        /// <summary>The bounding sphere of the mesh's vertices, in mesh space, for view culling.</summary>
+        public Vector3 Centre;
+        public float Radius;
     }
 
     /// <summary>A skinned mesh cut into one piece per bone, and the geometry version it was cut at.</summary>
@@ -128,6 +132,7 @@ public sealed partial class SceneRenderer
         }
         gpu.Version = mesh.Version;
         gpu.IsDrawable = TryUpload(mesh, out gpu.Handle);
+        if (gpu.IsDrawable) (gpu.Centre, gpu.Radius) = BoundingSphere(mesh);
         return gpu.IsDrawable ? gpu : null;
     }
 
