@@ -52,6 +52,7 @@ internal static class GameLauncher
         }
 
         world.LoadSceneNow(options.Scene);
+        if (options.Trace) Triform.Game.Inputs.InputTrace.Install(world);
         var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
@@ -74,6 +75,8 @@ internal static class GameLauncher
             frames = result.Value;
         }
 
+        // A line still repeating when the run ends gets its final count, so the log tells how often it came.
+        world.Log.FinishEcho();
         if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
         return 0;
     }

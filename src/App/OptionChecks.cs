@@ -12,7 +12,7 @@ internal static class OptionChecks
     /// <summary>The raw values as typed; numbers stay text here so a wrong one gets our message, not a type name.</summary>
     public sealed record Raw(
         string? DataDir, bool NoNetwork, string? GeoUrl, bool Headless, string? Frames, string? Scene,
-        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null);
+        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false);
 
     /// <summary>Checks <paramref name="raw"/>; returns the options, or none with the one line to print in <paramref name="problem"/>.</summary>
     public static GameOptions? Check(Raw raw, out string? problem)
@@ -74,6 +74,7 @@ internal static class OptionChecks
             Seed = seed,
             Autoplay = raw.Autoplay,
             Races = races,
+            Trace = raw.Trace,
         };
     }
 

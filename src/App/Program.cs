@@ -19,16 +19,17 @@ internal static class Program
         var seed = new Option<string?>("--seed") { Description = "Seed of the random source, for repeatable runs (default 1).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the bot driver races for you and every button is pressed after a beat." };
         var races = new Option<string?>("--races") { Description = "With --headless --autoplay: play N races from start-up, then stop.", HelpName = "N" };
+        var trace = new Option<bool>("--trace") { Description = "Log every input change as it reaches a frame, the player's form changes and the race's start and end." };
 
         var root = new RootCommand("Triform Rush: race down your lane, switching between the Speed, Power and Bounce forms.")
         {
-            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races,
+            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace,
         };
         root.SetAction(parse => Start(
             new OptionChecks.Raw(
                 parse.GetValue(dataDir), parse.GetValue(noNetwork), parse.GetValue(geoUrl), parse.GetValue(headless),
                 parse.GetValue(frames), parse.GetValue(scene), parse.GetValue(screenshot), parse.GetValue(report),
-                parse.GetValue(seed), parse.GetValue(autoplay), parse.GetValue(races)),
+                parse.GetValue(seed), parse.GetValue(autoplay), parse.GetValue(races), parse.GetValue(trace)),
             Console.Out, Console.Error));
 
         var parsed = root.Parse(args);

@@ -25,20 +25,50 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The reason given for a test skipped without them.</summary>
     public const string SkipReason = "needs Xvfb and xdotool: run .ci/run, which installs them";
 
-    /// <summary>Starts a server of <paramref name="width"/> x <paramref name="height"/> pixels on a display number it picks itself.</summary>
+    /// <summary>Server starts tried before giving up: on a busy machine one can lose a race for a display number or stall.</summary>
+    private const int StartAttempts = 4;
+
+    /// <summary>How long one start may take to say it is ready.</summary>
+    private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Starts a server of <paramref name="width"/> x <paramref name="height"/> pixels on a display number it picks
+    /// itself, trying again (a few times) when a start fails or does not answer in time.
+    /// </summary>
     public static VirtualDisplay Start(int width = 1280, int height = 1024)
     {
+        var why = new System.Text.StringBuilder();
+        for (int attempt = 1; attempt <= StartAttempts; attempt++)
+        {
+            var display = TryStart(width, height, why);
+            if (display is not null) return display;
+            Thread.Sleep(TimeSpan.FromMilliseconds(250 * attempt));
+        }
+        throw new InvalidOperationException($"No virtual X server could be started in {StartAttempts} tries:{why}");
+    }
+
+    private static VirtualDisplay? TryStart(int width, int height, System.Text.StringBuilder why)
+    {
         // -displayfd: the server takes the first free number (clearing stale locks) and prints it when ready.
+        // -noreset: a server resets when its last client leaves, and each xdotool call is a client that leaves; a
+        // game connecting during such a reset would find no display.
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
-        server.ErrorDataReceived += static (_, _) => { };
+        var errors = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) lock (errors) errors.AppendLine(e.Data);
+        };
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out int number)) return new VirtualDisplay(server, $":{number}");
+        if (line.Wait(StartPatience) && int.TryParse(line.Result, out int number)) return new VirtualDisplay(server, $":{number}");
+        bool exited = server.HasExited;
         Stop(server);
+        lock (errors)
+            why.Append($"\n- {(exited ? $"Xvfb exited ({server.ExitCode})" : $"no answer in {StartPatience.TotalSeconds} s")}: {errors.ToString().Trim()}");
         server.Dispose();
-        throw new InvalidOperationException("No virtual X server could be started.");
+        return null;
     }
 
     /// <summary>Runs xdotool on this display with <paramref name="args"/> and returns what it printed.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Inputs;
+using Triform.Game.UI;
 
 namespace Triform.Content;
 
@@ -32,10 +33,11 @@ public static class DesktopControls
     /// <summary>How far the stick must be pushed (0..1) before it picks a form.</summary>
     public const float StickPick = 0.6f;
 
-    /// <summary>Adds the gamepad's race controls and the pause screen to the scene being built.</summary>
+    /// <summary>Adds the gamepad's race controls and the pause screen to the scene being built, after the race screens.</summary>
     public static GamepadControl Build()
     {
-        PauseOverlay.Build();
+        var closer = UIManager.HasInstance ? UIManager.Instance.GetComponent<WindowCloser>() : null;
+        PauseOverlay.Build().closer = closer;
         var pad = new GameObject("Gamepad").AddComponent<GamepadControl>();
         pad.formButtons = [.. FormButtons];
         pad.formDirections = FormDirections();

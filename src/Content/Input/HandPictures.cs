@@ -7,20 +7,46 @@ namespace Triform.Content;
 public static class HandPictures
 {
     /// <summary>Outline thickness as a share of the picture's size.</summary>
-    private const float Outline = 0.045f;
+    private const float Outline = 0.028f;
 
+    /// <summary>The palm every picture shares, and its finger geometry: shares of the picture, y down.</summary>
+    private static readonly Vector2 PalmCentre = new(0.56f, 0.66f), PalmHalf = new(0.22f, 0.19f);
+    private const float PalmRound = 0.1f, FingerHalf = 0.058f, FingerStep = 0.125f, FirstFinger = 0.38f;
+
+    /// <summary>The index finger up, the others curled into knuckles, the thumb along the palm's side.</summary>
     public static Sprite Pointing(int size, Color fill, Color outline) => Draw("Hand Pointing", size, fill, outline, p =>
-        Union(RoundBox(p, new Vector2(0.55f, 0.62f), new Vector2(0.2f, 0.2f), 0.1f), RoundBox(p, new Vector2(0.3f, 0.34f), new Vector2(0.07f, 0.24f), 0.07f)));
-
-    public static Sprite Open(int size, Color fill, Color outline) => Draw("Hand Open", size, fill, outline, p =>
     {
-        float d = RoundBox(p, new Vector2(0.55f, 0.65f), new Vector2(0.2f, 0.18f), 0.1f);
-        for (int i = 0; i < 4; i++) d = Union(d, RoundBox(p, new Vector2(0.38f + i * 0.11f, 0.33f), new Vector2(0.045f, 0.17f), 0.045f));
-        return Union(d, RoundBox(p, new Vector2(0.25f, 0.62f), new Vector2(0.12f, 0.05f), 0.05f));
+        float d = Palm(p);
+        d = Union(d, RoundBox(p, new Vector2(FirstFinger, 0.3f), new Vector2(FingerHalf + 0.01f, 0.24f), FingerHalf + 0.01f));
+        for (int i = 1; i < 4; i++) d = Union(d, Circle(p, new Vector2(FirstFinger + i * FingerStep, 0.47f), FingerHalf + 0.005f));
+        return Union(d, Thumb(p));
     });
 
+    /// <summary>Four fingers up and apart, and the thumb.</summary>
+    public static Sprite Open(int size, Color fill, Color outline) => Draw("Hand Open", size, fill, outline, p =>
+    {
+        float d = Palm(p);
+        for (int i = 0; i < 4; i++)
+        {
+            float length = i is 1 or 2 ? 0.2f : 0.16f;
+            d = Union(d, RoundBox(p, new Vector2(FirstFinger + i * FingerStep, 0.5f - length), new Vector2(FingerHalf, length), FingerHalf));
+        }
+        return Union(d, Thumb(p));
+    });
+
+    /// <summary>Every finger curled into a row of knuckles over the palm, and the thumb.</summary>
     public static Sprite Fist(int size, Color fill, Color outline) => Draw("Hand Fist", size, fill, outline, p =>
-        Union(RoundBox(p, new Vector2(0.55f, 0.55f), new Vector2(0.24f, 0.22f), 0.14f), RoundBox(p, new Vector2(0.33f, 0.5f), new Vector2(0.06f, 0.14f), 0.06f)));
+    {
+        float d = Palm(p);
+        for (int i = 0; i < 4; i++) d = Union(d, Circle(p, new Vector2(FirstFinger + i * FingerStep, 0.47f), FingerHalf + 0.012f));
+        return Union(d, Thumb(p));
+    });
+
+    private static float Palm(Vector2 p) => RoundBox(p, PalmCentre, PalmHalf, PalmRound);
+
+    private static float Thumb(Vector2 p) => RoundBox(p, new Vector2(0.3f, 0.64f), new Vector2(0.1f, FingerHalf + 0.015f), FingerHalf + 0.015f);
+
+    private static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
     /// <summary>Paints a picture from a signed distance (in shares of the size, negative inside), y down.</summary>
     private static Sprite Draw(string name, int size, Color fill, Color outline, Func<Vector2, float> shape)

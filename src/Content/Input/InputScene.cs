@@ -28,11 +28,11 @@ public static class InputScene
     public const int DotCount = 80;
     public const float DotSize = 22f, TraceSpacing = 14f;
 
-    public static readonly Vector2 HandSize = new(150f, 150f);
+    public static readonly Vector2 HandSize = new(220f, 220f);
     public const float HandStaticSpeed = 9f, HandClickSpeed = 22f;
 
     /// <summary>Pixel size of the code-drawn hand pictures.</summary>
-    public const int HandPixels = 96;
+    public const int HandPixels = 128;
 
     public static readonly Color BaseColor = new(1f, 1f, 1f, 0.45f);
     public static readonly Color KnobColor = Color.FromHex(0xFF8FB8);

@@ -15,9 +15,6 @@ public sealed class AnimationSystem : IWorldSystem
     /// <summary>The world's animation system, added on first use.</summary>
     public static AnimationSystem Of(GameWorld world) => world.GetOrAddSystem(static _ => new AnimationSystem());
 
-    /// <summary>Every registered animator, in creation order (disabled ones too).</summary>
-    public IReadOnlyList<Animator> Animators => _animators;
-
     internal void Register(Animator animator)
     {
         if (_animators.Contains(animator)) return;

@@ -7,7 +7,7 @@ namespace Triform.Engine;
 /// advances it by the scaled delta time × <see cref="speed"/>, fires transitions whose conditions hold,
 /// calls state behaviours, blends the poses of a cross-fade and writes the local position, rotation and scale
 /// of every bone channel that a clip of the controller animates (other channels are left to game code).
-/// Bones are found by path from this object at the first evaluation (<see cref="Rebind"/> finds them again),
+/// Bones are found by path from this object at the first evaluation,
 /// and their local poses at that moment are the rest pose used where a state's clip does not key a channel.
 /// A disabled animator, or one on an inactive object, is not evaluated: its bones keep their last pose and it
 /// resumes where it stopped. Parameters can be set at any time a controller is assigned.
@@ -38,17 +38,6 @@ public sealed partial class Animator : Component
 
     /// <inheritdoc/>
     protected override void OnDestroy() => GameObject.World?.GetSystem<AnimationSystem>()?.Unregister(this);
-
-    /// <summary>
-    /// Finds the bones again (after the hierarchy changed), takes their current local poses as the rest pose,
-    /// resets the parameters to their defaults and starts over from the default state at the next evaluation.
-    /// </summary>
-    public void Rebind()
-    {
-        _bonesBound = false;
-        _started = false;
-        if (EnsurePlan()) ResetParameters();
-    }
 
     /// <summary>Brings the compiled controller up to date; false when there is no controller.</summary>
     private bool EnsurePlan()

@@ -69,7 +69,4 @@ public sealed class AudioMixer : DataAsset
 
     /// <summary>10^(dB / 20); exactly 0 at -80 dB and below.</summary>
     public static float DbToGain(float db) => db <= SilentDb ? 0f : MathF.Pow(10f, db / 20f);
-
-    /// <summary>The decibel level of a linear gain; -80 for 0 and below.</summary>
-    public static float GainToDb(float gain) => gain <= 0f ? SilentDb : Math.Max(SilentDb, 20f * MathF.Log10(gain));
 }

@@ -68,15 +68,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>The current state of a voice (its gain follows the mixer each frame); false once stopped.</summary>
     public bool TryGetVoice(int voice, out AudioPlayRecord state) => _voices.TryGetValue(voice, out state);
 
-    /// <summary>How many kept records are of the clip named <paramref name="clipName"/>.</summary>
-    public int CountPlays(string clipName)
-    {
-        int n = 0;
-        for (int i = 0; i < _plays.Count; i++)
-            if (_plays[i].Clip == clipName) n++;
-        return n;
-    }
-
     /// <summary>Forgets the records (voices keep playing).</summary>
     public void ClearRecords() => _plays.Clear();
 

@@ -16,10 +16,6 @@ public static class Mathx
     /// <summary>From <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/>; t outside 0..1 extrapolates.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
-    /// <summary>Where <paramref name="value"/> lies between a and b, clamped to 0..1; 0 when a equals b.</summary>
-    public static float InverseLerp(float a, float b, float value) =>
-        a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
-
     /// <summary><paramref name="v"/> clamped to 0..1.</summary>
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 
@@ -84,13 +80,6 @@ public static class Mathx
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
         return 2f * MathF.Acos(dot) * Rad2Deg;
-    }
-
-    /// <summary><paramref name="from"/> turned towards <paramref name="to"/> by at most <paramref name="maxDegrees"/> degrees, never past it.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        return angle <= maxDegrees || angle == 0f ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
     /// <summary>Critically damped smoothing towards a target; <paramref name="velocity"/> is carried by the caller.</summary>

@@ -41,7 +41,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
     /// <summary>
     /// Opens the window, <paramref name="width"/> x <paramref name="height"/> pixels. Returns none, after an
     /// error line in <paramref name="log"/>, when no display is available (no DISPLAY or WAYLAND_DISPLAY on
-    /// Linux: checked first, so raylib never aborts the process), the window does not open, or one is open.
+    /// Linux, or an X display that does not open: checked first, so raylib never aborts the process), the window does not open, or one is open.
     /// With <paramref name="store"/>, multisampling follows the renderer the store remembers (see
     /// <see cref="ChooseMultisampling"/>) and the renderer seen now is remembered for the next window; without one,
     /// only the environment can turn multisampling off.
@@ -63,6 +63,12 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
             log.Write(LogLevel.Error, "Window: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless.");
             return null;
         }
+        var held = IntPtr.Zero;
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !XDisplayProbe.TryHold(out held))
+        {
+            log.Write(LogLevel.Error, $"Window: the display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be opened (no X server answers there); use --headless.");
+            return null;
+        }
         bool multisample = ChooseMultisampling(store, Environment.GetEnvironmentVariable);
         try
         {
@@ -74,6 +80,10 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         {
             log.Write(LogLevel.Error, $"Window: raylib could not be loaded: {ex.Message}");
             return null;
+        }
+        finally
+        {
+            XDisplayProbe.Release(held);
         }
         if (!Raylib.IsWindowReady())
         {

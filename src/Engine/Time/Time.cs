@@ -19,10 +19,7 @@ public static class Time
     /// <summary>Scaled seconds since the world started (the fixed time inside FixedUpdate).</summary>
     public static float Now => Clock.IsInFixedStep ? Clock.FixedTime : Clock.Time;
 
-    /// <summary>Unscaled seconds since the world started.</summary>
-    public static float UnscaledNow => Clock.UnscaledTime;
-
-    /// <summary>Real seconds since the world started, as the engine clock counts them (the same as <see cref="UnscaledNow"/>).</summary>
+    /// <summary>Real seconds since the world started, as the engine clock counts them.</summary>
     public static float RealTime => Clock.UnscaledTime;
 
     /// <summary>Speed of game time in the current world (1 = real time, 0 = stopped).</summary>

@@ -13,9 +13,6 @@ public readonly struct TweenChain
 
     internal TweenChain(TweenCore core) => _tween = new Tween(core);
 
-    /// <summary>The chain as a tween, to nest it in another chain.</summary>
-    public Tween AsTween() => _tween;
-
     /// <summary>The tween this chain configures.</summary>
     public static implicit operator Tween(TweenChain chain) => chain._tween;
 

@@ -35,12 +35,4 @@ public readonly record struct UiRect(float x, float y, float width, float height
     /// <summary>True when <paramref name="point"/> lies inside or on the edge.</summary>
     public bool Contains(Vector2 point) =>
         point.X >= x && point.X <= x + width && point.Y >= y && point.Y <= y + height;
-
-    /// <summary>The rectangle spanned by two opposite corners, in either order.</summary>
-    public static UiRect FromCorners(Vector2 a, Vector2 b)
-    {
-        var lo = Vector2.Min(a, b);
-        var hi = Vector2.Max(a, b);
-        return new UiRect(lo.X, lo.Y, hi.X - lo.X, hi.Y - lo.Y);
-    }
 }

@@ -46,9 +46,6 @@ public sealed class Window : Component
     /// <summary>True after <see cref="SetOn"/> true, until <see cref="SetOn"/> false (also while the hide plays).</summary>
     public bool IsOn => _isOn;
 
-    /// <summary>True while a show or hide plays.</summary>
-    public bool IsTransitioning => _playing;
-
     /// <summary>Shows the window.</summary>
     public void Show() => SetOn(true);
 

@@ -15,6 +15,22 @@ public sealed class WindowCloser : Component
     /// <summary>Runs after a window was closed by the closer.</summary>
     public SceneEvent onClosed = new();
 
+    private int _closedFrame = -1;
+
+    /// <summary>Whether one of its windows is open, so its key would close it.</summary>
+    public bool HasOpenWindow
+    {
+        get
+        {
+            foreach (var w in windows)
+                if (w.IsPresent() && w.IsOn && w.GameObject.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Whether it closed a window in this frame: other users of the same key leave that press alone.</summary>
+    public bool ClosedThisFrame => _closedFrame == Time.FrameCount;
+
     /// <inheritdoc/>
     protected override void Update()
     {
@@ -29,6 +45,7 @@ public sealed class WindowCloser : Component
             var w = windows[i];
             if (!w.IsPresent() || !w.IsOn || !w.GameObject.ActiveInHierarchy) continue;
             w.SetOn(false);
+            _closedFrame = Time.FrameCount;
             onClosed.Invoke();
             return true;
         }

@@ -4,7 +4,7 @@ using Triform.Game.Core;
 namespace Triform.Game.UI;
 
 /// <summary>
-/// The pause screen: Esc or P (any time), or the gamepad's start button during a race, pause the game and show
+/// The pause screen: Esc (unless it closes an open window, the settings) or P, any time, or the gamepad's start button during a race, pause the game and show
 /// "RESUME" and "RESTART" over it; the same keys, RESUME or the gamepad's bottom face button resume exactly
 /// where it stopped; RESTART resumes and reloads the live room. A pause from losing the window's focus shows it too.
 /// </summary>
@@ -19,6 +19,9 @@ public sealed class PausePanel : Component
     public Button? resumeButton;
 
     public Button? restartButton;
+
+    /// <summary>The back key's closer of the race screens: Esc closes its open window (the settings) rather than pausing.</summary>
+    public WindowCloser? closer;
 
     /// <summary>Seconds of the card's pop (real time: the game's clock stands still).</summary>
     public float popTime = 0.2f;
@@ -56,10 +59,14 @@ public sealed class PausePanel : Component
     {
         if (_pause is null) return;
         bool paused = _pause.IsPaused;
-        if (Input.WasKeyPressed(Key.Escape) || Input.WasKeyPressed(Key.P)) _pause.Toggle();
+        if ((Input.WasKeyPressed(Key.Escape) && !EscapeClosesAWindow()) || Input.WasKeyPressed(Key.P)) _pause.Toggle();
         else if (Input.WasPadButtonPressed(PadButton.Start) && (paused || IsRaceRunning())) _pause.Toggle();
         else if (paused && Input.WasPadButtonPressed(PadButton.FaceDown)) _pause.Resume();
     }
+
+    /// <summary>Whether this frame's Esc belongs to the closer, whichever of the two runs first.</summary>
+    private bool EscapeClosesAWindow() =>
+        !_pause!.IsPaused && closer.IsPresent() && (closer.HasOpenWindow || closer.ClosedThisFrame);
 
     /// <summary>Whether the live room's race is on (the gamepad's start button pauses only then).</summary>
     public static bool IsRaceRunning() =>

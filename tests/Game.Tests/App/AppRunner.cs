@@ -25,9 +25,17 @@ internal static class AppRunner
     public static Result Run(params string[] args) => Start(args).Finish();
 
     /// <summary>Starts the game and returns at once; <see cref="Running.Finish"/> waits for it.</summary>
-    public static Running Start(params string[] args)
+    public static Running Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the game with the environment changed by <paramref name="environment"/> (a null value removes the variable).</summary>
+    public static Running Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         psi.ArgumentList.Add(AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return new Running(Process.Start(psi)!);

@@ -34,6 +34,8 @@ public sealed class AutoplayAppTests : IDisposable
         }
         Assert.Equal(stars, root.GetProperty("stars").GetInt32());
         Assert.DoesNotContain("Autoplay finished", r.StdErr, StringComparison.Ordinal);
+        // Three whole races leave the game's log clean: no component logging every step or press runs in it.
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
     }
 
     [Theory]

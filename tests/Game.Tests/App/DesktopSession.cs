@@ -4,22 +4,35 @@ using System.Text.Json;
 namespace Triform.Game.Tests.App;
 
 /// <summary>
-/// The real game in its window on a private X server, driven with real X key and mouse events. <see cref="Finish"/>
-/// asks the game to quit as a desktop would (a TERM signal), waits for it and hands back its output.
+/// The real game in its window on a private X server, driven with real X key and mouse events. A session started
+/// with <c>--trace</c> can wait for what the game logs (<see cref="WaitForLog"/>: an input change reaching a frame,
+/// the player's form, the race starting), so a test sends its next event when the game has taken the last one,
+/// however slow the machine. <see cref="Finish"/> asks the game to quit as a desktop would (a TERM signal), waits
+/// for it and hands back its output.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
+    /// <summary>How long a wait for the game may take on a busy machine before the test gives up.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
     private readonly VirtualDisplay _display;
     private readonly Process _game;
     private readonly Task<string> _stdout;
-    private readonly Task<string> _stderr;
+    private readonly List<string> _errLines = [];
+    private readonly TaskCompletionSource _stderrClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _seen;
 
     private DesktopSession(VirtualDisplay display, Process game)
     {
         _display = display;
         _game = game;
         _stdout = game.StandardOutput.ReadToEndAsync();
-        _stderr = game.StandardError.ReadToEndAsync();
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) _stderrClosed.TrySetResult();
+            else lock (_errLines) _errLines.Add(e.Data);
+        };
+        game.BeginErrorReadLine();
     }
 
     /// <summary>The game window's X id, focused.</summary>
@@ -35,8 +48,41 @@ internal sealed class DesktopSession : IDisposable
         psi.ArgumentList.Add(AppRunner.AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         var session = new DesktopSession(display, Process.Start(psi)!);
-        session.Window = display.WaitForWindow("Triform Rush", TimeSpan.FromSeconds(60));
+        try
+        {
+            session.Window = display.WaitForWindow("Triform Rush", Patience);
+        }
+        catch (TimeoutException)
+        {
+            session.Dispose();
+            throw;
+        }
         return session;
+    }
+
+    /// <summary>
+    /// Waits until the game logs a line holding <paramref name="text"/> after the last line an earlier wait found,
+    /// and returns that line. Fails, showing the log, if the game exits first or <see cref="Patience"/> runs out.
+    /// </summary>
+    public string WaitForLog(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            lock (_errLines)
+            {
+                for (int i = _seen; i < _errLines.Count; i++)
+                {
+                    if (!_errLines[i].Contains(text, StringComparison.Ordinal)) continue;
+                    _seen = i + 1;
+                    return _errLines[i];
+                }
+            }
+            if (_game.HasExited && _stderrClosed.Task.IsCompleted) break;
+            Thread.Sleep(20);
+        }
+        lock (_errLines) Assert.Fail($"the game never logged \"{text}\" (after line {_seen}); it logged:\n{string.Join('\n', _errLines)}");
+        return "";
     }
 
     /// <summary>Runs xdotool on the game's display.</summary>
@@ -67,7 +113,11 @@ internal sealed class DesktopSession : IDisposable
             _game.Kill(entireProcessTree: true);
             throw new TimeoutException("The game did not exit within two minutes.");
         }
-        return new AppRunner.Result(_game.ExitCode, _stdout.Result, _stderr.Result);
+        _game.WaitForExit(); // lets the standard error reader drain
+        _stderrClosed.Task.Wait(TimeSpan.FromSeconds(10));
+        string stderr;
+        lock (_errLines) stderr = string.Join('\n', _errLines);
+        return new AppRunner.Result(_game.ExitCode, _stdout.Result, stderr);
     }
 
     /// <summary>The last line of a run that exited cleanly, the <c>--report</c> object.</summary>

@@ -102,4 +102,18 @@ public sealed class UnitBehavTests : IDisposable
         Assert.Equal(WalkerTuning.StrideSwing, high, 0);
         Assert.True(opposite < 1f, "the legs should swing against each other");
     }
+
+    [Fact]
+    public void WalkerScene_InTheApp_FoldsItsLegLinesIntoOne_WithTheFinalCount()
+    {
+        using var temp = new TempFolder("triform-walker-");
+        var r = Triform.Game.Tests.App.AppRunner.Run("--headless", "--scene", "walker", "--frames", "100", "--report", "--no-network", "--data-dir", temp.Path);
+
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        using var json = System.Text.Json.JsonDocument.Parse(r.StdOut.Trim().Split('\n')[^1]);
+        int errors = json.RootElement.GetProperty("errors").GetInt32();
+        Assert.True(errors > 100, $"the legs wrote {errors} lines");
+        Assert.Single(r.ErrLines, l => l == "[ERROR] BL");
+        Assert.Equal($"[ERROR] (the line above repeated, {errors} times in a row)", r.ErrLines[^1]);
+    }
 }

@@ -2,23 +2,29 @@ using Triform.Game.Tests.App;
 
 namespace Triform.Game.Tests.Inputs;
 
-/// <summary>The real window under real X key events: quick taps that land between two frames still count.</summary>
+/// <summary>
+/// The real window under real X key events: quick taps that land between two frames still count, and F11 is the
+/// window's own fullscreen switch. Each step waits for the game's trace of the one before, not for the clock.
+/// </summary>
 public sealed class DesktopKeyTests : IDisposable
 {
     private readonly TempFolder _temp = new("triform-desktop-");
 
     public void Dispose() => _temp.Dispose();
 
-
     [DesktopFact]
     public void QuickKeyTaps_OfTwoThreeOne_EachChangeThePlayersForm()
     {
-        using var game = DesktopSession.Start("--scene", "lane", "--report", "--no-network", "--data-dir", _temp.Path);
-        DesktopSession.Wait(2.5);
-        foreach (var key in new[] { "2", "3", "1" })
+        using var game = DesktopSession.Start("--scene", "lane", "--trace", "--report", "--no-network", "--data-dir", _temp.Path);
+        game.WaitForLog("player form Speed");
+        foreach (var (key, form) in new[] { ("2", "Power"), ("3", "Bounce"), ("1", "Speed") })
         {
             game.QuickTap(key);
-            DesktopSession.Wait(0.7);
+            // The press and its form change share a frame; the release comes a frame later, so the next tap
+            // cannot fall in the same frame as this one.
+            Assert.EndsWith($"key Alpha{key} down.", game.WaitForLog($"key Alpha{key} down"));
+            game.WaitForLog($"player form {form}");
+            game.WaitForLog($"key Alpha{key} up");
         }
 
         var report = DesktopSession.ReportOf(game.Finish());
@@ -29,24 +35,22 @@ public sealed class DesktopKeyTests : IDisposable
     [DesktopFact]
     public void F11_TogglesBorderlessFullscreen_AndTheModeIsRememberedForTheNextRun()
     {
-        using (var game = DesktopSession.Start("--scene", "lane", "--no-network", "--data-dir", _temp.Path))
+        using (var game = DesktopSession.Start("--scene", "lane", "--trace", "--no-network", "--data-dir", _temp.Path))
         {
-            DesktopSession.Wait(1);
+            game.WaitForLog("Trace: frame");
             game.QuickTap("F11");
-            DesktopSession.Wait(0.5);
+            game.WaitForLog("Window: borderless fullscreen 1280 x 1024.");
             var r = game.Finish();
             Assert.True(r.ExitCode == 0, r.StdErr);
-            Assert.Contains("Window: borderless fullscreen 1280 x 1024.", r.StdErr);
         }
         Assert.Contains("window.fullscreen", File.ReadAllText(Path.Combine(_temp.Path, "save.json")));
 
-        using (var again = DesktopSession.Start("--scene", "lane", "--no-network", "--data-dir", _temp.Path))
+        using (var again = DesktopSession.Start("--scene", "lane", "--trace", "--no-network", "--data-dir", _temp.Path))
         {
-            DesktopSession.Wait(0.5);
+            again.WaitForLog("Trace: frame");
             again.QuickTap("F11");
-            DesktopSession.Wait(0.5);
-            var r = again.Finish();
-            Assert.Contains("Window: windowed 540 x 960.", r.StdErr);
+            again.WaitForLog("Window: windowed 540 x 960.");
+            Assert.True(again.Finish().ExitCode == 0);
         }
     }
 }

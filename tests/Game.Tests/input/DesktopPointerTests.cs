@@ -2,32 +2,36 @@ using Triform.Game.Tests.App;
 
 namespace Triform.Game.Tests.Inputs;
 
-/// <summary>The real window under real X mouse events (a click shorter than a frame still counts), and Esc over a race.</summary>
+/// <summary>
+/// The real window under real X mouse events (a click shorter than a frame still counts), and Esc over a race.
+/// Each step waits for the game's trace of the one before, not for the clock.
+/// </summary>
 public sealed class DesktopPointerTests : IDisposable
 {
     private readonly TempFolder _temp = new("triform-desktop-");
 
     public void Dispose() => _temp.Dispose();
 
-
     [DesktopFact]
     public void QuickClick_PressesAButton_AndAMouseDragDeflectsTheOnScreenStick()
     {
-        using var game = DesktopSession.Start("--scene", "input", "--report", "--no-network", "--data-dir", _temp.Path);
-        DesktopSession.Wait(1);
+        using var game = DesktopSession.Start("--scene", "input", "--trace", "--report", "--no-network", "--data-dir", _temp.Path);
+        game.WaitForLog("Trace: frame");
         game.MoveMouse(270, 165); // the CLEAR button
         game.QuickClick();
-        DesktopSession.Wait(0.3);
+        game.WaitForLog("pointer down at 270,165");
+        game.WaitForLog("pointer up at 270,165");
+
         game.MoveMouse(270, 700);
         game.XDo("mousedown", "1");
+        game.WaitForLog("pointer down at 270,700");
         foreach (var (x, y) in new[] { (300, 690), (350, 670), (400, 650), (440, 640) })
         {
             game.MoveMouse(x, y);
-            DesktopSession.Wait(0.15);
+            game.WaitForLog($"pointer at {x},{y}");
         }
-        DesktopSession.Wait(0.3);
         game.XDo("mouseup", "1");
-        DesktopSession.Wait(0.2);
+        game.WaitForLog("pointer up at 440,640");
 
         var input = DesktopSession.ReportOf(game.Finish()).GetProperty("input");
         Assert.Equal(1, input.GetProperty("clicks").GetInt32());
@@ -39,17 +43,21 @@ public sealed class DesktopPointerTests : IDisposable
     [DesktopFact]
     public void Escape_PausesARaceAndResumesIt()
     {
-        using var game = DesktopSession.Start("--autoplay", "--report", "--no-network", "--data-dir", _temp.Path);
-        DesktopSession.Wait(2.5);
+        using var game = DesktopSession.Start("--autoplay", "--trace", "--report", "--no-network", "--data-dir", _temp.Path);
+        game.WaitForLog("race on");
         game.QuickTap("Escape");
-        DesktopSession.Wait(1);
+        game.WaitForLog("Pause: the game is paused."); // written in the frame of the press, before its trace
+        game.WaitForLog("key Escape up");
         game.QuickTap("Escape");
-        DesktopSession.Wait(0.3);
+        game.WaitForLog("Pause: the game goes on.");
 
         var r = game.Finish();
         Assert.True(r.ExitCode == 0, r.StdErr);
-        int paused = r.StdErr.IndexOf("Pause: the game is paused.", StringComparison.Ordinal);
+        // The race was on all along: nothing ended it between the start and the resume.
+        int on = r.StdErr.IndexOf("race on", StringComparison.Ordinal);
         int resumed = r.StdErr.IndexOf("Pause: the game goes on.", StringComparison.Ordinal);
-        Assert.True(paused >= 0 && resumed > paused, r.StdErr);
+        int off = r.StdErr.IndexOf("race off", StringComparison.Ordinal);
+        Assert.True(off < 0 || off > resumed, r.StdErr);
+        Assert.True(on < resumed);
     }
 }

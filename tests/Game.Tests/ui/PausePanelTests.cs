@@ -115,4 +115,25 @@ public sealed class PausePanelTests
         Assert.True(game.Room.IsPrepared);
         Assert.True(game.UI.settingPanel!.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Escape_WithTheSettingsOpen_ClosesThemAndDoesNotPause_TheNextEscapePauses()
+    {
+        using var game = new RoomFixture([1]);
+        game.Step();
+        game.StepSeconds(2); // the black fade clears
+        game.UI.SetActivSettinghPanel(true);
+        game.StepSeconds(1);
+
+        game.Host.TapKey(Key.Escape);
+        game.StepSeconds(1);
+        bool settingsOpen = game.UI.settingPanel!.GameObject.ActiveInHierarchy;
+        bool pausedByTheClose = Panel(game).IsShown;
+        game.Host.TapKey(Key.Escape);
+        game.Step(2);
+
+        Assert.False(settingsOpen);
+        Assert.False(pausedByTheClose);
+        Assert.True(Panel(game).IsShown);
+    }
 }

@@ -6,12 +6,6 @@ public sealed class LayoutElement : Component
     /// <summary>The element is never laid out shorter than this.</summary>
     public float minHeight = -1f;
 
-    /// <summary>The element is never laid out narrower than this.</summary>
-    public float minWidth = -1f;
-
-    /// <summary>Height wanted when there is room.</summary>
-    public float preferredHeight = -1f;
-
     /// <summary>The height a container gives the element when it offers <paramref name="offered"/>: at least the minimum.</summary>
     public float FitHeight(float offered) => MathF.Max(offered, minHeight);
 }

@@ -14,9 +14,6 @@ public class RecyclingListCell : Component
 
     [NotCloned] internal RecyclingListCell? template;
 
-    /// <summary>Whether the cell is shown in a list (not waiting in the pool).</summary>
-    public bool IsInUse => dataIndex >= 0;
-
     /// <summary>Runs when the cell leaves the view and goes back to the pool, before it is deactivated.</summary>
     protected internal virtual void OnRecycled() { }
 }

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Triform.Engine;
+using Triform.Game.Characters;
+using Triform.Game.Core;
+using Triform.Game.Morph;
+
+namespace Triform.Game.Inputs;
+
+/// <summary>
+/// Writes an info line, with the frame number, for every input change as it reaches a frame (keys, the pointer and
+/// its moves while held, gamepad buttons), for every change of the player's form (a player racer that turns up
+/// counts as one) and for the race starting and ending. It lets a person, or a test driving the real window, see
+/// what the game made of each key and click, and when. Installed only when asked for (<c>--trace</c>): the lines
+/// allocate.
+/// </summary>
+public sealed class InputTrace : Component
+{
+    private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
+    private static readonly PadButton[] Buttons = Enum.GetValues<PadButton>();
+
+    private readonly List<CharacterBody> _bodies = [];
+    private SkeletMorpher? _playerForm;
+    private SkeletMorpher.MorphState? _lastForm;
+    private bool _racing;
+    private System.Numerics.Vector2 _lastPointer;
+    private bool _started;
+
+    /// <summary>Puts a trace on a persistent object of <paramref name="world"/>, so it lasts across scene loads.</summary>
+    public static InputTrace Install(GameWorld world)
+    {
+        world.MakeCurrent();
+        var go = new GameObject("Input Trace");
+        GameWorld.MarkPersistent(go);
+        return go.AddComponent<InputTrace>();
+    }
+
+    protected override void Update()
+    {
+        var input = GameObject.World!.Input;
+        if (!_started)
+        {
+            _started = true;
+            Write("running");
+        }
+        foreach (var key in Keys)
+        {
+            if (input.WasKeyPressed(key)) Write($"key {key} down");
+            if (input.WasKeyReleased(key)) Write($"key {key} up");
+        }
+        foreach (var button in Buttons)
+        {
+            if (input.WasPadButtonPressed(button)) Write($"pad {button} down");
+            if (input.WasPadButtonReleased(button)) Write($"pad {button} up");
+        }
+        var at = input.PointerPosition;
+        if (input.WasPointerPressed) Write($"pointer down at {Shown(at)}");
+        else if (input.IsPointerDown && at != _lastPointer) Write($"pointer at {Shown(at)}");
+        if (input.WasPointerReleased) Write($"pointer up at {Shown(at)}");
+        _lastPointer = at;
+
+        TracePlayerForm();
+        TraceRace();
+    }
+
+    private void TracePlayerForm()
+    {
+        if (!_playerForm.IsPresent() || !_playerForm.GameObject.ActiveInHierarchy)
+        {
+            _playerForm = null;
+            _bodies.Clear();
+            GameObject.World!.FindObjectsOfType(_bodies);
+            foreach (var body in _bodies)
+                if (body.player && body.morpher.IsPresent()) _playerForm = body.morpher;
+            if (_playerForm is null)
+            {
+                _lastForm = null;
+                return;
+            }
+        }
+        var form = _playerForm.MState;
+        if (form == _lastForm) return;
+        _lastForm = form;
+        Write($"player form {form}");
+    }
+
+    private void TraceRace()
+    {
+        bool racing = GameManager.HasInstance && GameManager.Instance.levelManager?.CurrentRoom is { IsRacing: true, gameOver: false };
+        if (racing == _racing) return;
+        _racing = racing;
+        Write(racing ? "race on" : "race off");
+    }
+
+    private static void Write(string what) =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Trace: frame {Time.FrameCount}: {what}."));
+
+    private static string Shown(System.Numerics.Vector2 p) =>
+        string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(p.X)},{MathF.Round(p.Y)}");
+}
