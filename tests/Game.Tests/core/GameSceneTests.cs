@@ -36,7 +36,7 @@ public sealed class GameSceneTests
     {
         using var game = RoomFixture.RealContent();
         game.Step();
-        int rooms = Math.Min(game.Levels.rooms.Length, 3);
+        int rooms = game.Levels.rooms.Length;
         var pilot = GameScene.AddAutoPilot(game.World, races: rooms);
 
         int frames = game.Host.StepUntil(() => pilot.IsDone, 60 * 60 * rooms);
@@ -45,6 +45,7 @@ public sealed class GameSceneTests
         Assert.Equal(rooms, PlayerData.Instance.Lvl);
         var log = game.World.FindObjectOfType<RaceLog>()!;
         Assert.Equal(rooms, log.races.Count);
+        Assert.Equal(Enumerable.Range(0, rooms), log.races.Select(r => r.room));
         Assert.All(log.races, r => Assert.Contains("YOU", r.order));
         Assert.Empty(Errors(game));
     }
