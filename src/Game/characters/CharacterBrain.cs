@@ -42,6 +42,15 @@ public sealed class CharacterBrain : Component
     /// <summary>The nearest spline point in world space (for debug drawing).</summary>
     public Vector3 p;
 
+    // Where the body stood and which lane the last search of the lane looked at. The body moves only in physics
+    // steps, so in a frame without one nothing of it changed and the last answer stands: no second search.
+    [NotCloned] private Vector3 _searchedFrom = new(float.NaN);
+    [NotCloned] private SplineContainer? _searchedLane;
+    [NotCloned] private Spline? _searchedCurve;
+    [NotCloned] private int _searchedCurveVersion;
+    [NotCloned] private int _searchedPlacement;
+    [NotCloned] private float _searchedPos = float.NaN;
+
     /// <summary>The drawn path; setting it also finds the path point nearest to the racer.</summary>
     public PathLine? PathLine
     {
@@ -97,7 +106,7 @@ public sealed class CharacterBrain : Component
 
     protected override void Update()
     {
-        if (spline.IsPresent())
+        if (spline.IsPresent() && !AskedAlready(Transform.Position))
         {
             var ahead = Transform.Position + tangent * 3f;
             p = spline.GetNearestPoint(ahead, splinePos, out splinePos);
@@ -108,7 +117,23 @@ public sealed class CharacterBrain : Component
                 ? Vector3.Transform(up, Quaternion.CreateFromAxisAngle(Vector3.Normalize(tangent), MathF.PI / 2f))
                 : up;
             if (body.IsPresent()) body.SetLane(p, spline.Transform.TransformDirection(tangent));
+            Remember(Transform.Position);
         }
         body?.Move(Vector3.UnitZ);
+    }
+
+    private bool AskedAlready(Vector3 from) =>
+        from == _searchedFrom && splinePos == _searchedPos && ReferenceEquals(spline, _searchedLane)
+        && ReferenceEquals(spline!.Spline, _searchedCurve) && spline.Spline.Version == _searchedCurveVersion
+        && spline.Transform.Version == _searchedPlacement;
+
+    private void Remember(Vector3 from)
+    {
+        _searchedFrom = from;
+        _searchedPos = splinePos;
+        _searchedLane = spline;
+        _searchedCurve = spline!.Spline;
+        _searchedCurveVersion = _searchedCurve.Version;
+        _searchedPlacement = spline.Transform.Version;
     }
 }

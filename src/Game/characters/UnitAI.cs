@@ -57,6 +57,13 @@ public sealed partial class UnitAI : Component
 
     [NonSerialized] private Action? _bounceCounter;
 
+    // The physics revision and the pose the ground probe last looked from; the same again (a frame without a
+    // physics step) meets the same ground, so the probe keeps its answer.
+    [NotCloned] private int _probedAt = -1;
+    [NotCloned] private Vector3 _probedFrom;
+    [NotCloned] private Quaternion _probedTurn;
+    [NotCloned] private Vector3 _probed;
+
     /// <summary>Difficulty; the three named values set the cooldown and the pause, any other value is only stored.</summary>
     public HardModeState HardMode
     {
@@ -140,6 +147,19 @@ public sealed partial class UnitAI : Component
         return Physics.Raycast(origin, direction, out var hit, 1000f, mask) ? hit.point : Vector3.Zero;
     }
 
+    private Vector3 ProbeGround()
+    {
+        int revision = Physics.Revision;
+        var from = Transform.Position;
+        var turn = Transform.Rotation;
+        if (revision == _probedAt && from == _probedFrom && turn == _probedTurn) return _probed;
+        _probedAt = revision;
+        _probedFrom = from;
+        _probedTurn = turn;
+        _probed = GetDiaganalGroundPos();
+        return _probed;
+    }
+
     protected override void Update()
     {
         if (morphPause > 0f)
@@ -151,7 +171,7 @@ public sealed partial class UnitAI : Component
         if (body.IsPush) AddPhorm(SkeletMorpher.MorphState.Power);
         else
         {
-            spacePos = GetDiaganalGroundPos();
+            spacePos = ProbeGround();
             if (spacePos.Y - Transform.Position.Y < -DropDepth) AddPhorm(SkeletMorpher.MorphState.Bounce);
             else if (body.Form != SkeletMorpher.MorphState.Bounce || (body.RBody?.Velocity.Z ?? 0f) < KeepBouncingAbove)
                 AddPhorm(SkeletMorpher.MorphState.Speed);

@@ -66,6 +66,7 @@ public class UIGamePanel : UIPanel
     public ScreenTuning tuning = new();
 
     private Routine? _dots;
+    private string? _fullFindText;
     private WaitSeconds? _dotWait;
     private int _captionLevel = int.MinValue;
 
@@ -131,6 +132,7 @@ public class UIGamePanel : UIPanel
     private IEnumerator Dots()
     {
         _dotWait ??= new WaitSeconds(tuning.dotSeconds);
+        HoldFindTextStill();
         SetFindText(FindText);
         int counter = 0;
         while (true)
@@ -144,6 +146,19 @@ public class UIGamePanel : UIPanel
                 counter = 0;
             }
         }
+    }
+
+    /// <summary>
+    /// Sizes the find text's box to the text with all its dots and writes from the box's left edge, so "FIND PLAYER"
+    /// stays where it is while the dots come and go, and the whole line is centred when they are all there.
+    /// </summary>
+    private void HoldFindTextStill()
+    {
+        if (!findText.IsPresent()) return;
+        var rect = findText.RectTransform;
+        findText.text = _fullFindText ??= FindText + string.Concat(Enumerable.Repeat(Dot, tuning.dotCount));
+        findText.horizontalAlignment = HorizontalAlignment.Left;
+        rect.sizeDelta = new System.Numerics.Vector2(findText.PreferredWidth, rect.sizeDelta.Y);
     }
 
     private void StopDots()

@@ -37,24 +37,28 @@ public class OperationAllocationTests
             case Caller.WiredEventWithNumber: wiredNumber.Bind(target, "Add"); break;
         }
         host.Step(3);
+        // One call first, so the code of the call path has been compiled (that is the runtime's own, once a process).
+        Call(caller, target, wired, wiredNumber, host);
 
         // Several calls: a reflection invoker builds its fast path only after the first few.
         const int Calls = 5;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Calls; i++)
-        {
-            switch (caller)
-            {
-                case Caller.DelayedCall: target.Invoke("LoadRoom", 0f); break;
-                case Caller.WiredEvent: wired.Invoke(); break;
-                case Caller.WiredEventWithNumber: wiredNumber.Invoke(2); break;
-            }
-            host.Step();
-        }
+        for (int i = 0; i < Calls; i++) Call(caller, target, wired, wiredNumber, host);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(caller == Caller.WiredEventWithNumber ? 0 : Calls, target.calls);
-        Assert.Equal(caller == Caller.WiredEventWithNumber ? 2 * Calls : 0, target.sum);
+        Assert.Equal(caller == Caller.WiredEventWithNumber ? 0 : Calls + 1, target.calls);
+        Assert.Equal(caller == Caller.WiredEventWithNumber ? 2 * (Calls + 1) : 0, target.sum);
         Assert.Equal(0, bytes);
+    }
+
+    private static void Call(Caller caller, Target target, SceneEvent wired, SceneEvent<int> wiredNumber, HeadlessHost host)
+    {
+        switch (caller)
+        {
+            case Caller.DelayedCall: target.Invoke("LoadRoom", 0f); break;
+            case Caller.WiredEvent: wired.Invoke(); break;
+            case Caller.WiredEventWithNumber: wiredNumber.Invoke(2); break;
+        }
+        host.Step();
     }
 }

@@ -114,6 +114,13 @@ public class PanelTests
         Assert.NotNull(levels);
     }
 
+    private static Button NextButton(ScreenFixture f)
+    {
+        var buttons = new List<Button>();
+        f.FinishPanel.GameObject.GetComponentsInChildren(buttons);
+        return buttons.Single(b => b.Transform.Parent!.GameObject.Name == "Next Button");
+    }
+
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Enter)]
@@ -125,9 +132,7 @@ public class PanelTests
         f.Manager.SetActivFinishPanel(true);
         f.StepSeconds(2.5);
         int pressed = 0;
-        var buttons = new List<Button>();
-        f.FinishPanel.GameObject.GetComponentsInChildren(buttons);
-        buttons.Single(b => b.Transform.Parent!.GameObject.Name == "Next Button").onClick.AddListener(() => pressed++);
+        NextButton(f).onClick.AddListener(() => pressed++);
 
         f.Host.TapKey(key);
         f.Step(2);
@@ -137,6 +142,25 @@ public class PanelTests
 
         Assert.Equal(1, pressed);
         Assert.False(f.FinishPanel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void FinishPanel_StarsBadgeAndTitleStandAboveTheRatingBox_NextBelowIt()
+    {
+        using var f = new ScreenFixture();
+        var room = f.Room();
+        room.finishUnits.Add(room.player!);
+        f.Manager.SetActivFinishPanel(true);
+        f.StepSeconds(2.5);
+        var panel = f.FinishPanel;
+        var box = panel.ratingPanel!.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
+        var next = NextButton(f).GetComponent<RectTransform>()!.ScreenRect;
+
+        // Screen rectangles are y up: "above" is a larger y.
+        foreach (var star in panel.stars) Assert.True(star.RectTransform.ScreenRect.yMin > box.yMax, "a star reaches into the rating box");
+        Assert.True(panel.image!.RectTransform.ScreenRect.yMin > box.yMax);
+        Assert.True(panel.textLabel!.RectTransform.ScreenRect.yMin > box.yMax);
+        Assert.True(next.yMax < box.yMin, "NEXT reaches into the rating box");
     }
 
     /// <summary>What the finish panel showed at one frame.</summary>
