@@ -89,11 +89,15 @@ public sealed class VirtualDisplay : IDisposable
         return output.Result.Trim();
     }
 
-    /// <summary>Waits for a window titled <paramref name="title"/>, focuses and raises it, and returns its id.</summary>
-    public string WaitForWindow(string title, TimeSpan timeout)
+    /// <summary>
+    /// Waits for a window titled <paramref name="title"/>, focuses and raises it, and returns its id; stops early
+    /// when <paramref name="gone"/> says the window's program has ended.
+    /// </summary>
+    public string WaitForWindow(string title, TimeSpan timeout, Func<bool>? gone = null)
     {
         for (int tries = (int)(timeout.TotalMilliseconds / 100); tries > 0; tries--)
         {
+            if (gone?.Invoke() == true) throw new TimeoutException($"No window \"{title}\" appeared: its program ended first.");
             try
             {
                 var id = XDo("search", "--onlyvisible", "--name", title).Split('\n')[0].Trim();

@@ -3,15 +3,16 @@ using Triform.Engine;
 using Triform.Game.Characters;
 using Triform.Game.Core;
 using Triform.Game.Morph;
+using Triform.Game.UI;
 
 namespace Triform.Game.Inputs;
 
 /// <summary>
 /// Writes an info line, with the frame number, for every input change as it reaches a frame (keys, the pointer and
 /// its moves while held, gamepad buttons), for every change of the player's form (a player racer that turns up
-/// counts as one) and for the race starting and ending. It lets a person, or a test driving the real window, see
-/// what the game made of each key and click, and when. Installed only when asked for (<c>--trace</c>): the lines
-/// allocate.
+/// counts as one), for the race starting and ending, and for the black fade and the in-race panel's view changing.
+/// It lets a person, or a test driving the real window, see what the game made of each key and click, and when.
+/// Installed only when asked for (<c>--trace</c>): the lines allocate.
 /// </summary>
 public sealed class InputTrace : Component
 {
@@ -22,6 +23,8 @@ public sealed class InputTrace : Component
     private SkeletMorpher? _playerForm;
     private SkeletMorpher.MorphState? _lastForm;
     private bool _racing;
+    private bool _faded;
+    private UIGamePanel.State? _view;
     private System.Numerics.Vector2 _lastPointer;
     private bool _started;
 
@@ -60,6 +63,7 @@ public sealed class InputTrace : Component
 
         TracePlayerForm();
         TraceRace();
+        TraceScreens();
     }
 
     private void TracePlayerForm()
@@ -89,6 +93,23 @@ public sealed class InputTrace : Component
         if (racing == _racing) return;
         _racing = racing;
         Write(racing ? "race on" : "race off");
+    }
+
+    /// <summary>The black fade (it holds presses while it shows) and the in-race panel's view.</summary>
+    private void TraceScreens()
+    {
+        if (!UIManager.HasInstance) return;
+        var ui = UIManager.Instance;
+        bool faded = ui.blackScreen.IsPresent() && ui.blackScreen.GameObject.ActiveInHierarchy;
+        if (faded != _faded)
+        {
+            _faded = faded;
+            Write(faded ? "fade on" : "fade off");
+        }
+        UIGamePanel.State? view = ui.gamePanel.IsPresent() && ui.gamePanel.GameObject.ActiveInHierarchy ? ui.gamePanel.GamePanelState : null;
+        if (view == _view) return;
+        _view = view;
+        Write($"panel view {(view is { } v ? v.ToString() : "hidden")}");
     }
 
     private static void Write(string what) =>

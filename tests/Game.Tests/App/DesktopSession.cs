@@ -50,12 +50,15 @@ internal sealed class DesktopSession : IDisposable
         var session = new DesktopSession(display, Process.Start(psi)!);
         try
         {
-            session.Window = display.WaitForWindow("Triform Rush", Patience);
+            session.Window = display.WaitForWindow("Triform Rush", Patience, () => session._game.HasExited);
         }
-        catch (TimeoutException)
+        catch (TimeoutException ex)
         {
+            string exit = session._game.HasExited ? $"exit {session._game.ExitCode}" : "still running";
+            string log;
+            lock (session._errLines) log = string.Join('\n', session._errLines);
             session.Dispose();
-            throw;
+            throw new TimeoutException($"{ex.Message} The game: {exit}; it logged:\n{log}", ex);
         }
         return session;
     }
@@ -96,9 +99,6 @@ internal sealed class DesktopSession : IDisposable
 
     /// <summary>Presses and releases the left mouse button with no pause between the two.</summary>
     public void QuickClick() => XDo("mousedown", "1", "mouseup", "1");
-
-    /// <summary>Waits <paramref name="seconds"/> of real time.</summary>
-    public static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 
     /// <summary>Asks the game to quit, waits for it and returns its exit code and output.</summary>
     public AppRunner.Result Finish()

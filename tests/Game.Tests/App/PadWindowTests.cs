@@ -26,28 +26,31 @@ public sealed class PadWindowTests : IDisposable
         store.SetInt("lvl", AllFormsLevel);
         Assert.True(store.Flush());
 
-        using var game = DesktopSession.Start("--no-network", "--data-dir", _data.Path, "--report");
-        DesktopSession.Wait(2.5); // the black screen clears over a second and holds presses until then
+        using var game = DesktopSession.Start("--trace", "--no-network", "--data-dir", _data.Path, "--report");
+        game.WaitForLog("fade off"); // the black screen holds presses until it has cleared
         game.MoveMouse(StartX, StartY);
         game.QuickClick();
-        DesktopSession.Wait(1);
+        game.WaitForLog($"pointer up at {StartX},{StartY}");
+        game.WaitForLog("race on");
 
         // A slide from Speed straight across to Bounce: Speed stays nearest until half-way, then Bounce.
         game.MoveMouse(SpeedX, PadButtonsY);
         game.XDo("mousedown", "1");
+        game.WaitForLog($"pointer down at {SpeedX},{PadButtonsY}");
         for (int i = 1; i <= 12; i++)
         {
-            game.MoveMouse(SpeedX + (BounceX - SpeedX) * i / 12, PadButtonsY);
-            DesktopSession.Wait(0.04);
+            int x = SpeedX + (BounceX - SpeedX) * i / 12;
+            game.MoveMouse(x, PadButtonsY);
+            game.WaitForLog($"pointer at {x},{PadButtonsY}");
         }
         game.XDo("mouseup", "1");
-        DesktopSession.Wait(0.4);
-        foreach (var key in new[] { "1", "2", "3" })
+        game.WaitForLog($"pointer up at {BounceX},{PadButtonsY}");
+        foreach (var (key, form) in new[] { ("1", "Speed"), ("2", "Power"), ("3", "Bounce") })
         {
             game.QuickTap(key);
-            DesktopSession.Wait(0.3);
+            game.WaitForLog($"player form {form}");
+            game.WaitForLog($"key Alpha{key} up");
         }
-        DesktopSession.Wait(0.5);
 
         var report = DesktopSession.ReportOf(game.Finish());
         // The click on START left the pre-race view: the rivals, the countdown or the race came next.
