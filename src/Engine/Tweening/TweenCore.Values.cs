@@ -57,9 +57,6 @@ internal sealed partial class TweenCore
                 From = ((Image)Target!).color.ToVector4();
                 To = From with { W = To.W };
                 break;
-            case TweenKind.ImageFill:
-                From = new Vector4(((Image)Target!).fillAmount, 0, 0, 0);
-                break;
             case TweenKind.AnchoredPosition:
             {
                 var p = ((RectTransform)Target!).anchoredPosition;
@@ -118,9 +115,6 @@ internal sealed partial class TweenCore
             case TweenKind.ImageColor:
             case TweenKind.ImageFade:
                 ((Image)Target!).color = new Color(v.X, v.Y, v.Z, v.W);
-                break;
-            case TweenKind.ImageFill:
-                ((Image)Target!).fillAmount = v.X;
                 break;
             case TweenKind.MaterialColor:
                 Material!.SetColor(Property, new Color(v.X, v.Y, v.Z, v.W));

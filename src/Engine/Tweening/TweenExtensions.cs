@@ -67,10 +67,6 @@ public static class TweenExtensions
     public static Tween TweenFade(this Image image, float alpha, float seconds) =>
         Make(image, TweenKind.ImageFade, new Vector4(0f, 0f, 0f, alpha), seconds);
 
-    /// <summary>Tweens the image's fill amount (0..1) to <paramref name="to"/>.</summary>
-    public static Tween TweenFillAmount(this Image image, float to, float seconds) =>
-        Make(image, TweenKind.ImageFill, new Vector4(to, 0f, 0f, 0f), seconds);
-
     /// <summary>Tweens the material's main colour ("_Color"). A material outlives objects; link the tween with <see cref="Tween.SetLink"/> to its renderer.</summary>
     public static Tween TweenColor(this Material material, Color to, float seconds) =>
         material.TweenColor(Material.ColorProperty, to, seconds);

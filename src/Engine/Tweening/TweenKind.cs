@@ -14,7 +14,6 @@ internal enum TweenKind
     LookAt,
     ImageColor,
     ImageFade,
-    ImageFill,
     AnchoredPosition,
     MaterialColor,
     Interval,
