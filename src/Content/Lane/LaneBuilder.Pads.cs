@@ -144,19 +144,20 @@ public static partial class LaneBuilder
             target = wall, property = TweenProperty.LocalPosition, hasFrom = true, from = new Vector3(0f, -LaneTuning.BorderHeight, 0f),
             to = new Vector3(0f, LaneTuning.BorderHeight / 2f, 0f), duration = LaneTuning.BorderRiseTime, ease = Ease.OutBack,
         });
-        // The confetti waits under the border, switched off: only the room's first racer home sets it off.
-        var celebration = Make("Confetti", border.Transform, Vector3.Zero);
+        // The confetti waits at the arch, on but idle (its particle pools made with the room, not at the finish):
+        // only the room's first racer home sets it off.
+        var celebration = Make("Confetti", root.Transform, Vector3.Zero);
         Color[] colours = [RacerForms.SpeedColor, RacerForms.PowerColor, RacerForms.BounceColor, Palette.LaneTrim];
+        var bursts = new ParticleSystem[colours.Length];
         for (int i = 0; i < colours.Length; i++)
         {
             var side = (i % 2 == 0 ? -1f : 1f) * (LaneTuning.LaneWidth / 2f + 0.35f);
-            var confetti = Make("Burst", celebration.Transform, new Vector3(side, LaneTuning.FinishArchHeight, -1.2f)).AddComponent<ParticleSystem>();
-            Confetti(confetti, colours[i], i + 1);
+            bursts[i] = Make("Burst", celebration.Transform, new Vector3(side, LaneTuning.FinishArchHeight, 0f)).AddComponent<ParticleSystem>();
+            Confetti(bursts[i], colours[i], i + 1);
         }
-        celebration.SetActive(false);
         border.SetActive(false);
         finish.border = border;
-        finish.confetti = celebration;
+        finish.confetti = bursts;
         return finish;
     }
 
@@ -193,7 +194,7 @@ public static partial class LaneBuilder
 
     private static void Confetti(ParticleSystem p, Color colour, int seed)
     {
-        p.playOnAwake = true;
+        p.playOnAwake = false;
         p.looping = false;
         p.duration = 0.4f;
         p.rateOverTime = 40f;

@@ -21,6 +21,9 @@ public sealed class FinishCam : Component
     [NonSerialized] private OrbitalBody? _transposer;
     [NonSerialized] private Action? _rotate;
 
+    // The orbit's delegate is made with the room, not in the finish frame.
+    protected override void Awake() => _rotate = Rotate;
+
     /// <summary>The orbital body of <see cref="vCam"/>, fetched on first use.</summary>
     public OrbitalBody? Transposer
     {

@@ -12,8 +12,11 @@ public sealed class FinishTrigger : Component
     /// <summary>A barrier or decoration shown once a racer has crossed this line.</summary>
     public GameObject? border;
 
-    /// <summary>Shown when the racer crossing this line is the first of the whole room home (the winner's confetti).</summary>
-    public GameObject? confetti;
+    /// <summary>
+    /// Played when the racer crossing this line is the first of the whole room home (the winner's confetti). They stay
+    /// switched on from the room's load, idle, so their particle pools exist before the finish.
+    /// </summary>
+    public ParticleSystem[] confetti = [];
 
     protected override void Awake() => track = GetComponentInParent<Track>();
 
@@ -27,7 +30,11 @@ public sealed class FinishTrigger : Component
         if (brain is null) return;
         if (track.IsPresent()) track.Finish(brain);
         if (border.IsPresent()) border.SetActive(true);
-        if (confetti.IsPresent() && IsWinner(brain)) confetti.SetActive(true);
+        if (confetti.Length > 0 && IsWinner(brain))
+        {
+            foreach (var burst in confetti)
+                if (burst.IsPresent()) burst.Play();
+        }
     }
 
     /// <summary>Whether <paramref name="brain"/> is the room's only finisher so far; a lane without a room celebrates every racer.</summary>

@@ -82,7 +82,8 @@ public sealed class TrackTests
         var room = game.Room;
         var botLine = room.npcTracks[0].GetComponentInChildren<Triform.Game.Core.FinishTrigger>()!;
         var playerLine = room.track!.GetComponentInChildren<Triform.Game.Core.FinishTrigger>()!;
-        Assert.False(botLine.confetti!.ActiveSelf);
+        Assert.Equal(4, botLine.confetti.Length);
+        Assert.DoesNotContain(botLine.confetti, b => b.IsPlaying);
 
         DropOnto(botLine.Transform.Position, 1);
         game.Step(3);
@@ -91,8 +92,8 @@ public sealed class TrackTests
 
         Assert.Equal(2, room.finishUnits.Count);
         Assert.True(botLine.border!.ActiveSelf && playerLine.border!.ActiveSelf);
-        Assert.True(botLine.confetti.ActiveInHierarchy);
-        Assert.False(playerLine.confetti!.ActiveSelf);
+        Assert.All(botLine.confetti, b => Assert.True(b.IsPlaying));
+        Assert.DoesNotContain(playerLine.confetti, b => b.IsPlaying);
     }
 
     [Fact]
