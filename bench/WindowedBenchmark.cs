@@ -16,10 +16,11 @@ namespace Triform.Bench;
 /// child process, frames run back to back (the child asks for an unreachable frame rate, so no cap hides the cost);
 /// the first <see cref="WarmFrames"/> frames (the sky drop, the start, the JIT) are left out and the median of the
 /// next <see cref="MeasuredFrames"/> is the figure. Those frames alternate, in blocks, between view culling on (the
-/// figure) and off (<c>us_per_frame_unculled</c>), so what culling saves is measured under the same load. The bare scene is a second child: a raylib window with raylib's
-/// default settings and shader, a camera behind and above a floor of as many meshes, holding as many triangles, as
-/// the lane scene had enabled, cleared to the sky colour, measured over as many frames after a short warm-up. Both run under whatever GL the
-/// display gives (under xvfb, Mesa's software renderer).
+/// figure) and off (<c>us_per_frame_unculled</c>), so what culling saves is measured under the same load. The child
+/// leaves its last frame's geometry in a file (<see cref="SceneSnapshot"/>); the bare scene is a second child, a
+/// raylib window with raylib's defaults and shader that draws exactly that geometry from the same camera after a
+/// cleared background, every mesh every frame, measured the same way after a short warm-up. Both run under whatever
+/// GL the display gives (under xvfb, Mesa's software renderer).
 /// </para>
 /// <para>
 /// Peak memory: the App itself in its window (the game scene, <see cref="AppFrames"/> frames) against the bare scene
@@ -52,7 +53,7 @@ internal static class WindowedBenchmark
         exitCode = args switch
         {
             [LaneArg, var data] => Lane(data),
-            [BareSceneArg, var meshes, var triangles, var frames] => BareScene(Number(meshes), Number(triangles), Number(frames)),
+            [BareSceneArg, var snapshot, var frames] => BareScene(snapshot, Number(frames)),
             [PeakArg, .. var rest] when rest.Length > 0 => Peak(rest),
             _ => -1,
         };
@@ -81,17 +82,17 @@ internal static class WindowedBenchmark
         try
         {
             // The first child teaches the store what the renderer is, as a player's first run does; the second measures.
-            Child(StartupBenchmark.Self, [LaneArg, data]).Dispose();
+            using var firstStart = Child(StartupBenchmark.Self, [LaneArg, data]);
             using var lane = Child(StartupBenchmark.Self, [LaneArg, data]);
             var l = lane.RootElement;
-            string meshes = Text(l.GetProperty("meshes").GetInt32()), triangles = Text(l.GetProperty("triangles").GetInt32());
-            using var bare = Child(StartupBenchmark.Self, [BareSceneArg, meshes, triangles, Text(BareWarmFrames + MeasuredFrames)]);
+            string snapshot = SnapshotPath(data);
+            using var bare = Child(StartupBenchmark.Self, [BareSceneArg, snapshot, Text(BareWarmFrames + MeasuredFrames)]);
             string appData = Path.Combine(data, "app");
             Directory.CreateDirectory(appData);
             string[] appArgs = [app, "--frames", Text(AppFrames), "--no-network", "--data-dir", appData];
             Child(StartupBenchmark.Self, [PeakArg, .. appArgs]).Dispose(); // the first start teaches the store, as above
             using var appPeak = Child(StartupBenchmark.Self, [PeakArg, .. appArgs]);
-            using var barePeak = Child(StartupBenchmark.Self, [PeakArg, StartupBenchmark.Self, BareSceneArg, meshes, triangles, Text(AppFrames)]);
+            using var barePeak = Child(StartupBenchmark.Self, [PeakArg, StartupBenchmark.Self, BareSceneArg, snapshot, Text(AppFrames)]);
 
             double us = l.GetProperty("us_per_frame").GetDouble(), usBare = bare.RootElement.GetProperty("us_per_frame").GetDouble();
             double mib = appPeak.RootElement.GetProperty("peak_kib").GetDouble() / 1024.0;
@@ -107,6 +108,12 @@ internal static class WindowedBenchmark
                 w.WriteNumber("us_per_frame_bare", Math.Round(usBare, 1));
                 w.WriteNumber("ratio", Math.Round(us / usBare, 2));
                 w.WriteNumber("us_per_frame_unculled", l.GetProperty("us_per_frame_unculled").GetDouble());
+                // The first start on this machine, before the store knew the renderer (multisampled unless a software
+                // switch is set): with culling off, the renderer as it drew before it chose by the renderer or culled.
+                var f = firstStart.RootElement;
+                w.WriteNumber("us_per_frame_first_start", f.GetProperty("us_per_frame").GetDouble());
+                w.WriteNumber("us_per_frame_first_start_unculled", f.GetProperty("us_per_frame_unculled").GetDouble());
+                w.WriteBoolean("msaa_first_start", f.GetProperty("msaa").GetBoolean());
                 w.WriteNumber("meshes", l.GetProperty("meshes").GetInt32());
                 w.WriteNumber("meshes_drawn", l.GetProperty("meshes_drawn").GetInt32());
                 w.WriteNumber("triangles", l.GetProperty("triangles").GetInt32());
@@ -155,15 +162,16 @@ internal static class WindowedBenchmark
             if (host is null) return 3;
             host.Run(world, WarmFrames + MeasuredFrames, null);
         }
-        var (meshes, triangles) = Geometry(world);
+        var snapshot = SceneSnapshot.Take(world);
+        snapshot.Write(SnapshotPath(data));
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
             w.WriteNumber("us_per_frame", timer.MedianMicroseconds(WarmFrames, culling: true));
             w.WriteNumber("us_per_frame_unculled", timer.MedianMicroseconds(WarmFrames, culling: false));
-            w.WriteNumber("meshes", meshes);
-            w.WriteNumber("triangles", triangles);
+            w.WriteNumber("meshes", snapshot.Draws.Count);
+            w.WriteNumber("triangles", snapshot.TriangleCount);
             w.WriteNumber("meshes_drawn", timer.LastCulledFrameDraws);
             w.WriteString("renderer", RaylibWindowHost.LastRenderer ?? "");
             w.WriteBoolean("msaa", RaylibWindowHost.LastOpenedWithMultisampling);
@@ -173,75 +181,54 @@ internal static class WindowedBenchmark
         return 0;
     }
 
-    /// <summary>Meshes and triangles of every enabled renderer in the world, as the renderer would draw them all.</summary>
-    private static (int Meshes, int Triangles) Geometry(GameWorld world)
-    {
-        var registry = RenderRegistry.Of(world);
-        int meshes = 0, triangles = 0;
-        foreach (var r in registry.MeshRenderers)
-        {
-            if (r.Mesh is not { } mesh) continue;
-            meshes++;
-            triangles += mesh.triangles.Length / 3;
-        }
-        foreach (var r in registry.SkinnedRenderers)
-        {
-            if (r.sharedMesh is { } body)
-            {
-                meshes += body.IsSkinned ? Math.Max(1, body.bindposes.Length) : 1;
-                triangles += body.triangles.Length / 3;
-            }
-            foreach (var part in r.parts)
-            {
-                if (part?.mesh is not { } mesh) continue;
-                meshes++;
-                triangles += mesh.triangles.Length / 3;
-            }
-        }
-        return (meshes, triangles);
-    }
+    private static string SnapshotPath(string data) => Path.Combine(data, "lane-geometry.bin");
 
     /// <summary>
-    /// The bare scene, <paramref name="frames"/> frames: raylib's defaults, a camera, the sky-coloured clear and
-    /// <paramref name="meshes"/> draws of one floor tile of <paramref name="triangles"/> / <paramref name="meshes"/>
-    /// triangles, laid in lanes running ahead.
+    /// The bare scene, <paramref name="frames"/> frames: raylib's defaults (no multisampling, its own shader), the
+    /// lane's last frame as <paramref name="snapshotPath"/> holds it (every mesh uploaded once, every draw issued each
+    /// frame, none culled) from the same camera, after the sky-coloured clear.
     /// </summary>
-    private static int BareScene(int meshes, int triangles, int frames)
+    private static int BareScene(string snapshotPath, int frames)
     {
-        meshes = Math.Max(1, meshes);
-        int columns = Racers, rows = (meshes + columns - 1) / columns;
-        const float tileWidth = 4f, laneLength = 500f;
-        float tileLength = laneLength / rows;
+        var snapshot = SceneSnapshot.Read(snapshotPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(RaylibWindowHost.DefaultWidth, RaylibWindowHost.DefaultHeight, "bare scene");
-        // Square cells, two triangles each, so the tile's triangles are shaped like the scene's rather than slivers.
-        int cells = Math.Max(1, triangles / meshes / 2);
-        int across = Math.Clamp((int)MathF.Round(MathF.Sqrt(cells * tileWidth / tileLength)), 1, cells);
-        var tile = Raylib.GenMeshPlane(tileWidth, tileLength, across, Math.Max(1, cells / across));
+        var meshes = new Raylib_cs.Mesh[snapshot.Meshes.Count];
+        for (int i = 0; i < meshes.Length; i++) meshes[i] = Upload(snapshot.Meshes[i]);
         var material = Raylib.LoadMaterialDefault();
-        var camera = new Camera3D(new Vector3(0f, 6f, -10f), new Vector3(0f, 0f, 30f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        var places = new Matrix4x4[meshes];
-        for (int i = 0; i < meshes; i++)
-        {
-            float x = (i % columns - (columns - 1) / 2f) * (tileWidth + 1f);
-            float z = (i / columns + 0.5f) * tileLength;
-            places[i] = Raymath.MatrixTranslate(x, 0f, z);
-        }
+        var camera = new Camera3D(snapshot.CameraPosition, snapshot.CameraPosition + snapshot.CameraForward, snapshot.CameraUp,
+            snapshot.FieldOfView, CameraProjection.Perspective);
+        // raylib takes matrices in its own layout, the transpose of System.Numerics' row-vector ones.
+        var draws = snapshot.Draws.Select(d => (Mesh: meshes[d.Mesh], Pose: Matrix4x4.Transpose(d.Pose))).ToArray();
         var timer = new FrameTimer(frames);
         for (int frame = 0; frame < frames; frame++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             Raylib.BeginMode3D(camera);
-            for (int i = 0; i < meshes; i++) Raylib.DrawMesh(tile, material, places[i]);
+            foreach (var (mesh, pose) in draws) Raylib.DrawMesh(mesh, material, pose);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             timer.Mark();
         }
-        Raylib.UnloadMesh(tile);
+        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
         Raylib.CloseWindow();
         Console.WriteLine($"{{\"us_per_frame\":{timer.MedianMicroseconds(Math.Min(BareWarmFrames, frames / 2)).ToString(System.Globalization.CultureInfo.InvariantCulture)}}}");
         return 0;
+    }
+
+    private static Raylib_cs.Mesh Upload((Vector3[] Positions, Vector3[] Normals, int[] Triangles) source)
+    {
+        var mesh = new Raylib_cs.Mesh(source.Positions.Length, source.Triangles.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        source.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        source.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < indices.Length; i++) indices[i] = (ushort)source.Triangles[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>Runs <c>dotnet</c> on <paramref name="command"/> as its only child and prints the child's peak resident set size.</summary>
