@@ -31,12 +31,12 @@ public static partial class RaceScreens
         var view = UiKit.Stretch(parent, "Prepare", active: false);
         var window = UiKit.PopWindow(view, ScreenTimings.ViewIn, ScreenTimings.ViewOut);
 
-        var start = UiKit.RaisedButton(view.Transform, "Start Button", Bottom, new Vector2(0f, L.StartBottom), L.StartBox,
+        var start = UiKit.RaisedButton(view.Transform, "Start Button", UiKit.Middle, new Vector2(0f, L.StartUp), L.StartBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "START", L.StartText);
         start.onClick.Bind(panel, nameof(UIGamePanel.ClickStart));
         start.shortcuts.AddRange([Key.Space, Key.Enter]);
 
-        var hint = UiKit.At(view.Transform, "Hint", Bottom, new Vector2(0f, L.HintBottom), new Vector2(1000f, 80f));
+        var hint = UiKit.At(view.Transform, "Hint", UiKit.Middle, new Vector2(0f, L.HintUp), new Vector2(1000f, 80f));
         UiKit.Text(hint, "SLIDE THE PAD TO CHANGE FORM", L.HintSize);
 
         var gear = UiKit.RaisedButton(view.Transform, "Settings Button", TopRight, L.GearOffset, new Vector2(L.GearSize),

@@ -32,10 +32,14 @@ public static class ScreenLayout
     public const float KnobSize = 124f;
 
     // Pre-race view.
-    public const float StartBottom = 1220f;
+    /// <summary>
+    /// START and its hint sit above the middle of the screen, where the racer stands below them at any window
+    /// height (the camera keeps the racer at the same share of the height; a place from the bottom would not).
+    /// </summary>
+    public const float StartUp = 260f;
     public static readonly Vector2 StartBox = new(580f, 172f);
     public const float StartText = 78f;
-    public const float HintBottom = 1390f;
+    public const float HintUp = 430f;
     public const float HintSize = 48f;
     public static readonly Vector2 GearOffset = new(-120f, -130f);
     public const float GearSize = 150f;
