@@ -37,6 +37,7 @@ public static class RetryScreen
         root.levels = levels;
         root.showDelay = ShowDelay;
         root.popTime = PopTime;
+        root.reloadDelay = ScreenTimings.BlackFade;
 
         var panel = UiKit.Stretch(canvasGo.Transform, "Retry");
         UiKit.Image(panel, VeilColor);

@@ -6,7 +6,8 @@ namespace Triform.Game.UI;
 
 /// <summary>
 /// The restart after a fall: a short beat after the player's racer dies before the line, a "TRY AGAIN" button pops
-/// up over the race (the bots keep running behind it); the button, R or Enter reload the level.
+/// up over the race (the bots keep running behind it); the button, R or Enter fade the screen to black and reload
+/// the level behind it, as the way to the next level does, so the camera's move to the fresh room is not seen.
 /// </summary>
 public sealed class RetryPanel : Component
 {
@@ -25,8 +26,13 @@ public sealed class RetryPanel : Component
     /// <summary>Seconds the panel takes to pop in.</summary>
     public float popTime = 0.3f;
 
+    /// <summary>Seconds from the press to the reload: the fade to black.</summary>
+    public float reloadDelay = 1f;
+
     [NonSerialized] private RoomBehav? _room;
     [NonSerialized] private float _downFor = -1f;
+    [NonSerialized] private RoomBehav? _reloading;
+    [NonSerialized] private float _reloadIn;
     [NonSerialized] private Action<RoomBehav>? _onRoomReady;
     [NonSerialized] private Action<RoomBehav>? _onPlayerFall;
 
@@ -64,8 +70,21 @@ public sealed class RetryPanel : Component
         if (ReferenceEquals(room, _room)) _downFor = 0f;
     }
 
+    /// <summary>Whether a press is waiting for the fade before the level reloads.</summary>
+    public bool IsReloading => _reloading is not null;
+
     protected override void Update()
     {
+        if (_reloading is not null)
+        {
+            _reloadIn -= Time.DeltaTime;
+            if (_reloadIn > 0f) return;
+            var room = _reloading;
+            _reloading = null;
+            // A room already replaced meanwhile (the pause menu's restart) needs no second reload.
+            if (room.IsPresent()) room.ReloadLvlTemp();
+            return;
+        }
         if (!_room.IsPresent() || !_room.IsPlayerDown)
         {
             if (IsShown) Hide();
@@ -95,13 +114,17 @@ public sealed class RetryPanel : Component
         if (panel.IsPresent()) panel.SetActive(false);
     }
 
-    /// <summary>Reloads the level from its start: a fresh room for the same level replaces the one the player fell in.</summary>
+    /// <summary>
+    /// Reloads the level from its start behind a fade: a fresh room for the same level replaces the one the player
+    /// fell in once the screen is black. Only the first press counts.
+    /// </summary>
     public void Retry()
     {
-        if (!_room.IsPresent() || !_room.IsPlayerDown) return;
-        var room = _room;
+        if (!_room.IsPresent() || !_room.IsPlayerDown || _reloading is not null) return;
+        _reloading = _room;
         _room = null;
         Hide();
-        room.ReloadLvlTemp();
+        if (UIManager.HasInstance) UIManager.Instance.SetBlackScreen(true);
+        _reloadIn = reloadDelay;
     }
 }

@@ -31,6 +31,12 @@ public sealed class RetryPanelTests
 
         game.Host.TapKey(key);
         game.Step();
+        // The screen goes black first; the fresh room comes behind the fade.
+        Assert.False(panel.IsShown);
+        Assert.True(panel.IsReloading);
+        Assert.True(room.IsPresent());
+        Assert.True(game.UI.blackScreen!.GameObject.ActiveSelf);
+        game.StepSeconds(panel.reloadDelay);
 
         Assert.False(room.IsPresent());
         Assert.NotSame(room, game.Room);
@@ -54,9 +60,12 @@ public sealed class RetryPanelTests
 
         panel.button!.Click();
         panel.button.Click();
-        game.Step();
+        game.StepSeconds(panel.reloadDelay + 0.1);
+        var fresh = game.Room;
+        game.StepSeconds(panel.reloadDelay + 0.1);
 
         Assert.False(room.IsPresent());
+        Assert.Same(fresh, game.Room);
         Assert.True(game.Room.IsPresent());
         Assert.False(game.Room.IsPlayerDown);
     }
