@@ -43,14 +43,8 @@ public sealed class ScreenArt
     /// </summary>
     public static void PaintAhead()
     {
-        if (!SharedArt.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static _ => TryPaint(), null);
-    }
-
-    private static void TryPaint()
-    {
-        // A failure is kept by the lazy value and thrown on the main thread at first use, where it is reported.
-        try { _ = SharedArt.Value; }
-        catch (Exception) { }
+        // The task keeps a failure to itself; the lazy value keeps it too and throws it at first use.
+        if (!SharedArt.IsValueCreated) _ = Task.Run(static () => SharedArt.Value);
     }
 
     public Sprite Runner { get; }

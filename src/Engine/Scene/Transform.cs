@@ -92,14 +92,14 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get { Refresh(); return _world.Translation; }
-        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = LocalPointOf(value);
     }
 
     /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
-        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        set => LocalRotation = LocalRotationOf(value);
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -146,19 +146,15 @@ public sealed class Transform : Component
     /// <summary>Sets the world position and rotation at once: one change, not two.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        var parent = _parent;
-        if (parent is null)
-        {
-            _localPosition = position;
-            _localRotation = Quaternion.Normalize(rotation);
-        }
-        else
-        {
-            _localPosition = parent.InverseTransformPoint(position);
-            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
-        }
+        _localPosition = LocalPointOf(position);
+        _localRotation = Quaternion.Normalize(LocalRotationOf(rotation));
         MarkDirty();
     }
+
+    // A world point and a world rotation in the parent's space: what the local values must be to put them there.
+    private Vector3 LocalPointOf(Vector3 world) => _parent is null ? world : _parent.InverseTransformPoint(world);
+
+    private Quaternion LocalRotationOf(Quaternion world) => _parent is null ? world : Quaternion.Inverse(_parent.Rotation) * world;
 
     /// <summary>Moves by <paramref name="delta"/> in world space.</summary>
     public void Translate(Vector3 delta) => Position += delta;
@@ -198,8 +194,8 @@ public sealed class Transform : Component
 
         if (worldPositionStays)
         {
-            _localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
-            _localRotation = parent is null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+            _localPosition = LocalPointOf(pos);
+            _localRotation = Quaternion.Normalize(LocalRotationOf(rot));
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }

@@ -40,7 +40,7 @@ public sealed class SpriteCanvas
 
     /// <summary>A stroke from <paramref name="a"/> to <paramref name="b"/> with round ends, <paramref name="radius"/> pixels thick on each side.</summary>
     public SpriteCanvas Capsule(Vector2 a, Vector2 b, float radius, Color color) =>
-        Fill(color, Bounds.Of(Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius)), p => SegmentDistance(p, a, b) - radius);
+        Fill(color, new Bounds(Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius)), p => SegmentDistance(p, a, b) - radius);
 
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/> pixels.</summary>
     public SpriteCanvas RoundedRect(Vector2 topLeft, Vector2 size, float radius, Color color)
@@ -48,7 +48,7 @@ public sealed class SpriteCanvas
         var half = size * 0.5f;
         var center = topLeft + half;
         float r = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        return Fill(color, Bounds.Of(topLeft, topLeft + size), p =>
+        return Fill(color, new Bounds(topLeft, topLeft + size), p =>
         {
             var q = Vector2.Abs(p - center) - half + new Vector2(r);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
@@ -65,7 +65,7 @@ public sealed class SpriteCanvas
             min = Vector2.Min(min, c);
             max = Vector2.Max(max, c);
         }
-        return Fill(color, Bounds.Of(min, max), p => PolygonDistance(p, corners));
+        return Fill(color, new Bounds(min, max), p => PolygonDistance(p, corners));
     }
 
     /// <summary>A star with <paramref name="points"/> tips, the first pointing up.</summary>
@@ -126,10 +126,7 @@ public sealed class SpriteCanvas
     private const int Tile = 8;
 
     /// <summary>An axis-aligned box in pixels that holds a whole shape.</summary>
-    private readonly record struct Bounds(Vector2 Min, Vector2 Max)
-    {
-        public static Bounds Of(Vector2 min, Vector2 max) => new(min, max);
-    }
+    private readonly record struct Bounds(Vector2 Min, Vector2 Max);
 
     private static Bounds Around(Vector2 center, float radius) => new(center - new Vector2(radius), center + new Vector2(radius));
 

@@ -254,7 +254,11 @@ public sealed class RoomBehav : Component
         var tracker = player.AddComponent<PlaceTracker>();
         var placeManager = GamePanel?.placeManager;
         var marker = placeManager.IsPresent() ? placeManager.InitTracker(tracker) : null;
-        if (marker.IsPresent()) marker.Transform.LocalScale *= playerMarkerScale;
+        if (marker.IsPresent())
+        {
+            marker.Transform.LocalScale *= playerMarkerScale;
+            marker.MarkPlayer();
+        }
         tracker.Init(this, player);
     }
 

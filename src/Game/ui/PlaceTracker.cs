@@ -25,9 +25,6 @@ public sealed class PlaceTracker : Component
     /// <summary>The racer's marker.</summary>
     public UIPlacePanel? placePanel;
 
-    // The marker last told whether it is the player's, so each marker hears it once.
-    [NonSerialized] private UIPlacePanel? _told;
-
     /// <summary>The racer's marker.</summary>
     public UIPlacePanel? PlacePanel
     {
@@ -53,11 +50,6 @@ public sealed class PlaceTracker : Component
     protected override void Update()
     {
         if (!init || placeAction is null || !room.IsPresent() || !brain.IsPresent()) return;
-        if (!ReferenceEquals(_told, placePanel) && placePanel.IsPresent())
-        {
-            _told = placePanel;
-            if (ReferenceEquals(room.player, brain)) placePanel.MarkPlayer();
-        }
         placeAction(room.GetUnitProgress(brain));
     }
 

@@ -47,20 +47,6 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void LookupFails_NetworkOn_TellsThePlayerAndStoresNothing()
-    {
-        using var folder = new TempFolder();
-        using var server = new GeoServer("not json");
-        using var run = new GameRun(folder.Path, server.Options);
-        var profile = PlayerData.Instance;
-        run.StepUntilLookupsSettle();
-
-        Assert.Equal("", profile.Flag);
-        Assert.False(run.Store.HasKey("flag"));
-        Assert.Equal(1, run.World.Log.Count(LogLevel.Error, NoInternet));
-    }
-
-    [Fact]
     public void NoGeoService_Start_TreatedAsNoNetwork()
     {
         using var folder = new TempFolder();
@@ -169,19 +155,23 @@ public class PlayerDataTests
         Assert.Equal("NO", folder.Reopen().GetString("flag"));
     }
 
-    [Fact]
-    public void AnswerWithUnknownCode_Start_NoNetworkErrorAndNothingStored()
+    // A broken answer is a failed look-up the player is told of; a well-formed answer naming no known country is
+    // not a network problem. Neither stores a flag.
+    [Theory]
+    [InlineData("not json", 1, null)]
+    [InlineData("{\"countryCode\":\"XX\"}", 0, "unknown country code \"XX\"")]
+    public void LookupWithoutACountry_Start_NothingStored(string answer, int networkErrors, string? warning)
     {
         using var folder = new TempFolder();
-        using var server = new GeoServer("{\"countryCode\":\"XX\"}");
+        using var server = new GeoServer(answer);
         using var run = new GameRun(folder.Path, server.Options);
         var profile = PlayerData.Instance;
         run.StepUntilLookupsSettle();
 
         Assert.Equal("", profile.Flag);
         Assert.False(run.Store.HasKey("flag"));
-        Assert.Equal(0, run.World.Log.Count(LogLevel.Error, NoInternet));
-        Assert.Equal(1, run.World.Log.Count(LogLevel.Warning, "unknown country code \"XX\""));
+        Assert.Equal(networkErrors, run.World.Log.Count(LogLevel.Error, NoInternet));
+        if (warning is not null) Assert.Equal(1, run.World.Log.Count(LogLevel.Warning, warning));
     }
 
     [Theory]

@@ -84,7 +84,9 @@ public sealed class PlaceTrackingTests : IDisposable
     [Fact]
     public void PlayersMarker_StandsAboveTheLineInItsColour_RivalsLevelWithItStayInSightBelow()
     {
-        _trackers[^1].placePanel!.Transform.LocalScale *= 1.5f; // as the race room enlarges the player's marker
+        // As the race room does with the player's marker: larger, and marked as the player's.
+        _trackers[^1].placePanel!.Transform.LocalScale *= 1.5f;
+        _trackers[^1].placePanel!.MarkPlayer();
         Rank(0.4f, 0.4f, 0.4f);
         _f.StepSeconds(0.3);
         float line = _strip.posLine!.ScreenRect.center.Y;

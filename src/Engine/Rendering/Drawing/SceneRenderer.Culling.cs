@@ -10,6 +10,8 @@ public sealed partial class SceneRenderer
     private Vector3 _bendForward;
     private float _bendReach;
     private bool _isBent;
+    // This frame's opaque meshes drawn and culled so far.
+    private int _drawn, _culled;
 
     /// <summary>
     /// Whether meshes wholly outside the camera's view are skipped (on by default). Each mesh is tested by its bounding

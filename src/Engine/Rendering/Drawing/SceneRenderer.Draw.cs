@@ -101,7 +101,8 @@ public sealed partial class SceneRenderer
     private void DrawOpaque(in FrameSettings s)
     {
         SetMode(ToonShader.ModeLit);
-        int drawn = 0, culled = 0;
+        _drawn = 0;
+        _culled = 0;
         var renderers = _registry.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -111,14 +112,9 @@ public sealed partial class SceneRenderer
             var gpu = Gpu(mesh);
             if (gpu is null) continue;
             var pose = DrawPose(r.Transform);
-            if (!IsInView(gpu, pose))
-            {
-                culled++;
-                continue;
-            }
+            if (!Shows(gpu, pose)) continue;
             SetMaterial(r.DrawMaterial, Color.White, s.Ambient);
-            Raylib.DrawMesh(gpu.Handle, _material, Matrix4x4.Transpose(pose));
-            drawn++;
+            Draw(gpu, pose);
         }
         var skinned = _registry.SkinnedRenderers;
         for (int i = 0; i < skinned.Count; i++)
@@ -132,12 +128,7 @@ public sealed partial class SceneRenderer
                     if (Gpu(body) is { } whole)
                     {
                         var pose = DrawPose(r.Transform);
-                        if (IsInView(whole, pose))
-                        {
-                            Raylib.DrawMesh(whole.Handle, _material, Matrix4x4.Transpose(pose));
-                            drawn++;
-                        }
-                        else culled++;
+                        if (Shows(whole, pose)) Draw(whole, pose);
                     }
                 }
                 else
@@ -147,13 +138,7 @@ public sealed partial class SceneRenderer
                     {
                         if (pieces[b] is not { } piece || Gpu(piece) is not { } gpuPiece) continue;
                         var pose = DrawPose(r.BoneTransform(b));
-                        if (!IsInView(gpuPiece, pose))
-                        {
-                            culled++;
-                            continue;
-                        }
-                        Raylib.DrawMesh(gpuPiece.Handle, _material, Matrix4x4.Transpose(pose));
-                        drawn++;
+                        if (Shows(gpuPiece, pose)) Draw(gpuPiece, pose);
                     }
                 }
             }
@@ -165,18 +150,28 @@ public sealed partial class SceneRenderer
                 var gpu = Gpu(mesh);
                 if (gpu is null) continue;
                 var pose = part.offset * DrawPose(r.PartBone(part));
-                if (!IsInView(gpu, pose))
-                {
-                    culled++;
-                    continue;
-                }
+                if (!Shows(gpu, pose)) continue;
                 SetMaterial(r.DrawMaterial, part.tint, s.Ambient);
-                Raylib.DrawMesh(gpu.Handle, _material, Matrix4x4.Transpose(pose));
-                drawn++;
+                Draw(gpu, pose);
             }
         }
-        LastMeshDrawCount = drawn;
-        LastCulledCount = culled;
+        LastMeshDrawCount = _drawn;
+        LastCulledCount = _culled;
+    }
+
+    // Whether the mesh may show at its pose; one that lies outside the view is counted as culled. Asked before its
+    // material is set, so a culled mesh costs no uniform writes.
+    private bool Shows(GpuMesh gpu, in Matrix4x4 pose)
+    {
+        if (IsInView(gpu, pose)) return true;
+        _culled++;
+        return false;
+    }
+
+    private void Draw(GpuMesh gpu, in Matrix4x4 pose)
+    {
+        Raylib.DrawMesh(gpu.Handle, _material, Matrix4x4.Transpose(pose));
+        _drawn++;
     }
 
     private void SetMaterial(Material? material, Color tint, Color ambient)
