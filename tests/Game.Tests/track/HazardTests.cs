@@ -77,11 +77,17 @@ public class HazardTests
         // Long enough for the first bullets to come back and go out again.
         f.StepSeconds(LaneTuning.BulletLifetime + 2 * LaneTuning.TurretInterval);
 
+        var physics = PhysicsWorld.Of(f.Host.World);
+        physics.CountsLibraryBytes = true;
+        long library = physics.LibraryBytesAllocated;
         long before = GC.GetAllocatedBytesForCurrentThread();
         f.StepSeconds(10 * LaneTuning.TurretInterval);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        library = physics.LibraryBytesAllocated - library;
 
-        Assert.Equal(0, allocated);
+        // Jitter2 grows its own contact records when a bullet meets a new neighbour; that share is its own.
+        long ours = allocated - library;
+        Assert.True(ours == 0, $"the turret and its bullets allocated {ours} B (Jitter2 {library} B)");
         int made = 0;
         foreach (var go in f.Host.World.Objects)
             if (go.IsPresent() && go.GetComponent<Bullet>() is not null) made++;
