@@ -1,14 +1,13 @@
 using System.Runtime.ExceptionServices;
-using Triform.Engine;
 
-namespace Triform.App;
+namespace Triform.Engine.Platform;
 
 /// <summary>
 /// Notices an out-of-memory error wherever it is thrown, even one a guard catches and logs so the frame can go on,
-/// and asks the world to quit after the current frame: a game that cannot allocate is not playing on, and the run
-/// must end with its own exit status (<see cref="ExitCodes.OutOfMemory"/>), never as a success.
+/// and asks the world to quit after the current frame: a game that cannot allocate is not playing on, and its run
+/// must end as a failure, never as a success (the App exits with a status of its own).
 /// </summary>
-internal sealed class OutOfMemoryWatch : IDisposable
+public sealed class OutOfMemoryWatch : IDisposable
 {
     private readonly GameWorld _world;
     private int _count;
@@ -33,5 +32,6 @@ internal sealed class OutOfMemoryWatch : IDisposable
         _world.RequestQuit();
     }
 
+    /// <inheritdoc/>
     public void Dispose() => AppDomain.CurrentDomain.FirstChanceException -= OnFirstChance;
 }
