@@ -48,8 +48,8 @@ public sealed class RaceLeakTests
 
     /// <summary>
     /// A shipped room raced again and again, walls broken, turrets firing, racers launched: what the world holds at
-    /// each race start (objects, components, colliders, contact records, tweens with their pool) never passes what
-    /// it held in the first races, and no room before the live one is still reachable. Frames are long (the largest
+    /// each race start (objects, components, colliders, contact records, tweens with their pool) stops growing after
+    /// the first races, and no room before the live one is still reachable. Frames are long (the largest
     /// step at which the races still play out), so a dozen races take seconds.
     /// </summary>
     [Theory]
@@ -77,19 +77,14 @@ public sealed class RaceLeakTests
         }, (int)(races * SecondsPerRaceLimit / LongFrame));
 
         Assert.True(frames >= 0, $"the autopilot finished {pilot.Finished} of {races} races");
-        var warm = counts.Take(WarmRaces).ToList();
-        for (int i = WarmRaces; i < counts.Count; i++)
-        {
-            var c = counts[i];
-            AssertNoMore(i, "objects", c.Objects, warm.Max(w => w.Objects));
-            AssertNoMore(i, "components", c.Components, warm.Max(w => w.Components));
-            AssertNoMore(i, "bodies", c.Bodies, warm.Max(w => w.Bodies));
-            AssertNoMore(i, "colliders", c.Colliders, warm.Max(w => w.Colliders));
-            AssertNoMore(i, "contact records", c.ContactPairs, warm.Max(w => w.ContactPairs));
-            AssertNoMore(i, "tweens", c.Tweens, warm.Max(w => w.Tweens));
-            AssertNoMore(i, "routines", c.Routines, warm.Max(w => w.Routines));
-            AssertNoMore(i, "delayed calls", c.PendingInvokes, warm.Max(w => w.PendingInvokes));
-        }
+        AssertStopsGrowing(counts, "objects", c => c.Objects);
+        AssertStopsGrowing(counts, "components", c => c.Components);
+        AssertStopsGrowing(counts, "bodies", c => c.Bodies);
+        AssertStopsGrowing(counts, "colliders", c => c.Colliders);
+        AssertStopsGrowing(counts, "contact records", c => c.ContactPairs);
+        AssertStopsGrowing(counts, "tweens", c => c.Tweens);
+        AssertStopsGrowing(counts, "routines", c => c.Routines);
+        AssertStopsGrowing(counts, "delayed calls", c => c.PendingInvokes);
 
         lastRoom = null;
         GC.Collect();
@@ -99,8 +94,22 @@ public sealed class RaceLeakTests
         Assert.True(held == 0, $"{held} of the {rooms.Count - 1} rooms raced before the live one are still held in memory");
     }
 
-    private static void AssertNoMore(int race, string what, int count, int warm) =>
-        Assert.True(count <= warm, $"{what} at the start of race {race + 1}: {count}, more than the {warm} of the first {WarmRaces} races");
+    private static void AssertStopsGrowing(List<LiveCounts> counts, string what, Func<LiveCounts, int> count)
+    {
+        var series = counts.Select(count).ToList();
+        int warm = series.Take(WarmRaces).Max();
+        int later = series.Skip(WarmRaces).Max();
+        Assert.True(later <= warm + warm / HighWaterSlack,
+            $"{what} at each race start: {string.Join(", ", series)}; past the {warm} of the first {WarmRaces} races");
+    }
+
+    /// <summary>
+    /// A pool grows to the most it ever served at once, and the rivals' runs vary a little between runs, so a late
+    /// race may set a new mark by a record or two (contact records 3,073 then 3,075). A leak adds as much every race
+    /// (a turret room's dozen bullets, a wall room's hundreds of tweens): the counts may pass the first races' by
+    /// one part in this many, no more.
+    /// </summary>
+    private const int HighWaterSlack = 100;
 
     /// <summary>Seconds per frame for the many-race runs: five physics steps a frame.</summary>
     private const float LongFrame = 0.1f;
