@@ -232,8 +232,7 @@ public sealed partial class Animator
         var info = InfoOf(state, normalizedTime);
         for (int i = 0; i < list.Count; i++)
         {
-            try { list[i].OnStateEnter(this, info); }
-            catch (Exception ex) { Log.Error($"{list[i].GetType().Name}.OnStateEnter failed on \"{Name}\": {ex}"); }
+            Guard.Run(Log.Book, (list[i], this, info), static s => s.Item1.OnStateEnter(s.Item2, s.Item3), "OnStateEnter", list[i], this);
         }
     }
 
@@ -244,8 +243,7 @@ public sealed partial class Animator
         var info = InfoOf(state, normalizedTime);
         for (int i = 0; i < list.Count; i++)
         {
-            try { list[i].OnStateExit(this, info); }
-            catch (Exception ex) { Log.Error($"{list[i].GetType().Name}.OnStateExit failed on \"{Name}\": {ex}"); }
+            Guard.Run(Log.Book, (list[i], this, info), static s => s.Item1.OnStateExit(s.Item2, s.Item3), "OnStateExit", list[i], this);
         }
     }
 
@@ -263,8 +261,7 @@ public sealed partial class Animator
         var info = InfoOf(state, normalizedTime);
         for (int i = 0; i < list.Count; i++)
         {
-            try { list[i].OnStateUpdate(this, info); }
-            catch (Exception ex) { Log.Error($"{list[i].GetType().Name}.OnStateUpdate failed on \"{Name}\": {ex}"); }
+            Guard.Run(Log.Book, (list[i], this, info), static s => s.Item1.OnStateUpdate(s.Item2, s.Item3), "OnStateUpdate", list[i], this);
         }
     }
 }

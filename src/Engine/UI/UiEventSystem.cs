@@ -153,18 +153,17 @@ public sealed class UiEventSystem : IWorldSystem
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            try
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case PointerEvent.Down when c is IPointerDownHandler down: down.OnPointerDown(data); break;
-                    case PointerEvent.Up when c is IPointerUpHandler up: up.OnPointerUp(data); break;
-                    case PointerEvent.Click when c is IPointerClickHandler click: click.OnPointerClick(data); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Write(LogLevel.Error, $"{c.GetType().Name} pointer handler failed on \"{c.Name}\": {ex}");
+                case PointerEvent.Down when c is IPointerDownHandler down:
+                    Guard.Run(_world.Log, (down, data), static s => s.down.OnPointerDown(s.data), "OnPointerDown", c, c);
+                    break;
+                case PointerEvent.Up when c is IPointerUpHandler up:
+                    Guard.Run(_world.Log, (up, data), static s => s.up.OnPointerUp(s.data), "OnPointerUp", c, c);
+                    break;
+                case PointerEvent.Click when c is IPointerClickHandler click:
+                    Guard.Run(_world.Log, (click, data), static s => s.click.OnPointerClick(s.data), "OnPointerClick", c, c);
+                    break;
             }
         }
     }
