@@ -232,7 +232,7 @@ public sealed partial class Animator
         var info = InfoOf(state, normalizedTime);
         for (int i = 0; i < list.Count; i++)
         {
-            Guard.Run(Log.Book, (list[i], this, info), static s => s.Item1.OnStateEnter(s.Item2, s.Item3), "OnStateEnter", list[i], this);
+            Guard.Run(Log.Book, (list[i], this, info, Call.Enter), static s => Deliver(s.Item1, s.Item2, s.Item3, s.Item4), nameof(AnimationStateBehaviour.OnStateEnter), list[i], this);
         }
     }
 
@@ -243,7 +243,7 @@ public sealed partial class Animator
         var info = InfoOf(state, normalizedTime);
         for (int i = 0; i < list.Count; i++)
         {
-            Guard.Run(Log.Book, (list[i], this, info), static s => s.Item1.OnStateExit(s.Item2, s.Item3), "OnStateExit", list[i], this);
+            Guard.Run(Log.Book, (list[i], this, info, Call.Exit), static s => Deliver(s.Item1, s.Item2, s.Item3, s.Item4), nameof(AnimationStateBehaviour.OnStateExit), list[i], this);
         }
     }
 
@@ -261,7 +261,20 @@ public sealed partial class Animator
         var info = InfoOf(state, normalizedTime);
         for (int i = 0; i < list.Count; i++)
         {
-            Guard.Run(Log.Book, (list[i], this, info), static s => s.Item1.OnStateUpdate(s.Item2, s.Item3), "OnStateUpdate", list[i], this);
+            Guard.Run(Log.Book, (list[i], this, info, Call.Update), static s => Deliver(s.Item1, s.Item2, s.Item3, s.Item4), nameof(AnimationStateBehaviour.OnStateUpdate), list[i], this);
+        }
+    }
+
+    private enum Call { Enter, Exit, Update }
+
+    // One state shape and one lambda for the three calls, so the first exit of a run makes no delegate.
+    private static void Deliver(AnimationStateBehaviour behaviour, Animator animator, AnimatorStateInfo info, Call call)
+    {
+        switch (call)
+        {
+            case Call.Enter: behaviour.OnStateEnter(animator, info); break;
+            case Call.Exit: behaviour.OnStateExit(animator, info); break;
+            case Call.Update: behaviour.OnStateUpdate(animator, info); break;
         }
     }
 }

@@ -153,18 +153,25 @@ public sealed class UiEventSystem : IWorldSystem
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            switch (kind)
+            string? callback = kind switch
             {
-                case PointerEvent.Down when c is IPointerDownHandler down:
-                    Guard.Run(_world.Log, (down, data), static s => s.down.OnPointerDown(s.data), "OnPointerDown", c, c);
-                    break;
-                case PointerEvent.Up when c is IPointerUpHandler up:
-                    Guard.Run(_world.Log, (up, data), static s => s.up.OnPointerUp(s.data), "OnPointerUp", c, c);
-                    break;
-                case PointerEvent.Click when c is IPointerClickHandler click:
-                    Guard.Run(_world.Log, (click, data), static s => s.click.OnPointerClick(s.data), "OnPointerClick", c, c);
-                    break;
-            }
+                PointerEvent.Down when c is IPointerDownHandler => "OnPointerDown",
+                PointerEvent.Up when c is IPointerUpHandler => "OnPointerUp",
+                PointerEvent.Click when c is IPointerClickHandler => "OnPointerClick",
+                _ => null,
+            };
+            // One state shape and one lambda for every kind: the first release of a run makes no delegate.
+            if (callback is not null) Guard.Run(_world.Log, (c, kind, data), static s => Deliver(s.c, s.kind, s.data), callback, c, c);
+        }
+    }
+
+    private static void Deliver(Component c, PointerEvent kind, PointerEventData data)
+    {
+        switch (kind)
+        {
+            case PointerEvent.Down: ((IPointerDownHandler)c).OnPointerDown(data); break;
+            case PointerEvent.Up: ((IPointerUpHandler)c).OnPointerUp(data); break;
+            case PointerEvent.Click: ((IPointerClickHandler)c).OnPointerClick(data); break;
         }
     }
 }
