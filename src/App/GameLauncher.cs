@@ -44,6 +44,7 @@ internal static class GameLauncher
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
+        if (ContentInfo.Problem is { } contentProblem) world.Log.Error($"Content: {contentProblem}; the game looks for its files beside the program.");
         var scenes = GameScenes.Register(world);
         if (!world.HasScene(options.Scene))
         {
