@@ -12,6 +12,13 @@ public sealed partial class RaylibWindowHost
     /// <summary>True while the window is borderless fullscreen.</summary>
     public static bool IsFullscreen => _isOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Gives the window <paramref name="icon"/> for its title bar and the task switcher (the window system keeps a copy).</summary>
+    public unsafe void SetIcon(PixelImage icon)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        fixed (byte* data = icon.Rgba) Raylib.SetWindowIcon(ImageFiles.View(icon, data));
+    }
+
     /// <summary>Hooks the mouse buttons so no click is lost; logs once when the polled state must do.</summary>
     private void InstallMouseHook()
     {
