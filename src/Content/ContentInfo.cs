@@ -23,6 +23,10 @@ public static class ContentInfo
         return (root, problem);
     });
 
+    /// <summary>The game's version, as Directory.Build.props sets it for every assembly of the build.</summary>
+    public static string Version { get; } =
+        typeof(ContentInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
+
     /// <summary>The folder holding <c>assets</c> and <c>levels</c>.</summary>
     public static string Root => Located.Value.Root;
 
