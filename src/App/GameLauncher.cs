@@ -38,11 +38,13 @@ internal static class GameLauncher
             return 2;
         }
 
-        var builder = PlatformServices.Builder(options, folder) with { LogEcho = stderr };
+        using var logFile = LogFile.Open(LogFolder(folder), stderr);
+        var builder = PlatformServices.Builder(options, folder) with { LogEcho = logFile };
         using var host = options.Headless ? new HeadlessHost(builder, HeadlessFrameTime) : null;
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
+        if (ContentInfo.Problem is { } contentProblem) world.Log.Error($"Content: {contentProblem}; the game looks for its files beside the program.");
         var scenes = GameScenes.Register(world);
         if (!world.HasScene(options.Scene))
         {
@@ -79,4 +81,11 @@ internal static class GameLauncher
         if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
         return 0;
     }
+
+    /// <summary>
+    /// Where the log file goes: the player's state folder when the save is in its usual place, else beside the
+    /// save (a --data-dir run, a test's or a second profile's, keeps its log to itself: one game per folder).
+    /// </summary>
+    private static string LogFolder(string dataFolder) =>
+        string.Equals(dataFolder, Path.GetFullPath(KeyValueStore.DefaultFolder()), StringComparison.Ordinal) ? LogFile.DefaultFolder() : dataFolder;
 }
