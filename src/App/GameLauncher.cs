@@ -44,12 +44,8 @@ internal static class GameLauncher
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
-        var scenes = GameScenes.Register(world);
-        if (!world.HasScene(options.Scene))
-        {
-            stderr.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", scenes)}.");
-            return 2;
-        }
+        // The name was checked with the other options, against the same list, before the world was built.
+        GameScenes.Register(world);
 
         world.LoadSceneNow(options.Scene);
         if (options.Trace) Triform.Game.Inputs.InputTrace.Install(world);

@@ -19,4 +19,8 @@ public static class GameScenes
         world.RegisterScene(LeaderboardScene.Name, w => LeaderboardScene.Build(w));
         return [Game, SandboxScene.Name, LaneScene.Name, InputScene.Name, WalkerScene.Name, LeaderboardScene.Name, .. RoomPreview.Register(world)];
     }
+
+    /// <summary>The names <see cref="Register"/> registers, without a world: what the App checks --scene against.</summary>
+    public static IReadOnlyList<string> Names() =>
+        [Game, SandboxScene.Name, LaneScene.Name, InputScene.Name, WalkerScene.Name, LeaderboardScene.Name, .. RoomPreview.Names()];
 }
