@@ -1,4 +1,3 @@
-using AppData;
 using Triform.Content;
 using Triform.Engine;
 using Triform.Engine.Platform;
@@ -48,7 +47,7 @@ internal static class GameLauncher
         GameScenes.Register(world);
 
         world.LoadSceneNow(options.Scene);
-        if (options.Trace) Triform.Game.Inputs.InputTrace.Install(world);
+        if (options.Trace) GameScenes.InstallTrace(world);
         var pilot = AutoplayRun.Apply(world, options);
 
         int frames;

@@ -48,7 +48,7 @@ internal static class Program
 
     /// <summary>
     /// Checks the options, takes the data folder's lock for the rest of the process's life, listens for the
-    /// quit signals and runs the game.
+    /// quit signals (listened for since the start of Main) and runs the game.
     /// </summary>
     private static int Start(OptionChecks.Raw raw, QuitSignals signals, TextWriter stderr)
     {
