@@ -47,8 +47,8 @@ internal static class Program
     }
 
     /// <summary>
-    /// Checks the options, takes the data folder's lock for the rest of the process's life, listens for the
-    /// quit signals (listened for since the start of Main) and runs the game.
+    /// Checks the options, takes the data folder's lock for the rest of the process's life, hands the quit
+    /// signals (heard since the start of Main) to the world and runs the game.
     /// </summary>
     private static int Start(OptionChecks.Raw raw, QuitSignals signals, TextWriter stderr)
     {

@@ -216,8 +216,8 @@ public sealed partial class KeyValueStore
     /// Copies a damaged file to the first free "name.corrupt-N", unless a copy with the same content is kept
     /// already (an earlier start found the same damage): each content is kept once, whatever its size, found by
     /// its SHA-256. The copies of both files together stay within <see cref="MaxCorruptCopyBytes"/>: the oldest
-    /// go to make room, and a file larger than that is not copied. Returns the copy's name, or a note when
-    /// nothing was copied.
+    /// go to make room, and a file larger than that is renamed aside rather than copied (it cannot be read as a
+    /// save, and the next flush writes a new one). Returns the copy's name, or a note when nothing was kept.
     /// </summary>
     private string CopyAsideOnce(string path, FileRead read)
     {
@@ -227,19 +227,21 @@ public sealed partial class KeyValueStore
             var (length, hash) = read.Bytes is { } bytes
                 ? (bytes.Length, System.Security.Cryptography.SHA256.HashData(bytes))
                 : _files.Fingerprint(path);
-            if (length > MaxCorruptCopyBytes) return $"(not copied: {length} bytes, more than the {MaxCorruptCopyBytes} kept for copies)";
-
             step = "comparing it with the kept copies";
             var kept = KeptCopies();
             foreach (var copy in kept)
                 if (copy.Length == length && copy.Hash.AsSpan().SequenceEqual(hash)) return copy.Path;
+
+            // Too large to copy within the cap: renamed aside instead, which takes no more room than it has
+            // already, and the next copy makes room by dropping it, the oldest.
+            bool moveAside = length > MaxCorruptCopyBytes;
 
             step = "making room for the copy";
             long total = kept.Sum(c => c.Length);
             kept.Sort((a, b) => a.Written.CompareTo(b.Written));
             foreach (var oldest in kept)
             {
-                if (total + length <= MaxCorruptCopyBytes) break;
+                if (moveAside || total + length <= MaxCorruptCopyBytes) break;
                 _files.Delete(oldest.Path);
                 total -= oldest.Length;
             }
@@ -249,7 +251,8 @@ public sealed partial class KeyValueStore
             {
                 var target = $"{path}.corrupt-{n}";
                 if (_files.Exists(target)) continue;
-                if (read.Bytes is not null) _files.WriteSynced(target, read.Bytes);
+                if (moveAside) _files.Move(path, target);
+                else if (read.Bytes is not null) _files.WriteSynced(target, read.Bytes);
                 else _files.Copy(path, target);
                 return target;
             }

@@ -152,11 +152,15 @@ public class SpecialFilesTests
         Assert.Equal(third - 2, new FileInfo(folder.File(Live + ".corrupt-2")).Length);
         Assert.True(folder.Names().Sum(n => n.Contains("corrupt", StringComparison.Ordinal) ? new FileInfo(folder.File(n)).Length : 0) <= KeyValueStore.MaxCorruptCopyBytes);
 
-        // A file larger than the cap is not copied at all, and the kept copies stay.
-        File.WriteAllBytes(folder.File(Live), new byte[KeyValueStore.MaxCorruptCopyBytes + 1]);
-        var second = new LogBook();
-        folder.Reopen(second);
-        Assert.Equal(1, second.Count(LogLevel.Error, "not copied"));
-        Assert.Equal(4, folder.Names().Length);
+        // A file larger than the cap is renamed aside, not copied: it takes no more room than it had, and the next
+        // damaged file makes room by dropping it.
+        var huge = new byte[KeyValueStore.MaxCorruptCopyBytes + 1];
+        File.WriteAllBytes(folder.File(Live), huge);
+        folder.Reopen();
+        Assert.Equal([Live + ".corrupt-1", Live + ".corrupt-2", Live + ".corrupt-3", Live + ".corrupt-4"], folder.Names());
+        Assert.Equal(huge.Length, new FileInfo(folder.File(Live + ".corrupt-4")).Length);
+        File.WriteAllBytes(folder.File(Live), damaged.AsSpan(1).ToArray());
+        folder.Reopen();
+        Assert.DoesNotContain(Live + ".corrupt-4", folder.Names());
     }
 }
