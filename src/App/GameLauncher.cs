@@ -45,12 +45,8 @@ internal static class GameLauncher
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
         if (ContentInfo.Problem is { } contentProblem) world.Log.Error($"Content: {contentProblem}; the game looks for its files beside the program.");
-        var scenes = GameScenes.Register(world);
-        if (!world.HasScene(options.Scene))
-        {
-            stderr.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", scenes)}.");
-            return 2;
-        }
+        // The name was checked with the other options, against the same list, before the world was built.
+        GameScenes.Register(world);
 
         world.LoadSceneNow(options.Scene);
         if (options.Trace) GameScenes.InstallTrace(world);

@@ -71,4 +71,16 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal(version, r.StdOut.Trim());
     }
 
+    [WindowFact]
+    public void Windowed_Report_StandardOutputHoldsOnlyTheJson()
+    {
+        var r = AppRunner.Run("--frames", "5", "--report", "--no-network", "--data-dir", _dir);
+
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        var lines = r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, r.StdOut);
+        using var json = JsonDocument.Parse(lines[0]);
+        Assert.Equal(5, json.RootElement.GetProperty("frames").GetInt32());
+    }
+
 }
