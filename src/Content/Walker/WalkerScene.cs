@@ -17,7 +17,7 @@ public static class WalkerScene
     {
         world.MakeCurrent();
         Install(world);
-        SceneRenderer.Install(world);
+        SceneRenderer.Of(world);
         SkyWorld.BuildAtmosphere();
         var camera = SceneParts.MainCamera(WalkerTuning.CameraPosition);
         camera.Transform.LookAt(WalkerTuning.CameraTarget);

@@ -30,7 +30,7 @@ public sealed class WindowHostTests : IDisposable
         var flagPath = Path.Combine(_dir, "flag.png");
         WriteFlag(flagPath);
         var fonts = FontLibrary.Install(world, UiFixture.FontPath());
-        UiRenderer.Install(world);
+        UiRenderer.Of(world);
         var quit = new GameObject("quit").AddComponent<QuitCounter>();
         BuildScreen(world, flagPath);
 

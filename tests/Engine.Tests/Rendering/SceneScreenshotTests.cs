@@ -33,7 +33,7 @@ public sealed class SceneScreenshotTests
         try
         {
             // Installed before the window opens, as a launcher may do: the GPU side waits for the first windowed frame.
-            var renderer = SceneRenderer.Install(host.World);
+            var renderer = SceneRenderer.Of(host.World);
             RenderCheckScene.Build();
             host.Step();
             Assert.False(renderer.IsGpuReady);

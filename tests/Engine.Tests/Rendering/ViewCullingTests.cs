@@ -51,7 +51,7 @@ public sealed class ViewCullingTests
     private static (int Drawn, int Culled) DrawOnce(Case c)
     {
         using var host = new HeadlessHost();
-        var renderer = SceneRenderer.Install(host.World);
+        var renderer = SceneRenderer.Of(host.World);
         new GameObject("camera").AddComponent<Camera>();
         if (c.Bend != 0f) new GameObject("bend").AddComponent<CurvedWorld>().horizontalBendSize = c.Bend;
         var box = new GameObject("box");

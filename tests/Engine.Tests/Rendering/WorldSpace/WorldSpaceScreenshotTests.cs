@@ -16,8 +16,8 @@ public sealed class WorldSpaceScreenshotTests
         using var temp = new TempFolder("triform-worldspace-");
         var png = temp.File("world-space.png");
         using var world = new GameWorld();
-        SceneRenderer.Install(world);
-        var widgets = WorldSpaceRenderer.Install(world);
+        SceneRenderer.Of(world);
+        var widgets = WorldSpaceRenderer.Of(world);
         FontLibrary.Install(world, UiFixture.FontPath());
         var flags = FlagAtlas.Install(world, RepoFiles.Asset("flags", "flags.png"));
 
