@@ -5,7 +5,7 @@ using Triform.Engine.Tests.UI;
 namespace Triform.Engine.Tests.Platform;
 
 /// <summary>Opens a real window (skipped without a display; CI runs the tests under xvfb-run).</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowHostTests : IDisposable
 {
     private readonly TempFolder _temp = new("triform-window-");

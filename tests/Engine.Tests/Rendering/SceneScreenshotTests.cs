@@ -5,7 +5,7 @@ using Triform.Engine.Platform;
 namespace Triform.Engine.Tests.Rendering;
 
 /// <summary>Draws a small race scene in a real window and keeps a screenshot to look at.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class SceneScreenshotTests
 {
     private const int Width = 540, Height = 960, Frames = 40, WarmFrames = 20;

@@ -5,7 +5,7 @@ using Triform.Engine.Platform;
 namespace Triform.Engine.Tests.Rendering;
 
 /// <summary>Meshes outside the camera's view are not drawn; meshes that show, even partly or bent into view, are.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class ViewCullingTests
 {
     /// <summary>A unit box at a place and scale, seen from the origin looking along +z (60° tall view, portrait).</summary>

@@ -5,7 +5,7 @@ using Triform.Game.UI;
 namespace Triform.Game.Tests.Core;
 
 /// <summary>The moments of a race on the shipped rooms, run headless to the moment and then drawn in a real window, kept as pictures to look at.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class RaceScreenshotTests
 {
     public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "flow-" + name + ".png");
