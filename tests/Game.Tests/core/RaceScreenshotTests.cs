@@ -59,6 +59,9 @@ public sealed class RaceScreenshotTests
                 break;
         }
 
+        // The window's two frames take real frame times, which on a busy machine reach the clamp (0.1 s each) and
+        // would carry a fade past its half-way point: hold game time so the picture shows the moment stepped to.
+        game.World.Clock.TimeScale = 0f;
         string png = Shot(moment);
         using (var host = RaylibWindowHost.Open("race", 540, 960, game.World.Log))
         {
