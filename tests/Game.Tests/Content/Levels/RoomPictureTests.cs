@@ -2,7 +2,7 @@ using Triform.Content;
 using Triform.Engine;
 using Triform.Engine.Platform;
 
-namespace Triform.Game.Tests.Levels;
+namespace Triform.Game.Tests.Content.Levels;
 
 /// <summary>
 /// Rooms drawn in a real window: the preview scene of a room is run headless to a moment of the race (so the
