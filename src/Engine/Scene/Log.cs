@@ -6,7 +6,7 @@ public static class Log
     // Per thread, so code run outside a world on one thread never writes into what another thread reads.
     [ThreadStatic] private static LogBook? _fallback;
 
-    private static LogBook Book => GameWorld.Current?.Log ?? (_fallback ??= new LogBook());
+    internal static LogBook Book => GameWorld.Current?.Log ?? (_fallback ??= new LogBook());
 
     /// <summary>Logs an info line to the current world's log.</summary>
     public static void Info(string message) => Book.Write(LogLevel.Info, message);
