@@ -68,6 +68,7 @@ public static class GameScene
         levels.character = racer;
         levels.bendController = bend;
         levels.nameBanner = banner;
+        GameAudioBuilder.FollowRaces(levels);
         levelsGo.AddComponent<RaceLog>().levels = levels;
         RetryScreen.Build(levels);
         DesktopControls.Build();

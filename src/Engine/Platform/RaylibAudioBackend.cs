@@ -9,7 +9,7 @@ namespace Triform.Engine.Platform;
 /// aliases so overlapping one-shots of one clip all sound; a voice that plays once gets an alias of its own.
 /// A looping voice (the music) is streamed: every frame tops up the stream's buffers from a
 /// <see cref="LoopingSampleReader"/>, which carries on from the clip's start inside the same buffer, so the loop
-/// point has no gap. The whole mix passes a <see cref="SoftLimiter"/> on the device's thread before it reaches
+/// point has no gap. Copies of one clip started in one frame are merged (<see cref="OneShotMerger"/>). The whole mix passes a <see cref="SoftLimiter"/> on the device's thread before it reaches
 /// the speakers, so overlapping sounds never clip. Open it with <see cref="TryOpen"/>, which answers none when
 /// there is no device.
 /// </summary>
@@ -39,6 +39,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<int, Voice> _voices = [];
+    private readonly OneShotMerger _merger = new();
     private bool _isPaused;
     private int _nextVoice = 1;
     private bool _isDisposed;
@@ -126,6 +127,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public void Update(int frame)
     {
+        _merger.NextFrame();
         if (_isPaused) return; // a held loop reads as not playing and must not be restarted
         foreach (var v in _voices.Values)
             if (v.Stream is { } stream) TopUp(stream);
@@ -150,6 +152,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float gain, float pitch, string group)
     {
+        gain = _merger.Admit(clip, gain, pitch);
+        if (gain <= 0f) return;
         var sounds = Sounds(clip);
         if (sounds is null) return;
         // Take a free alias when one is idle, else cut the one started longest ago.
