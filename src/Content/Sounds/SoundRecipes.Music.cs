@@ -79,7 +79,7 @@ public static class MusicScore
     private const int Bridge = 2;
 
     // The instruments; a note is one of them with its pitch, start and length.
-    private static readonly SynthVoice Pad = new() { Gain = 0.07f, Attack = 0.6f, Release = 0.6f, TremoloDepth = 0.15f, TremoloRate = 0.5f };
+    private static readonly SynthVoice Pad = new() { Gain = 0.07f, Attack = 0.6f, Release = 0.6f };
     private static readonly SynthVoice SoftBass = new() { Gain = 0.3f, Attack = 0.02f, Decay = 0.6f, Release = 0.05f };
     private static readonly SynthVoice MusicBox = new() { Length = 0.4f, Gain = 0.07f, Attack = 0.003f, Decay = 0.15f, Release = 0.02f };
     private static readonly SynthVoice Bell = new() { Gain = 0.12f, Attack = 0.005f, Decay = 0.4f, Release = 0.05f };

@@ -26,8 +26,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private static readonly object OpenGate = new();
     private static bool _isDeviceOwned;
 
-    /// <summary>Frames in each of a streamed voice's two buffers: about 0.19 s at 44.1 kHz, so a slow frame cannot starve it.</summary>
-    public const int StreamFrames = 8192;
+    /// <summary>
+    /// Frames in each of a streamed voice's two buffers: about 0.34 s at 48 kHz (the music's rate), so a slow frame,
+    /// even a software-drawn one at start-up, cannot starve it.
+    /// </summary>
+    public const int StreamFrames = 16384;
 
     // raylib mixes in 32-bit float stereo; the device rate is the sound server's, most often 48 kHz. The rate
     // only sets how fast the limiter's gain recovers, so a guess near the truth is enough.
