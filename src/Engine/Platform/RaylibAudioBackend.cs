@@ -9,8 +9,9 @@ namespace Triform.Engine.Platform;
 /// aliases so overlapping one-shots of one clip all sound; a voice that plays once gets an alias of its own.
 /// A looping voice (the music) is streamed: every frame tops up the stream's buffers from a
 /// <see cref="LoopingSampleReader"/>, which carries on from the clip's start inside the same buffer, so the loop
-/// point has no gap. Copies of one clip started in one frame are merged (<see cref="OneShotMerger"/>). The whole mix passes a <see cref="SoftLimiter"/> on the device's thread before it reaches
-/// the speakers, so overlapping sounds never clip. Open it with <see cref="TryOpen"/>, which answers none when
+/// point has no gap. Copies of one clip started in one frame are merged (<see cref="OneShotMerger"/>). The whole
+/// mix passes a <see cref="SoftLimiter"/> on the device's thread before it reaches the speakers, so overlapping
+/// sounds never clip. Open it with <see cref="TryOpen"/>, which answers none when
 /// there is no device.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
@@ -95,7 +96,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             try
             {
+                AlsaErrors.Silence();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error); // a failed device is said below, in the game's words
                 Raylib.InitAudioDevice();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 ready = Raylib.IsAudioDeviceReady();
             }
             catch (Exception ex)
@@ -121,7 +125,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
         if (!ready)
         {
-            log.Write(LogLevel.Warning, "Audio: no sound device is available (raylib reports it is not ready); the game runs silent.");
+            string alsa = AlsaErrors.Count > 0 ? $"; ALSA reported {AlsaErrors.Count} errors, not shown" : "";
+            log.Write(LogLevel.Warning, $"Audio: no sound device is available (raylib reports it is not ready{alsa}); the game runs silent.");
             return null;
         }
         return new RaylibAudioBackend();
