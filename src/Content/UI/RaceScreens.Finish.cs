@@ -15,7 +15,7 @@ public static partial class RaceScreens
         panel.windowControl = UiKit.FadeWindow(rect, ScreenTimings.PanelIn, ScreenTimings.PanelOut);
         panel.tikSound = library.Click;
         panel.starSound = library.Boing;
-        panel.finishSoun = library.Chime;
+        panel.finishSoun = library.Reveal;
 
         UiKit.Image(UiKit.Stretch(rect.Transform, "Backdrop"), ScreenPalette.Backdrop, raycast: true);
 

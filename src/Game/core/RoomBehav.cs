@@ -361,7 +361,8 @@ public sealed class RoomBehav : Component
         var first = ragdoll.IsPresent() && ragdoll.rigidBodys.Length > 0 && ragdoll.rigidBodys[0].IsPresent()
             ? ragdoll.rigidBodys[0].GameObject
             : body.GameObject;
-        GameOver(first);
+        // A rival's fall is no loss of the player's: only the player's own fall plays the lose sound.
+        if (isPlayer) GameOver(first);
         if (isPlayer && !gameOver && !_playerFell)
         {
             _playerFell = true;
@@ -369,7 +370,7 @@ public sealed class RoomBehav : Component
         }
     }
 
-    /// <summary>A racer died: before the player's finish the lose sound plays; the race goes on.</summary>
+    /// <summary>The player's racer died: before its finish the lose sound plays; the race goes on.</summary>
     private void GameOver(GameObject tObject)
     {
         if (gameOver) return;
