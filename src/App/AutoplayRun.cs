@@ -25,7 +25,7 @@ internal static class AutoplayRun
 
     /// <summary>Puts the game on autopilot when asked; call once the scene is loaded, before the first frame.</summary>
     public static AutoPilot? Apply(GameWorld world, GameOptions options) =>
-        options.Autoplay ? GameScene.AddAutoPilot(world, options.Races ?? 0) : null;
+        options.Autoplay ? GameScene.AddAutoPilot(world, options.Races ?? 0, options.Novice) : null;
 
     /// <summary>Steps <paramref name="host"/> until the autopilot has finished its races; returns the frames run.</summary>
     public static int RunRaces(HeadlessHost host, AutoPilot pilot, int races)

@@ -44,6 +44,7 @@ internal static class GameLauncher
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
+        if (options.Levels is { } levels) world.SetService(new LevelFolder(levels));
         var scenes = GameScenes.Register(world);
         if (!world.HasScene(options.Scene))
         {

@@ -19,6 +19,12 @@ public static class LevelLibrary
     /// <summary>Builds one inactive room template per valid level file, in level order.</summary>
     public static IReadOnlyList<RoomBehav> LoadRooms(LogBook log) => LoadRooms(log, Folder);
 
+    /// <summary>Builds the rooms of <paramref name="world"/>'s level folder (<see cref="FolderOf"/>).</summary>
+    public static IReadOnlyList<RoomBehav> LoadRooms(GameWorld world) => LoadRooms(world.Log, FolderOf(world));
+
+    /// <summary>The folder <paramref name="world"/> plays: a <see cref="LevelFolder"/> service's (<c>--levels</c>), else the game's own.</summary>
+    public static string FolderOf(GameWorld world) => world.GetService<LevelFolder>()?.Path ?? Folder;
+
     /// <summary>Builds the rooms of the level files in <paramref name="folder"/>.</summary>
     public static IReadOnlyList<RoomBehav> LoadRooms(LogBook log, string folder)
     {
@@ -82,3 +88,6 @@ public static class LevelLibrary
         return LevelReader.TryRead(Path.GetFileName(file), json, out plan, out error);
     }
 }
+
+/// <summary>A world service naming the folder of room files the world plays instead of the game's own (<c>--levels</c>).</summary>
+public sealed record LevelFolder(string Path);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Core;
 using Triform.Game.Morph;
+using Triform.Game.Tracks;
+using MorphState = Triform.Game.Morph.SkeletMorpher.MorphState;
 using static Triform.Content.SceneParts;
 
 namespace Triform.Content;
@@ -31,6 +33,9 @@ public static class RoomBuilder
         track.start = LaneBuilder.StartMarker(trackGo.Transform, Vector3.Zero);
         LaneBuilder.Run(trackGo.Transform, new Vector3(0f, 0f, -LaneTuning.RunIn), LaneTuning.RunIn, 0f, plan.Style);
         foreach (var segment in plan.Segments) lane.Add(segment);
+        var cues = trackGo.AddComponent<LaneCues>();
+        cues.cues = [.. lane.Cues];
+        cues.segmentStarts = [.. lane.Starts];
 
         var spline = Make("Spline", trackGo.Transform, Vector3.Zero).AddComponent<SplineContainer>();
         spline.Spline = new Spline(lane.Path);
@@ -51,6 +56,8 @@ public static class RoomBuilder
         private float _y;
 
         public readonly List<Vector3> Path = [Vector3.Zero];
+        public readonly List<LaneCue> Cues = [];
+        public readonly List<float> Starts = [];
         public float Lowest;
         public float FinishZ;
         public float End;
@@ -59,6 +66,7 @@ public static class RoomBuilder
 
         public void Add(SegmentPlan s)
         {
+            Cue(s);
             switch (s.Kind)
             {
                 case SegmentKind.Flat:
@@ -118,6 +126,23 @@ public static class RoomBuilder
                     End = _z + s.Length;
                     return;
             }
+        }
+
+        /// <summary>What the segment asks of a player who sees it, from its start to where that stops mattering.</summary>
+        private void Cue(SegmentPlan s)
+        {
+            int index = Starts.Count;
+            Starts.Add(_z);
+            float after = NoviceTuning.Afterwards;
+            (MorphState form, float end)? cue = s.Kind switch
+            {
+                SegmentKind.SpeedPad => (MorphState.Speed, _z + s.Length * 0.5f),
+                SegmentKind.Wall => (MorphState.Power, _z + s.Length * 0.6f + after),
+                SegmentKind.LaunchPad or SegmentKind.Drop or SegmentKind.AirLauncher => (MorphState.Bounce, _z + s.Length + s.Gap + after),
+                SegmentKind.Downhill => (MorphState.Bounce, _z + s.Length),
+                _ => null,
+            };
+            if (cue is { } c) Cues.Add(new LaneCue { start = _z, end = c.end, height = _y, form = c.form, segment = index });
         }
 
         /// <summary>

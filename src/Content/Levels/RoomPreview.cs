@@ -24,7 +24,7 @@ public static class RoomPreview
     {
         var names = new List<string> { Name };
         world.RegisterScene(Name, w => Build(w, 0));
-        int count = LevelLibrary.LevelFiles(new LogBook(), LevelLibrary.Folder).Count;
+        int count = LevelLibrary.LevelFiles(new LogBook(), LevelLibrary.FolderOf(world)).Count;
         for (int i = 0; i < count; i++)
         {
             int index = i;
@@ -47,7 +47,7 @@ public static class RoomPreview
         camera.AddComponent<CameraBrain>();
         GameAudioBuilder.BuildSpeaker(world, camera);
 
-        var rooms = LevelLibrary.LoadRooms(world.Log);
+        var rooms = LevelLibrary.LoadRooms(world);
         if (rooms.Count == 0) return;
         var template = rooms[Math.Clamp(index, 0, rooms.Count - 1)];
         var room = Component.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity);
