@@ -50,8 +50,8 @@ public static class LevelCheck
         foreach (var fault in Plan(plan!, index, races)) yield return fault;
     }
 
-    /// <summary>The faults of a room that reads: what was built, the teaching, and (with <paramref name="races"/>) the races.</summary>
-    public static IEnumerable<LevelFault> Plan(LevelPlan plan, int index, bool races = true)
+    /// <summary>The faults of a room that reads: what was built, the teaching, and (with <paramref name="races"/>) the Hard bot's race and the novice's.</summary>
+    public static IEnumerable<LevelFault> Plan(LevelPlan plan, int index, bool races = true, bool novice = true)
     {
         var faults = new List<LevelFault>();
         foreach (var (segment, reason) in LevelLint.Teaching(plan, index)) faults.Add(At(plan, segment, reason));
@@ -64,6 +64,7 @@ public static class LevelCheck
             else if (s is < LevelRules.MinRaceSeconds or > LevelRules.MaxRaceSeconds)
                 faults.Add(new LevelFault(plan.Name, -1, $"a Hard bot finishes in {Num(s)} s, outside the {Num(LevelRules.MinRaceSeconds)} to {Num(LevelRules.MaxRaceSeconds)} s a race should last"));
         }
+        if (!novice) return faults;
         var score = Novice(plan, index);
         int needed = NeededFinishes(index);
         if (score.Finishes < needed) faults.Add(new LevelFault(plan.Name, -1, NoviceFault(plan, score, needed)));

@@ -142,7 +142,11 @@ public static class RoomBuilder
                 SegmentKind.Downhill => (MorphState.Bounce, _z + s.Length),
                 _ => null,
             };
-            if (cue is { } c) Cues.Add(new LaneCue { start = _z, end = c.end, height = _y, form = c.form, segment = index });
+            // A drop is hopped, not rolled over: the ball's fresh hop clears the hole and a ball that has rolled for a
+            // while has none left, so a player who has learnt it changes as the hole comes near, not on first sight.
+            bool hop = s.Kind == SegmentKind.Drop;
+            if (cue is { } c)
+                Cues.Add(new LaneCue { start = hop ? _z + s.Length : _z, lead = hop ? NoviceTuning.DropLead : 0f, end = c.end, height = _y, form = c.form, segment = index });
         }
 
         /// <summary>

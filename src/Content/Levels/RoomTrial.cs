@@ -122,14 +122,17 @@ public sealed class RoomTrial : IDisposable
         float floor = _track.Transform.Position.Y - FallDepth;
         var cues = _track.GetComponent<LaneCues>();
         int max = (int)(TimeLimit / _host.FrameTime);
+        // A fall is named by where the racer last stood: one that hits the far edge of a gap fell at the gap.
+        var stood = brain.Transform.Position;
         for (int frame = 1; frame <= max; frame++)
         {
             _host.Step();
             var at = brain.Transform.Position;
+            if (body._isGround) stood = at;
             Watch?.Invoke(frame * _host.FrameTime, brain);
             // The finish line stops a racer it reports, so being recorded counts as much as passing the line.
             if (at.Z >= finishZ || _behav.finishUnits.Contains(brain)) return new TrialRun(frame * _host.FrameTime, Segment(cues, at), false, at);
-            if (body.IsDead || at.Y < floor) return new TrialRun(null, Segment(cues, at), true, at);
+            if (body.IsDead || at.Y < floor) return new TrialRun(null, Segment(cues, stood), true, at);
         }
         var end = brain.Transform.Position;
         return new TrialRun(null, Segment(cues, end), false, end);

@@ -18,6 +18,12 @@ public static class NoviceTuning
     /// <summary>Below the lane by this much, a racer has dropped onto a lower path and runs on in Speed, units.</summary>
     public const float MissedDepth = 1.5f;
 
+    /// <summary>
+    /// How far before a drop's hole a player changes into the ball, units: the hop that clears the hole is the fresh
+    /// one, so a ball that rolled there from afar falls in.
+    /// </summary>
+    public const float DropLead = 9f;
+
     /// <summary>Past a wall, a gap's far edge or a hoop, the form asked for still matters this far, units (landing, shards).</summary>
     public const float Afterwards = 1.5f;
 

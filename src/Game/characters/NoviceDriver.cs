@@ -102,7 +102,8 @@ public sealed class NoviceDriver : Component
         foreach (ref readonly var cue in _cues.cues.AsSpan())
         {
             if (cue.end <= at.Z) continue;
-            if (cue.start - at.Z > settings.viewDistance) break;
+            float sight = cue.lead > 0f ? MathF.Min(cue.lead, settings.viewDistance) : settings.viewDistance;
+            if (cue.start - at.Z > sight) break;
             if (cue.start <= at.Z && at.Y < cue.height - settings.missedDepth) continue;
             return cue.form;
         }

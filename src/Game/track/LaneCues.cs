@@ -13,6 +13,12 @@ public struct LaneCue
     /// <summary>Where the segment starts: a player reacts to it once this is within sight.</summary>
     public float start;
 
+    /// <summary>
+    /// How near <see cref="start"/> must come before a player acts on it, when nearer than sight (a hole that is hopped
+    /// is changed for late); 0 for as soon as it is seen.
+    /// </summary>
+    public float lead;
+
     /// <summary>Where the form it asks for stops mattering.</summary>
     public float end;
 
