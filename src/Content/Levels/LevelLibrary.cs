@@ -13,6 +13,9 @@ public static class LevelLibrary
     /// <summary>Where the level files sit beside the game, relative to its folder.</summary>
     public const string FolderName = "levels";
 
+    /// <summary>Files ending so (the room format's <c>room.schema.json</c>) are not rooms.</summary>
+    public const string SchemaSuffix = ".schema.json";
+
     /// <summary>The level files' folder beside the game.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, FolderName);
 
@@ -61,6 +64,8 @@ public static class LevelLibrary
             log.Error($"Levels: cannot read the level folder {folder}: {ex.Message}");
             return [];
         }
+        // The room format's schema ships beside the rooms and is not a room.
+        files = Array.FindAll(files, f => !f.EndsWith(SchemaSuffix, StringComparison.OrdinalIgnoreCase));
         Array.Sort(files, StringComparer.Ordinal);
         return files;
     }
