@@ -112,9 +112,7 @@ public static class RoomBuilder
                 case SegmentKind.Sign:
                     var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f, s.Text.Length > 0 ? s.Text : FormTips.For(s.Form));
                     sign.Transform.LocalPosition = Here + new Vector3(0f, 1f, s.Length * 0.5f);
-                    var look = TrackLook.Shared;
-                    var icon = Visual(sign.message!.Transform, "Icon", look.BeaconMesh, look.SignIcons[(int)s.Form], LaneTuning.SignIconAt);
-                    icon.LocalScale = LaneTuning.SignIconScale;
+                    SignIcon(sign.message!.Transform, s.Form);
                     sign.label!.Transform.LocalPosition = LaneTuning.SignWordsBesideIcon;
                     FitWords(sign.label);
                     Ground(s.Length);
@@ -147,6 +145,24 @@ public static class RoomBuilder
             bool hop = s.Kind == SegmentKind.Drop;
             if (cue is { } c)
                 Cues.Add(new LaneCue { start = hop ? _z + s.Length : _z, lead = hop ? NoviceTuning.DropLead : 0f, end = c.end, height = _y, form = c.form, segment = index });
+        }
+
+        /// <summary>The pad's button for <paramref name="form"/>, drawn on the board: its disc in the form's colour and its picture.</summary>
+        private static void SignIcon(Transform board, MorphState form)
+        {
+            var art = ScreenArt.Shared;
+            Color[] colours = [RacerForms.SpeedColor, RacerForms.PowerColor, RacerForms.BounceColor];
+            var disc = Make("Icon", board, LaneTuning.SignIconAt).AddComponent<WorldImage>();
+            disc.faceCamera = false;
+            disc.sprite = art.Disc;
+            disc.color = colours[(int)form];
+            disc.size = new Vector2(LaneTuning.SignIconSize);
+            var picture = Make("Picture", disc.Transform, Vector3.Zero).AddComponent<WorldImage>();
+            picture.faceCamera = false;
+            picture.sprite = art.FormIcon((int)form);
+            picture.size = new Vector2(LaneTuning.SignIconSize * LaneTuning.SignIconPictureShare);
+            picture.preserveAspect = true;
+            picture.sortingOrder = 1;
         }
 
         /// <summary>

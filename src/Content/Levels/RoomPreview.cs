@@ -7,7 +7,7 @@ namespace Triform.Content;
 /// <summary>
 /// A designer's look at one room (<c>--scene room-N</c>, or <c>--scene room</c> for the first): the room built from
 /// its level file, its bots' lanes beside it, and Hard bots racing every lane, the middle one filmed from
-/// behind. The room's own race flow (find-player, countdown, places) is not run here.
+/// behind. The room's own race flow (find-player, countdown, places) is not run here. F5 reloads the room from its file.
 /// </summary>
 public static class RoomPreview
 {
@@ -47,6 +47,8 @@ public static class RoomPreview
         camera.AddComponent<CameraBrain>();
         GameAudioBuilder.BuildSpeaker(world, camera);
 
+        // F5 builds the preview again, and with it the room from its file as the designer last saved it.
+        new GameObject("Reload").AddComponent<Triform.Game.Tracks.SceneReloadKey>();
         var rooms = LevelLibrary.LoadRooms(world);
         if (rooms.Count == 0) return;
         var template = rooms[Math.Clamp(index, 0, rooms.Count - 1)];
