@@ -128,7 +128,7 @@ public sealed class RoomTrial : IDisposable
         {
             _host.Step();
             var at = brain.Transform.Position;
-            if (body._isGround) stood = at;
+            if (body.IsGround) stood = at;
             Watch?.Invoke(frame * _host.FrameTime, brain);
             // The finish line stops a racer it reports, so being recorded counts as much as passing the line.
             if (at.Z >= finishZ || _behav.finishUnits.Contains(brain)) return new TrialRun(frame * _host.FrameTime, Segment(cues, at), false, at);

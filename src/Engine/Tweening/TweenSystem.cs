@@ -24,6 +24,7 @@ public sealed class TweenSystem : IWorldSystem
     private readonly List<TweenCore> _ending = new(ReservedTweens);
     private readonly Stack<TweenCore> _pool = new();
     private int _nextId = 1;
+    private int _reserved;
 
     /// <summary>Made through <see cref="Of"/>, which adds it to the world.</summary>
     private TweenSystem(GameWorld world) => _world = world;
@@ -64,6 +65,24 @@ public sealed class TweenSystem : IWorldSystem
     public void Warm(int count)
     {
         while (_pool.Count < count) _pool.Push(new TweenCore());
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="count"/> more tween objects in the pool for something that starts them all at once later
+    /// (a wall's shards shrinking together). Calls add up, and each ends with <see cref="Release(int)"/> when what it was
+    /// made for goes, so the pool holds what the live reservations need rather than every one ever made.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (count <= 0) return;
+        _reserved += count;
+        Warm(_reserved);
+    }
+
+    /// <summary>Ends a <see cref="Reserve(int)"/> of <paramref name="count"/>.</summary>
+    public void Release(int count)
+    {
+        if (count > 0) _reserved = Math.Max(0, _reserved - count);
     }
 
     internal TweenCore Create(TweenKind kind, SceneObject? target, float seconds)
@@ -107,14 +126,7 @@ public sealed class TweenSystem : IWorldSystem
         if (c.IsDone || c.IsKilled) return;
         if (complete)
         {
-            try
-            {
-                c.Finish();
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Write(LogLevel.Error, $"Tween failed while finishing: {ex}");
-            }
+            Guard.Run(_world.Log, c, static t => t.Finish(), "tween finish", null, c.Target);
         }
         MarkKilled(c);
         if (complete) RaiseCompleted(c);
@@ -132,14 +144,7 @@ public sealed class TweenSystem : IWorldSystem
     {
         var action = c.Completed;
         if (action is null) return;
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            _world.Log.Write(LogLevel.Error, $"Tween completion failed: {ex}");
-        }
+        Guard.Run(_world.Log, action, static a => a(), "tween completion", action, c.Target);
     }
 
     /// <summary>Advances every playing tween by <paramref name="deltaTime"/> scaled seconds (real seconds for unscaled ones).</summary>
@@ -152,15 +157,13 @@ public sealed class TweenSystem : IWorldSystem
             var c = _active[i];
             if (c.Parent is not null || c.IsDone) continue;
             float dt = c.IsUnscaled ? unscaled : deltaTime;
+            var step = (c, dt, ended: false);
             bool ended;
-            try
+            if (Guard.Run(_world.Log, ref step, static (ref (TweenCore c, float dt, bool ended) s) => s.ended = s.c.Advance(ref s.dt), "tween update", null, c.Target))
+                ended = step.ended;
+            else
             {
-                ended = c.Advance(ref dt);
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Write(LogLevel.Error, $"Tween failed and was stopped: {ex}");
-                c.IsKilled = true;
+                c.IsKilled = true; // a tween that threw is stopped
                 ended = true;
             }
             if (!ended) continue;
