@@ -24,7 +24,7 @@ internal static class AutoplayRun
 
     /// <summary>Puts the game on autopilot when asked; call once the scene is loaded, before the first frame.</summary>
     public static AutoplayProgress? Apply(GameWorld world, GameOptions options) =>
-        options.Autoplay ? AutoplayProgress.Start(world, options.Races ?? 0) : null;
+        options.Autoplay ? AutoplayProgress.Start(world, options.Races ?? 0, options.Novice) : null;
 
     /// <summary>
     /// Steps <paramref name="host"/> until the autopilot has finished its races, sampling <paramref name="memory"/>

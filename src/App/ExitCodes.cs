@@ -9,6 +9,9 @@ internal static class ExitCodes
     /// <summary>A command-line value is wrong; one line on standard error says which and what it expects.</summary>
     public const int BadCommandLine = 2;
 
+    /// <summary>--check-levels found a fault in the room files; each is printed on standard output.</summary>
+    public const int LevelFaults = 1;
+
     /// <summary>No window could be opened.</summary>
     public const int NoWindow = 3;
 

@@ -47,6 +47,7 @@ internal static class GameLauncher
         using var outOfMemory = OutOfMemoryWatch.Start(world);
         if (ContentInfo.Problem is { } contentProblem) world.Log.Error($"Content: {contentProblem}; the game looks for its files beside the program.");
         // The name was checked with the other options, against the same list, before the world was built.
+        if (options.Levels is { } levels) world.SetService(new LevelFolder(levels));
         GameScenes.Register(world);
 
         world.LoadSceneNow(options.Scene);

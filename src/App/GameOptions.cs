@@ -14,6 +14,12 @@ internal sealed record GameOptions
     public bool Report { get; init; }
     public int Seed { get; init; } = 1;
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the novice drives the player through the pad's keys, not the Hard bot driver.</summary>
+    public bool Novice { get; init; }
+
+    /// <summary>A folder of room files played instead of the game's own, as a full path; every file in it read (checked at start).</summary>
+    public string? Levels { get; init; }
     public int? Races { get; init; }
 
     /// <summary>Logs input changes, the player's form and the race state as they happen (<see cref="Triform.Content.GameScenes.InstallTrace"/>).</summary>

@@ -13,7 +13,8 @@ internal static class OptionChecks
     /// <summary>The raw values as typed; numbers stay text here so a wrong one gets our message, not a type name.</summary>
     public sealed record Raw(
         string? DataDir, bool NoNetwork, string? GeoUrl, bool Headless, string? Frames, string? Scene,
-        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false);
+        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false,
+        string? Driver = null, string? Levels = null);
 
     /// <summary>
     /// Checks <paramref name="raw"/> against the scenes the game has; returns the options, or none with the one
@@ -64,6 +65,23 @@ internal static class OptionChecks
             return null;
         }
 
+        bool novice = false;
+        switch (raw.Driver)
+        {
+            case null or "hard": break;
+            case "novice": novice = true; break;
+            default:
+                problem = $"--autoplay expects nothing (the Hard driver) or \"novice\" (got \"{Shown(raw.Driver)}\").";
+                return null;
+        }
+
+        string? levels = null;
+        if (raw.Levels is not null)
+        {
+            levels = LevelCheckRun.CheckFolder(raw.Levels, out problem);
+            if (levels is null) return null;
+        }
+
         string? screenshot = null;
         if (raw.Screenshot is not null)
         {
@@ -83,6 +101,8 @@ internal static class OptionChecks
             Report = raw.Report,
             Seed = seed,
             Autoplay = raw.Autoplay,
+            Novice = novice,
+            Levels = levels,
             Races = races,
             Trace = raw.Trace,
         };

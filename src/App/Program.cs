@@ -19,20 +19,28 @@ internal static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG in an existing folder (windowed runs).", HelpName = "PATH" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's state on standard output at exit." };
         var seed = new Option<string?>("--seed") { Description = "Seed of the game's random source: room draws, names, the bots' choices (default 1).", HelpName = "N" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the bot driver races for you and every button is pressed after a beat." };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "The game plays itself and every button is pressed after a beat: the Hard bot driver races for you, or with \"novice\" a driver that sees and reacts as a new player does, through the pad's keys.",
+            HelpName = "novice",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var races = new Option<string?>("--races") { Description = "With --headless --autoplay: play N races from start-up, then stop.", HelpName = "N" };
+        var levels = new Option<string?>("--levels") { Description = "Play the room files of DIR instead of the game's own (every file must read; see docs/levels.md).", HelpName = "DIR" };
+        var checkLevels = new Option<string?>("--check-levels") { Description = "Check the room files of DIR with the level lint, races included; print each fault and exit 1 on any, 0 when clean.", HelpName = "DIR" };
         var trace = new Option<bool>("--trace") { Description = "Log every input change as it reaches a frame, the player's form changes and the race's start and end." };
 
         var root = new RootCommand("Triform Rush: race down your lane, switching between the Speed, Power and Bounce forms.")
         {
-            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace,
+            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace, levels, checkLevels,
         };
-        foreach (var option in new Option[] { dataDir, geoUrl, frames, scene, screenshot, seed, races }) OptionChecks.RefuseOptionAsValue(option);
-        root.SetAction(parse => Start(
+        foreach (var option in new Option[] { dataDir, geoUrl, frames, scene, screenshot, seed, races, levels, checkLevels }) OptionChecks.RefuseOptionAsValue(option);
+        root.SetAction(parse => parse.GetValue(checkLevels) is { } check ? LevelCheckRun.Run(check, Console.Out) : Start(
             new OptionChecks.Raw(
                 parse.GetValue(dataDir), parse.GetValue(noNetwork), parse.GetValue(geoUrl), parse.GetValue(headless),
                 parse.GetValue(frames), parse.GetValue(scene), parse.GetValue(screenshot), parse.GetValue(report),
-                parse.GetValue(seed), parse.GetValue(autoplay), parse.GetValue(races), parse.GetValue(trace)),
+                parse.GetValue(seed), parse.GetResult(autoplay) is not null, parse.GetValue(races), parse.GetValue(trace),
+                parse.GetValue(autoplay), parse.GetValue(levels)),
             signals, Console.Error));
 
         // No response files: an argument starting with @ is a value, never a file to read options from.
@@ -52,7 +60,7 @@ internal static class Program
     /// </summary>
     private static int Start(OptionChecks.Raw raw, QuitSignals signals, TextWriter stderr)
     {
-        var options = OptionChecks.Check(raw, Triform.Content.GameScenes.Names(), out var problem);
+        var options = OptionChecks.Check(raw, Triform.Content.GameScenes.Names(raw.Levels), out var problem);
         var folder = options is null ? null : OptionChecks.DataFolder(raw.DataDir, out problem);
         if (options is null || folder is null)
         {

@@ -121,8 +121,8 @@ public static partial class LaneBuilder
     }
 
     /// <summary>
-    /// A tutorial sign: a trigger zone across the lane that pops up its message board for passing racers, with
-    /// <paramref name="words"/> written on the board.
+    /// A tutorial sign: a trigger zone across the lane that pops up its message board over the lane for passing
+    /// racers, with <paramref name="words"/> written on the board.
     /// </summary>
     public static TutorialMessage Sign(Transform? parent, float x, float z, string words = "")
     {
@@ -130,10 +130,12 @@ public static partial class LaneBuilder
         go.Layer = RacerLayers.Zone;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        // The zone covers the run-up to the board, so a racer reads it for the whole approach.
-        box.size = new Vector3(LaneTuning.LaneWidth, 2f, LaneTuning.SignZoneLength);
-        box.center = new Vector3(0f, 0f, LaneTuning.SignBoardAhead - LaneTuning.SignZoneLength / 2f);
-        var message = Make("Message", go.Transform, new Vector3(0f, 1.8f, LaneTuning.SignBoardAhead));
+        // The zone covers the run-up to the board and a little past it, so a racer reads it, full size, for the whole
+        // approach and it shrinks only once the racer is by.
+        float zone = LaneTuning.SignZoneLength + LaneTuning.SignZonePast;
+        box.size = new Vector3(LaneTuning.LaneWidth, 2f, zone);
+        box.center = new Vector3(0f, 0f, LaneTuning.SignBoardAhead + LaneTuning.SignZonePast - zone / 2f);
+        var message = Make("Message", go.Transform, new Vector3(0f, LaneTuning.SignBoardHeight, LaneTuning.SignBoardAhead));
         Draw(message, LaneLook.Shared.SignMesh, LaneLook.Shared.Sign);
         message.SetActive(false);
         var sign = go.AddComponent<TutorialMessage>();

@@ -58,10 +58,25 @@ public static class LaneTuning
     /// <summary>Widest the words may be beside the icon, units; longer words are set smaller to fit the board.</summary>
     public const float SignWordsRoom = 1.35f;
     public static readonly System.Numerics.Vector3 SignIconAt = new(-0.72f, 0f, -0.1f);
-    public static readonly System.Numerics.Vector3 SignIconScale = new(0.75f, 0.75f, 0.22f);
+
+    /// <summary>The form's icon on the board: the pad's round button in the form's colour with the pad's picture on it, units.</summary>
+    public const float SignIconSize = 0.82f;
+    public const float SignIconPictureShare = 0.62f;
     public const float SignFontSize = 0.26f;
     public const float SignBoardAhead = 3f;
     public const float SignZoneLength = 9f;
+
+    /// <summary>
+    /// The zone reaches this far past the board, so the board stays up, full size, until the racer is by it (units).
+    /// </summary>
+    public const float SignZonePast = 2f;
+
+    /// <summary>
+    /// The board's middle over the sign's zone (which is 1 unit over the lane): high enough that a racer, a ball at
+    /// the top of its hop included, passes under its lower edge, and low enough that the camera behind and above the
+    /// racer passes over its top, so it never clips through either and is in full view as the racer reaches it (units).
+    /// </summary>
+    public const float SignBoardHeight = 2.4f;
 
     // Turrets: seconds between shots, bullet speed (units per second) and lifetime (seconds).
     public const float TurretInterval = 1.2f;

@@ -13,11 +13,20 @@ public static class LevelLibrary
     /// <summary>Where the level files sit beside the game, relative to its folder.</summary>
     public const string FolderName = "levels";
 
+    /// <summary>Files ending so (the room format's <c>room.schema.json</c>) are not rooms.</summary>
+    public const string SchemaSuffix = ".schema.json";
+
     /// <summary>The shipped level files' folder (see <see cref="ContentInfo.Root"/>).</summary>
     public static string Folder => Path.Combine(ContentInfo.Root, FolderName);
 
     /// <summary>Builds one inactive room template per valid level file, in level order.</summary>
     public static IReadOnlyList<RoomBehav> LoadRooms(LogBook log) => LoadRooms(log, Folder);
+
+    /// <summary>Builds the rooms of <paramref name="world"/>'s level folder (<see cref="FolderOf"/>).</summary>
+    public static IReadOnlyList<RoomBehav> LoadRooms(GameWorld world) => LoadRooms(world.Log, FolderOf(world));
+
+    /// <summary>The folder <paramref name="world"/> plays: a <see cref="LevelFolder"/> service's (<c>--levels</c>), else the game's own.</summary>
+    public static string FolderOf(GameWorld world) => world.GetService<LevelFolder>()?.Path ?? Folder;
 
     /// <summary>Builds the rooms of the level files in <paramref name="folder"/>.</summary>
     public static IReadOnlyList<RoomBehav> LoadRooms(LogBook log, string folder)
@@ -55,6 +64,8 @@ public static class LevelLibrary
             log.Error($"Levels: cannot read the level folder {folder}: {ex.Message}");
             return [];
         }
+        // The room format's schema ships beside the rooms and is not a room.
+        files = Array.FindAll(files, f => !f.EndsWith(SchemaSuffix, StringComparison.OrdinalIgnoreCase));
         Array.Sort(files, StringComparer.Ordinal);
         return files;
     }
@@ -82,3 +93,6 @@ public static class LevelLibrary
         return LevelReader.TryRead(Path.GetFileName(file), json, out plan, out error);
     }
 }
+
+/// <summary>A world service naming the folder of room files the world plays instead of the game's own (<c>--levels</c>).</summary>
+public sealed record LevelFolder(string Path);

@@ -20,5 +20,5 @@ public sealed class AutoplayProgress
     public int Finished => _pilot.Finished;
 
     /// <summary>Puts the loaded game scene of <paramref name="world"/> on autopilot (see <see cref="GameScene.AddAutoPilot"/>).</summary>
-    public static AutoplayProgress Start(GameWorld world, int races) => new(GameScene.AddAutoPilot(world, races));
+    public static AutoplayProgress Start(GameWorld world, int races, bool novice = false) => new(GameScene.AddAutoPilot(world, races, novice));
 }

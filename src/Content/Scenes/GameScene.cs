@@ -32,7 +32,7 @@ public static class GameScene
     {
         // The screens' pictures paint on a worker while the level files are read and their rooms built.
         ScreenArt.PaintAhead();
-        Build(world, LevelLibrary.LoadRooms(world.Log));
+        Build(world, LevelLibrary.LoadRooms(world));
     }
 
     /// <summary>The game with <paramref name="rooms"/> as its level list (tests pass small rooms of their own).</summary>
@@ -100,9 +100,10 @@ public static class GameScene
 
     /// <summary>
     /// Lets the game play itself (after <see cref="Build(GameWorld)"/>): the player's racer driven by the bot driver and
-    /// every control pressed after its beat; with <paramref name="races"/> above 0 it stops after that many finishes.
+    /// every control pressed after its beat; with <paramref name="races"/> above 0 it stops after that many finishes. With
+    /// <paramref name="novice"/> a novice drives the player through the pad's keys (<see cref="NoviceTuning"/>).
     /// </summary>
-    public static AutoPilot AddAutoPilot(GameWorld world, int races = 0)
+    public static AutoPilot AddAutoPilot(GameWorld world, int races = 0, bool novice = false)
     {
         world.MakeCurrent();
         var levels = world.FindObjectOfType<LevelManager>() ?? throw new InvalidOperationException("The game scene is not loaded.");
@@ -114,6 +115,7 @@ public static class GameScene
         pilot.restWait = AutoplayTuning.RestWait;
         pilot.retryBeat = AutoplayTuning.RetryBeat;
         pilot.races = races;
+        if (novice) pilot.novice = NoviceTuning.Settings();
         return pilot;
     }
 }

@@ -8,7 +8,7 @@ namespace Triform.Game.Core;
 
 /// <summary>
 /// Keeps a line per race for the end-of-run report ("races"): the room, the level before and after, the bots, the
-/// finishing order, the player's place, stars, race time and falls, and the rating position after the race. A race is
+/// finishing order, the player's place, stars, race time and falls, who drove, and the rating position after the race. A race is
 /// one level: a restart after a fall stays in the same line and counts as one more fall.
 /// </summary>
 public sealed class RaceLog : Component, IRunReportSource
@@ -27,6 +27,9 @@ public sealed class RaceLog : Component, IRunReportSource
         public int deaths;
         public int ratingPos;
         public bool finished;
+
+        /// <summary>Who drove the player's racer: "hard" or "novice" (the autopilot), else "person".</summary>
+        public string driver = "person";
     }
 
     /// <summary>The level sequencer it watches.</summary>
@@ -89,7 +92,11 @@ public sealed class RaceLog : Component, IRunReportSource
         var room = _room;
         var entry = _current;
         if (!room.IsPresent() || entry is null) return;
-        if (_startTime < 0f && room.IsRacing) _startTime = Time.Now;
+        if (_startTime < 0f && room.IsRacing)
+        {
+            _startTime = Time.Now;
+            entry.driver = DriverOf(room.player);
+        }
         var order = room.finishUnits;
         for (int i = entry.order.Count; i < order.Count; i++) entry.order.Add(NameOf(room, order[i]));
         if (!room.gameOver || entry.finished) return;
@@ -111,6 +118,12 @@ public sealed class RaceLog : Component, IRunReportSource
             return label.text;
         return racer.GameObject.Name;
     }
+
+    private static string DriverOf(CharacterBrain? player) =>
+        !player.IsPresent() ? "person"
+        : player.GetComponent<NoviceDriver>() is not null ? "novice"
+        : player.GetComponent<UnitAI>() is { } ai ? ai.HardMode.ToString().ToLowerInvariant()
+        : "person";
 
     private static void SettleRating(Entry entry)
     {
@@ -137,6 +150,7 @@ public sealed class RaceLog : Component, IRunReportSource
             json.WriteNumber("deaths", race.deaths);
             json.WriteNumber("ratingPos", race.ratingPos);
             json.WriteBoolean("finished", race.finished);
+            json.WriteString("driver", race.driver);
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -156,10 +156,10 @@ public class HazardTests
         using var f = new RacerFixture();
         f.Ground();
         const float signZ = 12f;
-        float zoneEnd = signZ + LaneTuning.SignBoardAhead;
+        float zoneEnd = signZ + LaneTuning.SignBoardAhead + LaneTuning.SignZonePast;
         var sign = LaneBuilder.Sign(null, 0f, signZ);
         var a = f.Spawn(x: -1f, z: 2f);
-        var b = f.Spawn(x: 1.1f, z: -1f);
+        var b = f.Spawn(x: 1.1f, z: -3f);
         a.MakeBot(Triform.Game.Characters.UnitAI.HardModeState.Hard);
         a.Run();
         b.Run();
