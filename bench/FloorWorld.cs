@@ -34,6 +34,12 @@ internal sealed class FloorWorld : IDisposable
     /// <summary>Bytes the floor's steps allocated so far.</summary>
     public long Bytes { get; private set; }
 
+    /// <summary>Most potential pairs the game's broad phase held after any frame so far.</summary>
+    public int PeakPairs { get; private set; }
+
+    /// <summary>Most active bodies the game's world held after any frame so far, and the floor's.</summary>
+    public (int Game, int Floor) PeakActive { get; private set; }
+
     /// <summary>Frames stepped so far.</summary>
     public int Frames { get; private set; }
 
@@ -64,6 +70,18 @@ internal sealed class FloorWorld : IDisposable
         Microseconds += ThreadCpu.NowMicroseconds() - before;
         Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         Frames++;
+        PeakPairs = Math.Max(PeakPairs, game.Native.DynamicTree.HashSetInfo.Count);
+        PeakActive = (Math.Max(PeakActive.Game, game.Native.RawData.ActiveRigidBodies.Length), Math.Max(PeakActive.Floor, _world.RawData.ActiveRigidBodies.Length));
+    }
+
+    /// <summary>Writes the floor's fields to a bench line.</summary>
+    public void WriteFields(System.Text.Json.Utf8JsonWriter json)
+    {
+        json.WriteNumber("us_per_frame_floor", Math.Round(Microseconds / Frames, 3));
+        json.WriteNumber("bytes_per_frame_floor", Math.Round((double)Bytes / Frames, 3));
+        json.WriteNumber("peak_pairs", PeakPairs);
+        json.WriteNumber("peak_active_bodies", PeakActive.Game);
+        json.WriteNumber("peak_active_bodies_floor", PeakActive.Floor);
     }
 
     /// <summary>Forgets the time counted so far (after warm-up frames).</summary>
@@ -113,8 +131,11 @@ internal sealed class FloorWorld : IDisposable
             }
             f.Friction = g.Friction;
             f.Restitution = g.Restitution;
-            f.Velocity = g.Velocity;
-            f.AngularVelocity = g.AngularVelocity;
+            if (g.MotionType != MotionType.Static)
+            {
+                f.Velocity = g.Velocity;
+                f.AngularVelocity = g.AngularVelocity;
+            }
             if (!g.IsActive) f.SetActivationState(false);
             _bodies.Add((g, f));
         }

@@ -78,8 +78,7 @@ internal sealed class LaneBenchmark(int racers) : IBenchmark
         var physics = PhysicsWorld.Of(_host!.World);
         double stepsPerFrame = (double)(physics.StepCount - _stepsBefore) / MeasuredFrames;
         json.WriteNumber("bytes_per_frame_library", Math.Round((double)(physics.LibraryBytesAllocated - _libraryBytesBefore) / MeasuredFrames, 3));
-        json.WriteNumber("us_per_frame_floor", Math.Round(_floor!.Microseconds / _floor.Frames, 3));
-        json.WriteNumber("bytes_per_frame_floor", Math.Round((double)_floor.Bytes / _floor.Frames, 3));
+        _floor!.WriteFields(json);
         Dispose();
         // A fresh scene, past its sky drop, so the bare steps run over the lane as the racers did, not off its end.
         using var bare = NewScene();

@@ -66,8 +66,7 @@ internal sealed class RaceBenchmark : IBenchmark
         long before = GC.GetAllocatedBytesForCurrentThread();
         _host.Step();
         long finishBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        json.WriteNumber("us_per_frame_floor", Math.Round(_floor!.Microseconds / _floor.Frames, 3));
-        json.WriteNumber("bytes_per_frame_floor", Math.Round((double)_floor.Bytes / _floor.Frames, 3));
+        _floor!.WriteFields(json);
         json.WriteNumber("room", _room);
         json.WriteNumber("racers", room.units.Count);
         json.WriteNumber("race_seconds", Math.Round(_raceFrames * FrameTime, 2));
