@@ -75,6 +75,8 @@ public static partial class LaneBuilder
                 shard.SetActive(false);
                 var rb = shard.AddComponent<Rigidbody>();
                 rb.Mass = LaneTuning.ShardMass;
+                // Shards that have come to rest sleep until they go, costing the simulation nothing.
+                rb.CanSleep = true;
                 shard.AddComponent<BoxCollider>().size = shardSize * 0.95f;
                 var look = Make("Look", shard.Transform, Vector3.Zero);
                 look.Transform.LocalScale = shardSize * 0.95f;
