@@ -47,9 +47,10 @@ public static class RoomPreview
         camera.AddComponent<CameraBrain>();
         GameAudioBuilder.BuildSpeaker(world, camera);
 
-        var rooms = LevelLibrary.LoadRooms(world.Log);
-        if (rooms.Count == 0) return;
-        var template = rooms[Math.Clamp(index, 0, rooms.Count - 1)];
+        var plans = LevelLibrary.ReadPlans(world.Log);
+        if (plans.Count == 0) return;
+        int at = Math.Clamp(index, 0, plans.Count - 1);
+        var template = RoomBuilder.Build(plans[at], at);
         var room = Component.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity);
         room.SetActive(true);
         var behav = room.GetComponent<Triform.Game.Core.RoomBehav>()!;

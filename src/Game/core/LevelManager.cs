@@ -25,8 +25,17 @@ public sealed class LevelManager : Component
     /// <summary>Bots in every room from <see cref="lateLevel"/> on.</summary>
     public int lateNpcCount = 2;
 
-    /// <summary>Room templates in level order; supplied by the scene.</summary>
-    public RoomBehav[] rooms = [];
+    /// <summary>
+    /// Room templates in level order; supplied by the scene. With <see cref="roomBuilder"/> set, an entry may be
+    /// empty until its room is first needed (read it through <see cref="RoomAt"/>).
+    /// </summary>
+    public RoomBehav?[] rooms = [];
+
+    /// <summary>
+    /// Builds the template of room <c>i</c> on first use, so start-up builds only the first room's. Called only at
+    /// a load, never mid-race: each load builds the room it shows and the one the next level shows.
+    /// </summary>
+    public Func<int, RoomBehav>? roomBuilder;
 
     /// <summary>Template of a racer; the player and every bot are made from it.</summary>
     public CharacterBrain? character;
@@ -87,7 +96,33 @@ public sealed class LevelManager : Component
         }
         // The teaching rooms play once, in order; past the list every load draws a fresh room from the rest.
         if (lvl >= rooms.Length) _roomIndex = Rand.Range(Math.Min(firstRandomRoom, rooms.Length - 1), rooms.Length);
-        GenerateLevel(rooms[Math.Clamp(_roomIndex, 0, rooms.Length - 1)]);
+        GenerateLevel(RoomAt(Math.Clamp(_roomIndex, 0, rooms.Length - 1)));
+        PrepareNextRoom(lvl);
+    }
+
+    /// <summary>The template of room <paramref name="index"/>, built now if it has not been yet.</summary>
+    public RoomBehav RoomAt(int index)
+    {
+        var room = rooms[index];
+        if (room is null)
+        {
+            if (roomBuilder is null) throw new InvalidOperationException($"Room {index} has no template and the level list no builder.");
+            rooms[index] = room = roomBuilder(index);
+        }
+        return room;
+    }
+
+    // The next level's room is built behind this load's fade, not at the next level's: past the list the next
+    // room is drawn at random when it loads, so every room it may draw is built here instead.
+    private void PrepareNextRoom(int lvl)
+    {
+        if (roomBuilder is null) return;
+        if (lvl + 1 < rooms.Length)
+        {
+            RoomAt(lvl + 1);
+            return;
+        }
+        for (int i = Math.Min(firstRandomRoom, rooms.Length - 1); i < rooms.Length; i++) RoomAt(i);
     }
 
     /// <summary>Instantiates <paramref name="room"/> ahead of the camera and activates it.</summary>
