@@ -1,7 +1,6 @@
 using Triform.Content;
 using Triform.Engine;
 using Triform.Engine.Platform;
-using Triform.Game.Core;
 
 namespace Triform.App;
 
@@ -24,11 +23,11 @@ internal static class AutoplayRun
     }
 
     /// <summary>Puts the game on autopilot when asked; call once the scene is loaded, before the first frame.</summary>
-    public static AutoPilot? Apply(GameWorld world, GameOptions options) =>
-        options.Autoplay ? GameScene.AddAutoPilot(world, options.Races ?? 0) : null;
+    public static AutoplayProgress? Apply(GameWorld world, GameOptions options) =>
+        options.Autoplay ? AutoplayProgress.Start(world, options.Races ?? 0) : null;
 
     /// <summary>Steps <paramref name="host"/> until the autopilot has finished its races; returns the frames run.</summary>
-    public static int RunRaces(HeadlessHost host, AutoPilot pilot, int races)
+    public static int RunRaces(HeadlessHost host, AutoplayProgress pilot, int races)
     {
         var world = host.World;
         int limit = (int)(races * SecondsPerRaceLimit / host.FrameTime);

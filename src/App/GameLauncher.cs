@@ -1,4 +1,3 @@
-using AppData;
 using Triform.Content;
 using Triform.Engine;
 using Triform.Engine.Platform;
@@ -39,20 +38,18 @@ internal static class GameLauncher
             return 2;
         }
 
-        var builder = PlatformServices.Builder(options, folder) with { LogEcho = stderr };
+        using var logFile = LogFile.Open(LogFolder(folder), stderr);
+        var builder = PlatformServices.Builder(options, folder) with { LogEcho = logFile };
         using var host = options.Headless ? new HeadlessHost(builder, HeadlessFrameTime) : null;
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
-        var scenes = GameScenes.Register(world);
-        if (!world.HasScene(options.Scene))
-        {
-            stderr.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", scenes)}.");
-            return 2;
-        }
+        if (ContentInfo.Problem is { } contentProblem) world.Log.Error($"Content: {contentProblem}; the game looks for its files beside the program.");
+        // The name was checked with the other options, against the same list, before the world was built.
+        GameScenes.Register(world);
 
         world.LoadSceneNow(options.Scene);
-        if (options.Trace) Triform.Game.Inputs.InputTrace.Install(world);
+        if (options.Trace) GameScenes.InstallTrace(world);
         var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
@@ -80,4 +77,11 @@ internal static class GameLauncher
         if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
         return 0;
     }
+
+    /// <summary>
+    /// Where the log file goes: the player's state folder when the save is in its usual place, else beside the
+    /// save (a --data-dir run, a test's or a second profile's, keeps its log to itself: one game per folder).
+    /// </summary>
+    private static string LogFolder(string dataFolder) =>
+        string.Equals(dataFolder, Path.GetFullPath(KeyValueStore.DefaultFolder()), StringComparison.Ordinal) ? LogFile.DefaultFolder() : dataFolder;
 }

@@ -16,7 +16,7 @@ internal sealed record GameOptions
     public bool Autoplay { get; init; }
     public int? Races { get; init; }
 
-    /// <summary>Logs input changes, the player's form and the race state as they happen (<see cref="Triform.Game.Inputs.InputTrace"/>).</summary>
+    /// <summary>Logs input changes, the player's form and the race state as they happen (<see cref="Triform.Content.GameScenes.InstallTrace"/>).</summary>
     public bool Trace { get; init; }
 
     /// <summary>Turns SIGTERM, SIGINT and SIGHUP into a quit of the world the launcher builds; none in tests that need no signals.</summary>

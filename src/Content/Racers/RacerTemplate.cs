@@ -76,15 +76,15 @@ public static class RacerTemplate
             RacerEffects.FootTrail(trails[i]);
         }
 
-        body._colls = capsule;
+        body.colls = capsule;
         body.particleDirt = dust;
         body.particleStun = stun;
         body.wooshParticle = woosh;
         body.footLines = trails;
-        body._animator = animator;
+        body.animator = animator;
         body.morpher = morpher;
         body.ragdoll = ragdoll;
-        body._pushPoint = pushPoint;
+        body.pushPoint = pushPoint;
         body.headTarget = headTarget;
         body.baseTransform = baseT;
         body.scaleRotate = scaleRotate;
@@ -93,16 +93,16 @@ public static class RacerTemplate
         body.fatTransform = rig.Fat;
         body.fatSinScaller = wobble;
         body.moveSpeed = forms.Speed.speed;
-        body._speedBoostDamp = RacerTuning.SpeedBoostDamp;
+        body.speedBoostDamp = RacerTuning.SpeedBoostDamp;
         body.jumpPower = RacerTuning.JumpPower;
-        body._groundSphereSize = RacerTuning.GroundSphereSize;
+        body.groundSphereSize = RacerTuning.GroundSphereSize;
         body.offset = RacerTuning.GroundProbeOffset;
-        body._groundMask = RacerLayers.GroundMask;
-        body._pushMask = RacerLayers.PushMask;
-        body._stepSaveDistance = RacerTuning.StepDistance;
-        body._pushSphereSize = RacerTuning.PushSphereSize;
-        body._punchBoxSize = RacerTuning.PunchBoxSize;
-        body._punchPosSpace = RacerTuning.PunchPosSpace;
+        body.groundMask = RacerLayers.GroundMask;
+        body.pushMask = RacerLayers.PushMask;
+        body.stepSaveDistance = RacerTuning.StepDistance;
+        body.pushSphereSize = RacerTuning.PushSphereSize;
+        body.punchBoxSize = RacerTuning.PunchBoxSize;
+        body.punchPosSpace = RacerTuning.PunchPosSpace;
         body.powerMod = RacerTuning.BouncePowerMod;
         body.maxMagnitude = RacerTuning.BounceMaxMagnitude;
         body.deathPunch = RacerTuning.DeathPunch;
@@ -112,11 +112,11 @@ public static class RacerTemplate
         body.minHopSpeed = RacerTuning.MinHopSpeed;
         body.ballDrag = RacerTuning.BallDrag;
         body.laneHalfWidth = RacerTuning.LaneHalfWidth;
-        body._isGround = true;
+        body.isGround = true;
         body.collisionFeadback = assets.BounceFeedback;
-        body._stepSound = [assets.Sounds.Step];
-        body._bounceSound = assets.Sounds.Bounce;
-        body._punchSound = assets.Sounds.Punch;
+        body.stepSound = [assets.Sounds.Step];
+        body.bounceSound = assets.Sounds.Bounce;
+        body.punchSound = assets.Sounds.Punch;
         body.wooshSound = assets.Sounds.Whoosh;
         body.wooshPunchSound = assets.Sounds.Thump;
 

@@ -5,6 +5,7 @@ using Triform.Game.Audio;
 using Triform.Game.Cameras;
 using Triform.Game.Characters;
 using Triform.Game.Core;
+using Triform.Game.Morph;
 using Triform.Game.UI;
 
 namespace Triform.Content;
@@ -67,7 +68,7 @@ public static class GameScene
         SkyWorld.BuildAtmosphere();
         var bend = world.FindObjectOfType<CurvedWorld>();
 
-        RaceScreens.Build(world);
+        var screens = RaceScreens.Build(world);
         new GameObject("VibrateManager").AddComponent<VibrateManager>();
         new GameObject("AnalyticsEventer").AddComponent<AnalyticsEventer>();
         new GameObject("FrameRateLimiter").AddComponent<FrameRateLimiter>();
@@ -87,6 +88,10 @@ public static class GameScene
         levels.character = racer;
         levels.bendController = bend;
         levels.nameBanner = banner;
+        // The pad's report before the race log's: the report's "view" and "pad" come before its "races".
+        var padReport = levelsGo.AddComponent<PadReport>();
+        padReport.panel = screens.gamePanel;
+        padReport.levels = levels;
         levelsGo.AddComponent<RaceLog>().levels = levels;
         RetryScreen.Build(levels);
         DesktopControls.Build();

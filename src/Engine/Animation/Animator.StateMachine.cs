@@ -232,8 +232,7 @@ public sealed partial class Animator
         var info = InfoOf(state, normalizedTime);
         for (int i = 0; i < list.Count; i++)
         {
-            try { list[i].OnStateEnter(this, info); }
-            catch (Exception ex) { Log.Error($"{list[i].GetType().Name}.OnStateEnter failed on \"{Name}\": {ex}"); }
+            Guard.Run(Log.Book, (list[i], this, info, Call.Enter), static s => Deliver(s.Item1, s.Item2, s.Item3, s.Item4), nameof(AnimationStateBehaviour.OnStateEnter), list[i], this);
         }
     }
 
@@ -244,8 +243,7 @@ public sealed partial class Animator
         var info = InfoOf(state, normalizedTime);
         for (int i = 0; i < list.Count; i++)
         {
-            try { list[i].OnStateExit(this, info); }
-            catch (Exception ex) { Log.Error($"{list[i].GetType().Name}.OnStateExit failed on \"{Name}\": {ex}"); }
+            Guard.Run(Log.Book, (list[i], this, info, Call.Exit), static s => Deliver(s.Item1, s.Item2, s.Item3, s.Item4), nameof(AnimationStateBehaviour.OnStateExit), list[i], this);
         }
     }
 
@@ -263,8 +261,20 @@ public sealed partial class Animator
         var info = InfoOf(state, normalizedTime);
         for (int i = 0; i < list.Count; i++)
         {
-            try { list[i].OnStateUpdate(this, info); }
-            catch (Exception ex) { Log.Error($"{list[i].GetType().Name}.OnStateUpdate failed on \"{Name}\": {ex}"); }
+            Guard.Run(Log.Book, (list[i], this, info, Call.Update), static s => Deliver(s.Item1, s.Item2, s.Item3, s.Item4), nameof(AnimationStateBehaviour.OnStateUpdate), list[i], this);
+        }
+    }
+
+    private enum Call { Enter, Exit, Update }
+
+    // One state shape and one lambda for the three calls, so the first exit of a run makes no delegate.
+    private static void Deliver(AnimationStateBehaviour behaviour, Animator animator, AnimatorStateInfo info, Call call)
+    {
+        switch (call)
+        {
+            case Call.Enter: behaviour.OnStateEnter(animator, info); break;
+            case Call.Exit: behaviour.OnStateExit(animator, info); break;
+            case Call.Update: behaviour.OnStateUpdate(animator, info); break;
         }
     }
 }

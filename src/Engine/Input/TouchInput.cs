@@ -78,13 +78,6 @@ public sealed class TouchInput : IWorldSystem
     private void Raise(Action<Finger>? handlers, Finger finger)
     {
         if (handlers is null) return;
-        try
-        {
-            handlers(finger);
-        }
-        catch (Exception ex)
-        {
-            _world.Log.Write(LogLevel.Error, $"Finger handler failed: {ex}");
-        }
+        Guard.Run(_world.Log, (handlers, finger), static s => s.handlers(s.finger), "finger listener", handlers, handlers.Target as SceneObject);
     }
 }

@@ -251,20 +251,18 @@ public sealed partial class PhysicsWorld
         {
             var c = list[i];
             if (c.IsDestroyed || !c.HasAwoken) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case EventKind.TriggerEnter: c.CallOnTriggerEnter(other!); break;
-                    case EventKind.TriggerStay: c.CallOnTriggerStay(other!); break;
-                    case EventKind.TriggerExit: c.CallOnTriggerExit(other!); break;
-                    case EventKind.CollisionEnter: c.CallOnCollisionEnter(collision!); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                _owner.Log.Write(LogLevel.Error, $"{c.GetType().Name}.{Callback(kind)} failed on \"{c.Name}\": {ex}");
-            }
+            Guard.Run(_owner.Log, (c, kind, other, collision), static s => Deliver(s.c, s.kind, s.other, s.collision), Callback(kind), c, c);
+        }
+    }
+
+    private static void Deliver(Component c, EventKind kind, Collider? other, Collision? collision)
+    {
+        switch (kind)
+        {
+            case EventKind.TriggerEnter: c.CallOnTriggerEnter(other!); break;
+            case EventKind.TriggerStay: c.CallOnTriggerStay(other!); break;
+            case EventKind.TriggerExit: c.CallOnTriggerExit(other!); break;
+            case EventKind.CollisionEnter: c.CallOnCollisionEnter(collision!); break;
         }
     }
 

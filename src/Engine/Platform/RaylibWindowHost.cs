@@ -29,6 +29,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
     private readonly LogBook _log;
     private readonly WindowUiPainter _painter = new();
     private bool _isDisposed;
+    private (int Width, int Height) _openedSize;
 
     private RaylibWindowHost(LogBook log) => _log = log;
 
@@ -101,7 +102,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         log.Write(LogLevel.Info, $"Window: opened {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} \"{title}\" on {LastRenderer ?? "an unnamed GL renderer"}, {(multisample ? "4x multisampling" : "no multisampling")}.");
         if (multisample && IsSoftwareRenderer(LastRenderer))
             log.Write(LogLevel.Info, "Window: this is a software renderer; the next start opens without multisampling, which costs it milliseconds a frame.");
-        return new RaylibWindowHost(log) { _hasStoreChanges = remembered };
+        return new RaylibWindowHost(log) { _hasStoreChanges = remembered, _openedSize = (width, height) };
     }
 
     private static bool HasDisplay() =>

@@ -45,10 +45,7 @@ public sealed partial class GameWorld
 
         // 5. Posted work, routines and delayed calls.
         while (_posted.TryDequeue(out var action))
-        {
-            try { action(); }
-            catch (Exception ex) { Log.Write(LogLevel.Error, $"Posted work failed: {ex}"); }
-        }
+            Engine.Guard.Run(Log, action, static a => a(), "posted work", action, action.Target as SceneObject);
         Routines.ResumeDue();
         Invokes.RunDue();
 
@@ -91,14 +88,7 @@ public sealed partial class GameWorld
         {
             var c = list[i];
             if (!c.HasStarted || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                call(c);
-            }
-            catch (Exception ex)
-            {
-                Log.Write(LogLevel.Error, $"{c.GetType().Name}.{what} failed on \"{c.Name}\": {ex}");
-            }
+            Guard(c, call, what);
         }
     }
 }

@@ -178,17 +178,7 @@ public sealed partial class GameWorld : IDisposable
         else Disable(c);
     }
 
-    private void Guard(Component c, Action<Component> call, string what)
-    {
-        try
-        {
-            call(c);
-        }
-        catch (Exception ex)
-        {
-            Log.Write(LogLevel.Error, $"{c.GetType().Name}.{what} failed on \"{c.Name}\": {ex}");
-        }
-    }
+    private void Guard(Component c, Action<Component> call, string what) => Engine.Guard.Run(Log, c, call, what, c, c);
 
     // ---- lookups ----------------------------------------------------------------------------------
 

@@ -70,14 +70,7 @@ public sealed class InvokeScheduler
             if (!clock.IsDue(p.DueAt)) continue;
             Mark(i);
             anyDone = true;
-            try
-            {
-                p.Method(p.Target);
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Write(LogLevel.Error, $"Invoke \"{p.Name}\" on {p.Target.GetType().Name} failed: {Operations.Unwrapped(ex)}");
-            }
+            Guard.Run(_world.Log, (p.Method, p.Target), static s => s.Method(s.Target), p.Name, p.Target, p.Target);
         }
         if (anyDone) RemoveDone();
     }

@@ -5,7 +5,7 @@ public static class Log
 {
     private static readonly LogBook Fallback = new();
 
-    private static LogBook Book => GameWorld.Current?.Log ?? Fallback;
+    internal static LogBook Book => GameWorld.Current?.Log ?? Fallback;
 
     /// <summary>Logs an info line to the current world's log.</summary>
     public static void Info(string message) => Book.Write(LogLevel.Info, message);

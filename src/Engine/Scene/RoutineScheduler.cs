@@ -78,17 +78,13 @@ public sealed class RoutineScheduler
         while (r.IsRunning)
         {
             var top = r.Stack[^1];
-            bool more;
-            try
+            var step = (top, more: false);
+            if (!Guard.Run(_world.Log, ref step, static (ref (IEnumerator top, bool more) s) => s.more = s.top.MoveNext(), "routine", r.Owner, r.Owner))
             {
-                more = top.MoveNext();
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Write(LogLevel.Error, $"Routine of {r.Owner.GetType().Name} failed: {ex}");
                 Stop(r);
                 return;
             }
+            bool more = step.more;
             if (!r.IsRunning) return;
             if (!more)
             {

@@ -49,26 +49,13 @@ public sealed class SceneEvent
                 Log.Error($"Scene event: {b.target.GetType().Name} has no operation \"{b.method}\".");
                 continue;
             }
-            try
-            {
-                m(b.target);
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Scene event: {b.target.GetType().Name}.{b.method} failed: {Operations.Unwrapped(ex)}");
-            }
+            Guard.Run(Log.Book, (m, b.target), static s => s.m(s.target), b.method, b.target, b.target);
         }
         if (_listeners is null) return;
         for (int i = 0; i < _listeners.Count; i++)
         {
-            try
-            {
-                _listeners[i]();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Scene event listener failed: {ex}");
-            }
+            var listener = _listeners[i];
+            Guard.Run(Log.Book, listener, static l => l(), "listener", listener, listener.Target as SceneObject);
         }
     }
 }

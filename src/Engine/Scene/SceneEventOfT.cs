@@ -49,26 +49,13 @@ public sealed class SceneEvent<T>
                 Log.Error($"Scene event: {b.target.GetType().Name} has no operation \"{b.method}\" taking {typeof(T).Name}.");
                 continue;
             }
-            try
-            {
-                m(b.target, value);
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Scene event: {b.target.GetType().Name}.{b.method} failed: {Operations.Unwrapped(ex)}");
-            }
+            Guard.Run(Log.Book, (m, b.target, value), static s => s.m(s.target, s.value), b.method, b.target, b.target);
         }
         if (_listeners is null) return;
         for (int i = 0; i < _listeners.Count; i++)
         {
-            try
-            {
-                _listeners[i](value);
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Scene event listener failed: {ex}");
-            }
+            var listener = _listeners[i];
+            Guard.Run(Log.Book, (listener, value), static s => s.listener(s.value), "listener", listener, listener.Target as SceneObject);
         }
     }
 }

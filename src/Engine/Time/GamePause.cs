@@ -69,13 +69,8 @@ public sealed class GamePause
 
     private void Raise(bool paused)
     {
-        try
-        {
-            OnPauseChanged?.Invoke(paused);
-        }
-        catch (Exception ex)
-        {
-            _world.Log.Write(LogLevel.Error, $"Pause handler failed: {ex}");
-        }
+        var handlers = OnPauseChanged;
+        if (handlers is null) return;
+        Guard.Run(_world.Log, (handlers, paused), static s => s.handlers(s.paused), "pause listener", handlers, handlers.Target as SceneObject);
     }
 }

@@ -107,14 +107,7 @@ public sealed class TweenSystem : IWorldSystem
         if (c.IsDone || c.IsKilled) return;
         if (complete)
         {
-            try
-            {
-                c.Finish();
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Write(LogLevel.Error, $"Tween failed while finishing: {ex}");
-            }
+            Guard.Run(_world.Log, c, static t => t.Finish(), "tween finish", null, c.Target);
         }
         MarkKilled(c);
         if (complete) RaiseCompleted(c);
@@ -132,14 +125,7 @@ public sealed class TweenSystem : IWorldSystem
     {
         var action = c.Completed;
         if (action is null) return;
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            _world.Log.Write(LogLevel.Error, $"Tween completion failed: {ex}");
-        }
+        Guard.Run(_world.Log, action, static a => a(), "tween completion", action, c.Target);
     }
 
     /// <summary>Advances every playing tween by <paramref name="deltaTime"/> scaled seconds (real seconds for unscaled ones).</summary>
@@ -152,15 +138,13 @@ public sealed class TweenSystem : IWorldSystem
             var c = _active[i];
             if (c.Parent is not null || c.IsDone) continue;
             float dt = c.IsUnscaled ? unscaled : deltaTime;
+            var step = (c, dt, ended: false);
             bool ended;
-            try
+            if (Guard.Run(_world.Log, ref step, static (ref (TweenCore c, float dt, bool ended) s) => s.ended = s.c.Advance(ref s.dt), "tween update", null, c.Target))
+                ended = step.ended;
+            else
             {
-                ended = c.Advance(ref dt);
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Write(LogLevel.Error, $"Tween failed and was stopped: {ex}");
-                c.IsKilled = true;
+                c.IsKilled = true; // a tween that threw is stopped
                 ended = true;
             }
             if (!ended) continue;

@@ -153,19 +153,25 @@ public sealed class UiEventSystem : IWorldSystem
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            try
+            string? callback = kind switch
             {
-                switch (kind)
-                {
-                    case PointerEvent.Down when c is IPointerDownHandler down: down.OnPointerDown(data); break;
-                    case PointerEvent.Up when c is IPointerUpHandler up: up.OnPointerUp(data); break;
-                    case PointerEvent.Click when c is IPointerClickHandler click: click.OnPointerClick(data); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Write(LogLevel.Error, $"{c.GetType().Name} pointer handler failed on \"{c.Name}\": {ex}");
-            }
+                PointerEvent.Down when c is IPointerDownHandler => "OnPointerDown",
+                PointerEvent.Up when c is IPointerUpHandler => "OnPointerUp",
+                PointerEvent.Click when c is IPointerClickHandler => "OnPointerClick",
+                _ => null,
+            };
+            // One state shape and one lambda for every kind: the first release of a run makes no delegate.
+            if (callback is not null) Guard.Run(_world.Log, (c, kind, data), static s => Deliver(s.c, s.kind, s.data), callback, c, c);
+        }
+    }
+
+    private static void Deliver(Component c, PointerEvent kind, PointerEventData data)
+    {
+        switch (kind)
+        {
+            case PointerEvent.Down: ((IPointerDownHandler)c).OnPointerDown(data); break;
+            case PointerEvent.Up: ((IPointerUpHandler)c).OnPointerUp(data); break;
+            case PointerEvent.Click: ((IPointerClickHandler)c).OnPointerClick(data); break;
         }
     }
 }

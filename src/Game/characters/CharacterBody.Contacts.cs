@@ -22,19 +22,19 @@ public sealed partial class CharacterBody
     }
 
     /// <summary>
-    /// The push sensor: is anything but this body on the push layers inside the sphere at <see cref="_pushPoint"/>?
+    /// The push sensor: is anything but this body on the push layers inside the sphere at <see cref="pushPoint"/>?
     /// The answer changes only with the physics world (<see cref="Physics.Revision"/>) or the sensor's place, so
     /// a frame without a physics step keeps the last answer instead of asking again; setting <see cref="IsPush"/>
     /// from outside makes the next check ask.
     /// </summary>
     public void PushCheck()
     {
-        var centre = _pushPoint.IsPresent() ? _pushPoint.Position : Transform.Position;
+        var centre = pushPoint.IsPresent() ? pushPoint.Position : Transform.Position;
         int revision = Physics.Revision;
         if (revision == _pushSensedAt && centre == _pushSensedCentre) return;
-        int count = Physics.OverlapSphereNonAlloc(centre, _pushSphereSize, _hits, _pushMask, QueryTriggerInteraction.Ignore);
+        int count = Physics.OverlapSphereNonAlloc(centre, pushSphereSize, _hits, pushMask, QueryTriggerInteraction.Ignore);
         bool felt = false;
-        for (int i = 0; i < count && !felt; i++) felt = !ReferenceEquals(_hits[i], _colls);
+        for (int i = 0; i < count && !felt; i++) felt = !ReferenceEquals(_hits[i], colls);
         if (felt != _isPush) IsPush = felt;
         _pushSensedAt = revision;
         _pushSensedCentre = centre;
@@ -56,16 +56,16 @@ public sealed partial class CharacterBody
             _boxDirection.Z = MathF.Abs(v.Z);
             _boxDirection.Y += v.Y;
         }
-        float depth = Math.Clamp(speed * 0.1f, _punchBoxSize.Z, 3f * _punchBoxSize.Z);
-        var centre = Transform.Position + Vector3.Transform(_punchPosSpace + new Vector3(0f, 0f, depth / 2f), Transform.Rotation);
+        float depth = Math.Clamp(speed * 0.1f, punchBoxSize.Z, 3f * punchBoxSize.Z);
+        var centre = Transform.Position + Vector3.Transform(punchPosSpace + new Vector3(0f, 0f, depth / 2f), Transform.Rotation);
         var look = _boxDirection.LengthSquared() > 1e-8f ? Mathx.LookRotation(Vector3.Normalize(_boxDirection)) : Transform.Rotation;
-        int count = Physics.OverlapBoxNonAlloc(centre, new Vector3(_punchBoxSize.X, _punchBoxSize.Y, depth), _hits, look,
-            _pushMask, QueryTriggerInteraction.Ignore);
+        int count = Physics.OverlapBoxNonAlloc(centre, new Vector3(punchBoxSize.X, punchBoxSize.Y, depth), _hits, look,
+            pushMask, QueryTriggerInteraction.Ignore);
         _destroyObjects.Clear();
         for (int i = 0; i < count; i++)
         {
             var hit = _hits[i];
-            if (ReferenceEquals(hit, _colls)) continue;
+            if (ReferenceEquals(hit, colls)) continue;
             var parent = hit.Transform.Parent;
             if (parent is not null && parent.GameObject.TryGetComponent<DestroyObject>(out var breakable)) _destroyObjects.Add(breakable);
         }
@@ -74,13 +74,13 @@ public sealed partial class CharacterBody
     /// <summary>In the Power form, punches every listed breakable object (once per listed entry).</summary>
     public void RealizePunchPotential()
     {
-        if (bodySnap is not { state: SkeletMorpher.MorphState.Power }) return;
+        if (_bodySnap is not { state: SkeletMorpher.MorphState.Power }) return;
         for (int i = 0; i < _destroyObjects.Count; i++)
         {
             var target = _destroyObjects[i];
             if (!target.IsPresent()) continue;
             SetAnimTrigger(PunchParam);
-            if (_punchSound is not null) GlobalSpeaker.Instance.PlayOneShot(_punchSound, Transform.Position, 1.5f);
+            if (punchSound is not null) GlobalSpeaker.Instance.PlayOneShot(punchSound, Transform.Position, 1.5f);
             if (baseBounceRotate.IsPresent())
             {
                 var limb = baseBounceRotate;
@@ -100,7 +100,7 @@ public sealed partial class CharacterBody
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (bodySnap is { state: SkeletMorpher.MorphState.Bounce }) BodyBounce(collision);
+        if (_bodySnap is { state: SkeletMorpher.MorphState.Bounce }) BodyBounce(collision);
     }
 
     /// <summary>
@@ -124,7 +124,7 @@ public sealed partial class CharacterBody
         var wDir = wLen > 1e-6f ? w / wLen : Vector3.Zero;
         float angle = AngleDegrees(n, wDir);
         var random = new Vector3(Rand.Value, Rand.Value - 0.5f, Rand.Value - 0.5f);
-        bounceRotateDirection = Mathx.Lerp(bounceRotateDirection, random, w.Y / 10f);
+        _bounceRotateDirection = Mathx.Lerp(_bounceRotateDirection, random, w.Y / 10f);
         float nLen = n.Length();
         var normal = nLen > 1e-6f ? n / nLen : Vector3.Zero;
         float m = 1f;
@@ -138,8 +138,8 @@ public sealed partial class CharacterBody
             if (capped > maxMagnitude) f *= maxMagnitude / capped;
         }
         float fLen = f.Length();
-        if (_bounceSound is not null)
-            GlobalSpeaker.Instance.PlayOneShot(_bounceSound, Transform.Position, fLen / maxMagnitude * 1.5f);
+        if (bounceSound is not null)
+            GlobalSpeaker.Instance.PlayOneShot(bounceSound, Transform.Position, fLen / maxMagnitude * 1.5f);
         var rb = RBody;
         if (rb.IsPresent()) rb.AddForce(LessSolverRebound(rb, other, f * m, normal), ForceMode.VelocityChange);
         if (player) collisionFeadback?.Play(baseTransform.IsPresent() ? baseTransform : Transform);
@@ -184,7 +184,7 @@ public sealed partial class CharacterBody
     {
         if (value) SetAnimTrigger(DeadPunchParam);
         SetAnimBool(DeadParam, value);
-        if (_animator.IsPresent()) _animator.Enabled = false;
+        if (animator.IsPresent()) animator.Enabled = false;
         var rb = RBody;
         // Whatever kills a racer stops its run, but a racer dying in a fall keeps falling.
         var velocity = rb.IsPresent() && !rb.IsKinematic ? new Vector3(0f, MathF.Min(0f, rb.Velocity.Y), 0f) : Vector3.Zero;
@@ -197,7 +197,7 @@ public sealed partial class CharacterBody
             if (ragdoll.rigidBodys is [{ } first, ..] && first.IsPresent())
                 first.AddTorque(Vector3.Transform(deathSpin, turn), ForceMode.Impulse);
         }
-        if (_colls.IsPresent()) _colls.Enabled = false;
+        if (colls.IsPresent()) colls.Enabled = false;
         // The shadow belongs under the running body; the tumbling parts leave it behind.
         if (TryGetComponent<BlobShadow>(out var shadow)) shadow.Enabled = false;
         bodyMove = false;

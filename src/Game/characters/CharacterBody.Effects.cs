@@ -7,16 +7,16 @@ namespace Triform.Game.Characters;
 public sealed partial class CharacterBody
 {
     /// <summary>Speed-boost trails at the feet.</summary>
-    public TrailRenderer[] footLines = [];
+    internal TrailRenderer[] footLines = [];
 
     /// <summary>Running dust; plays while the body runs on the ground.</summary>
-    public ParticleSystem? particleDirt;
+    internal ParticleSystem? particleDirt;
 
     /// <summary>Stun effect.</summary>
-    public ParticleSystem? particleStun;
+    internal ParticleSystem? particleStun;
 
     /// <summary>Impact burst at touch-down and lift-off.</summary>
-    public ParticleSystem? wooshParticle;
+    internal ParticleSystem? wooshParticle;
 
     private void UpdateTrails(bool emitting)
     {

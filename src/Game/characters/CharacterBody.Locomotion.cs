@@ -11,11 +11,11 @@ public sealed partial class CharacterBody
     /// <summary>Whether the body touches ground. A change raises <see cref="OnIsGroundedChange"/> and squashes the body.</summary>
     public bool IsGround
     {
-        get => _isGround;
+        get => isGround;
         set
         {
-            if (value == _isGround) return;
-            _isGround = value;
+            if (value == isGround) return;
+            isGround = value;
             OnIsGroundedChange?.Invoke(value);
             SetAnimBool(GroundParam, value);
             if (!scaleRotate.IsPresent()) return;
@@ -36,23 +36,23 @@ public sealed partial class CharacterBody
         if (!bodyMove) return;
         var flat = new Vector3(direction.X, 0f, direction.Z);
         float len = flat.Length();
-        _moveAxis = len > 1e-5f ? flat / len : Vector3.Zero;
-        if (_moveAxis == Vector3.Zero)
+        moveAxis = len > 1e-5f ? flat / len : Vector3.Zero;
+        if (moveAxis == Vector3.Zero)
         {
             var rb = RBody;
             if (rb.IsPresent()) rb.AngularVelocity = Vector3.Zero;
-            _animateMoveSpeedTarg = 0f;
+            animateMoveSpeedTarg = 0f;
             return;
         }
-        _animateMoveSpeedTarg = 1f;
-        _direction = _moveAxis;
+        animateMoveSpeedTarg = 1f;
+        _direction = moveAxis;
     }
 
     /// <summary>Sets the facing direction (not normalised).</summary>
     public void Rotate(Vector3 direction) => _direction = new Vector3(direction.X, 0f, direction.Z);
 
-    /// <summary>Adds <paramref name="boost"/> units per second of extra top speed; it decays by <see cref="_speedBoostDamp"/> per second.</summary>
-    public void SpeedBoost(float boost) => _speedBoost += boost;
+    /// <summary>Adds <paramref name="boost"/> units per second of extra top speed; it decays by <see cref="speedBoostDamp"/> per second.</summary>
+    public void SpeedBoost(float boost) => speedBoost += boost;
 
     /// <summary>Moves the rigid body to <paramref name="pos"/> through the physics engine's kinematic move.</summary>
     public void HardMove(Vector3 pos) => RBody?.MovePosition(pos);
@@ -90,23 +90,23 @@ public sealed partial class CharacterBody
     {
         float dt = Time.DeltaTime;
         if (baseTransform.IsPresent()) baseTransform.Rotation = Transform.Rotation;
-        if (_speedBoost > 0f)
+        if (speedBoost > 0f)
         {
-            _speedBoost -= _speedBoostDamp * dt;
-            UpdateTrails(_speedBoost > 1f);
+            speedBoost -= speedBoostDamp * dt;
+            UpdateTrails(speedBoost > 1f);
         }
-        if (_moveAxis.LengthSquared() > 0f) PushCheck();
-        if (bodySnap is null) return;
+        if (moveAxis.LengthSquared() > 0f) PushCheck();
+        if (_bodySnap is null) return;
         // Only the Power form punches, so only it pays for the punch box every frame.
-        if (bodySnap.state == SkeletMorpher.MorphState.Power)
+        if (_bodySnap.state == SkeletMorpher.MorphState.Power)
         {
             PunchCheck();
             RealizePunchPotential();
         }
         if (!bounceCenter.IsPresent()) return;
-        if (bodySnap.state == SkeletMorpher.MorphState.Bounce)
+        if (_bodySnap.state == SkeletMorpher.MorphState.Bounce)
         {
-            if (_moveAxis.LengthSquared() > 0f && baseBounceRotate.IsPresent() && fatTransform.IsPresent())
+            if (moveAxis.LengthSquared() > 0f && baseBounceRotate.IsPresent() && fatTransform.IsPresent())
             {
                 var target = baseBounceRotate.InverseTransformPoint(bounceCenter.Position)
                     - baseBounceRotate.InverseTransformPoint(fatTransform.Position);
@@ -122,7 +122,7 @@ public sealed partial class CharacterBody
         if (!rb.IsPresent()) return;
         float dt = Time.FixedDeltaTime;
         TrackDisplacement(rb.Position);
-        if (_moveAxis.LengthSquared() > 0f) RunStep(rb, dt);
+        if (moveAxis.LengthSquared() > 0f) RunStep(rb, dt);
         else StandStep(dt);
         BrakeBall(rb, dt);
         AnimateRun(rb.Velocity, dt);
@@ -131,19 +131,19 @@ public sealed partial class CharacterBody
         RollBall(dt);
         HoldOnLane(rb, dt);
         GroundCheck(dt);
-        if (_isGround && !_isDead)
+        if (isGround && !_isDead)
         {
             _lastGroundPosition = rb.Position;
             _hasStood = true;
         }
-        savePos = rb.Position;
+        _savePos = rb.Position;
     }
 
-    private bool IsBounceForm => bodySnap is { state: SkeletMorpher.MorphState.Bounce };
+    private bool IsBounceForm => _bodySnap is { state: SkeletMorpher.MorphState.Bounce };
 
     private void TrackDisplacement(Vector3 position)
     {
-        var moved = position - savePos;
+        var moved = position - _savePos;
         deltaDirection = moved.LengthSquared() > 1e-12f ? Vector3.Normalize(moved) : Vector3.Zero;
     }
 
@@ -157,15 +157,15 @@ public sealed partial class CharacterBody
             var fwd = Mathx.Lerp(scaleRotate.Forward, v / speed, dt * 5f);
             if (fwd.LengthSquared() > 1e-8f) scaleRotate.Rotation = Mathx.LookRotation(Vector3.Normalize(fwd));
         }
-        if (!_isGround)
+        if (!isGround)
         {
             SetDust(false);
             return;
         }
-        float top = moveSpeed + _speedBoost;
+        float top = moveSpeed + speedBoost;
         if (speed < top && !IsBounceForm)
         {
-            rb.AddForce(_moveAxis * (top - speed), ForceMode.VelocityChange);
+            rb.AddForce(moveAxis * (top - speed), ForceMode.VelocityChange);
             CountStep(rb.Position);
         }
         SetDust(true);
@@ -174,11 +174,11 @@ public sealed partial class CharacterBody
 
     private void CountStep(Vector3 position)
     {
-        if (Vector3.Distance(_stepSavePos, position) < _stepSaveDistance) return;
+        if (Vector3.Distance(_stepSavePos, position) < stepSaveDistance) return;
         _stepSavePos = position;
         OnStep?.Invoke();
-        if (player && _stepSound.Length > 0)
-            GlobalSpeaker.Instance.PlayOneShot(_stepSound[Rand.Range(0, _stepSound.Length)], position, 1.5f);
+        if (player && stepSound.Length > 0)
+            GlobalSpeaker.Instance.PlayOneShot(stepSound[Rand.Range(0, stepSound.Length)], position, 1.5f);
     }
 
     /// <summary>Without a drive direction: no dust, no push, and the rolling pivot eases upright.</summary>
@@ -200,9 +200,9 @@ public sealed partial class CharacterBody
     private void BrakeBall(Rigidbody rb, float dt)
     {
         if (!IsBounceForm || ballDrag <= 0f) return;
-        float back = -Vector3.Dot(rb.Velocity, _moveAxis);
-        if (back > 0f) rb.AddForce(_moveAxis * (back * MathF.Min(1f, ballDrag * dt)), ForceMode.VelocityChange);
-        if (_isGround) return;
+        float back = -Vector3.Dot(rb.Velocity, moveAxis);
+        if (back > 0f) rb.AddForce(moveAxis * (back * MathF.Min(1f, ballDrag * dt)), ForceMode.VelocityChange);
+        if (isGround) return;
         var v = rb.Velocity;
         var flat = new Vector3(v.X, 0f, v.Z);
         float speed = flat.Length();
@@ -214,16 +214,16 @@ public sealed partial class CharacterBody
     /// <summary>Running animation speed, head look and forward pitch from the velocity.</summary>
     private void AnimateRun(Vector3 v, float dt)
     {
-        _animateMoveSpeed = Mathx.Lerp(_animateMoveSpeed, v.Length() * _animateMoveSpeedTarg, _animateMoveSpeedLerp);
-        if (HasAnimator) _animator!.SetFloat(SpeedParam, _animateMoveSpeed);
+        _animateMoveSpeed = Mathx.Lerp(_animateMoveSpeed, v.Length() * animateMoveSpeedTarg, _animateMoveSpeedLerp);
+        if (HasAnimator) animator!.SetFloat(SpeedParam, _animateMoveSpeed);
 
         if (headTarget.IsPresent())
-            headTarget.LocalPosition = new Vector3(0f, 0f, Mathx.Lerp(headTarget.LocalPosition.Z, _isGround ? 0.4f : -1f, 0.05f));
+            headTarget.LocalPosition = new Vector3(0f, 0f, Mathx.Lerp(headTarget.LocalPosition.Z, isGround ? 0.4f : -1f, 0.05f));
 
-        if (_animator.IsPresent())
+        if (animator.IsPresent())
         {
             var pitch = Mathx.Euler(Math.Clamp(v.Y * 4f, -40f, 8f), 0f, 0f);
-            var at = _animator.Transform;
+            var at = animator.Transform;
             at.LocalRotation = Quaternion.Slerp(at.LocalRotation, pitch, Mathx.Clamp01(dt * 6f));
         }
     }
@@ -233,26 +233,26 @@ public sealed partial class CharacterBody
     {
         float yaw = SignedYaw(_direction);
         FaceDust(_direction);
-        if (!_isGround)
+        if (!isGround)
         {
-            if (bounceRotateSpeed > 1f) bounceRotateSpeed -= dt;
+            if (_bounceRotateSpeed > 1f) _bounceRotateSpeed -= dt;
             return;
         }
         var current = rb.Rotation;
         var turned = Quaternion.Slerp(current, Mathx.Euler(0f, yaw, 0f), 0.1f);
         // Turning through the physics keeps the body's draw interpolation; a facing already reached costs nothing.
         if (MathF.Abs(Quaternion.Dot(current, turned)) < 0.9999999f) rb.MoveRotation(turned);
-        bounceRotateDirection = Mathx.Lerp(bounceRotateDirection, Transform.Right, dt * 5f);
+        _bounceRotateDirection = Mathx.Lerp(_bounceRotateDirection, Transform.Right, dt * 5f);
         var v = rb.Velocity;
         float sign = Vector3.Dot(Transform.Forward, v) > 0f ? 1f : -1f;
-        bounceRotateSpeed = Mathx.Lerp(bounceRotateSpeed, sign * v.Length(), dt * 10f);
+        _bounceRotateSpeed = Mathx.Lerp(_bounceRotateSpeed, sign * v.Length(), dt * 10f);
     }
 
     /// <summary>The Bounce form rolls its visual pivot; the others ease it upright.</summary>
     private void RollBall(float dt)
     {
-        if (bodySnap is null || !baseBounceRotate.IsPresent()) return;
-        if (IsBounceForm) baseBounceRotate.LocalRotation *= Mathx.Euler(bounceRotateDirection * bounceRotateSpeed);
+        if (_bodySnap is null || !baseBounceRotate.IsPresent()) return;
+        if (IsBounceForm) baseBounceRotate.LocalRotation *= Mathx.Euler(_bounceRotateDirection * _bounceRotateSpeed);
         else baseBounceRotate.LocalRotation = Quaternion.Slerp(baseBounceRotate.LocalRotation, Quaternion.Identity, Mathx.Clamp01(dt * 7f));
     }
 
@@ -298,9 +298,9 @@ public sealed partial class CharacterBody
     {
         var probe = Transform.Position + Vector3.Transform(offset, Transform.Rotation);
         // A trigger is never ground: a racer inside a zone on the ground layers (a drop's kill floor) is falling.
-        int count = Physics.OverlapSphereNonAlloc(probe, _groundSphereSize, _hits, _groundMask, QueryTriggerInteraction.Ignore);
+        int count = Physics.OverlapSphereNonAlloc(probe, groundSphereSize, _hits, groundMask, QueryTriggerInteraction.Ignore);
         bool grounded = count > 0;
-        if (grounded != _isGround) IsGround = grounded;
+        if (grounded != isGround) IsGround = grounded;
         if (count == 0)
         {
             flyTime = 0f;

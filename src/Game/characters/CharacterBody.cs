@@ -28,10 +28,10 @@ public sealed partial class CharacterBody : Component
     private static readonly int DanceParam = Animator.StringToHash("Dance");
 
     /// <summary>True for the player's racer: gates step sounds, collision feedback and haptics.</summary>
-    public bool player;
+    internal bool player;
 
     /// <summary>The racer's morpher: source of the trail colour and of the first form.</summary>
-    public SkeletMorpher? morpher;
+    internal SkeletMorpher? morpher;
 
     /// <summary>Raised with the new value whenever <see cref="IsGround"/> changes.</summary>
     public Action<bool>? OnIsGroundedChange;
@@ -49,150 +49,140 @@ public sealed partial class CharacterBody : Component
     public Action<CharacterBody>? OnDeadBody;
 
     /// <summary>Step sounds, one picked at random per step.</summary>
-    public AudioClip[] _stepSound = [];
+    internal AudioClip[] stepSound = [];
 
-    public AudioClip? _bounceSound;
-    public AudioClip? _punchSound;
+    internal AudioClip? bounceSound;
+    internal AudioClip? punchSound;
 
     /// <summary>The racer's ragdoll, handed to physics on death.</summary>
-    public RagdollManager? ragdoll;
+    internal RagdollManager? ragdoll;
 
     /// <summary>The main collider: takes the form's material, is left out of the body's own queries.</summary>
-    public Collider? _colls;
+    internal Collider? colls;
 
     /// <summary>The body's animation controller.</summary>
-    public Animator? _animator;
+    internal Animator? animator;
 
     /// <summary>Top running speed in units per second; overwritten by every form change.</summary>
-    public float moveSpeed = 2f;
+    internal float moveSpeed = 2f;
 
     /// <summary>Extra speed from boosters, in units per second.</summary>
-    public float _speedBoost;
+    internal float speedBoost;
 
-    /// <summary>Decay of <see cref="_speedBoost"/> per second.</summary>
-    public float _speedBoostDamp = 1f;
+    /// <summary>Decay of <see cref="speedBoost"/> per second.</summary>
+    internal float speedBoostDamp = 1f;
 
     /// <summary>Jump impulse scale.</summary>
-    public float jumpPower = 10f;
+    internal float jumpPower = 10f;
 
-    public Vector3 _moveAxis;
-    public Vector3 _direction;
+    internal Vector3 moveAxis;
+    private Vector3 _direction;
 
     /// <summary>Whether <see cref="Move"/> is accepted; false until the race starts.</summary>
-    public bool bodyMove;
+    internal bool bodyMove;
 
-    public float _animateMoveSpeed;
-    public float _animateMoveSpeedTarg;
+    private float _animateMoveSpeed;
+    internal float animateMoveSpeedTarg;
 
     /// <summary>Blend factor of the animation speed; 1 or more takes the new value at once.</summary>
-    public float _animateMoveSpeedLerp = 10f;
+    private readonly float _animateMoveSpeedLerp = 10f;
 
     /// <summary>Radius of the ground probe, in units.</summary>
-    public float _groundSphereSize = 1f;
+    internal float groundSphereSize = 1f;
 
-    public bool _isGround;
-    public LayerMask _groundMask;
+    internal bool isGround;
+    internal LayerMask groundMask;
 
     /// <summary>Distance between steps, in units.</summary>
-    public float _stepSaveDistance = 0.8f;
+    internal float stepSaveDistance = 0.8f;
 
     /// <summary>Radius of the push sensor, in units.</summary>
-    public float _pushSphereSize = 1f;
+    internal float pushSphereSize = 1f;
 
     /// <summary>Half-extents of the punch box (x, y) and its smallest half-depth (z).</summary>
-    public Vector3 _punchBoxSize = Vector3.One;
+    internal Vector3 punchBoxSize = Vector3.One;
 
     /// <summary>Local offset of the punch box from the body's origin.</summary>
-    public Vector3 _punchPosSpace;
+    internal Vector3 punchPosSpace;
 
-    public Vector3 _boxDirection;
-
-    /// <summary>Not read.</summary>
-    public float boxSizeMod = 1f;
+    private Vector3 _boxDirection;
 
     /// <summary>Breakable objects inside the punch box this frame (one entry per collider that hits).</summary>
-    public List<DestroyObject> _destroyObjects = [];
+    private List<DestroyObject> _destroyObjects = [];
 
-    public bool _isPush;
+    private bool _isPush;
 
     // The physics revision and sensor centre of the push sensor's last look (-1: look again).
     [NotCloned] private int _pushSensedAt = -1;
     [NotCloned] private Vector3 _pushSensedCentre;
 
     /// <summary>Centre of the push sensor, in front of the body.</summary>
-    public Transform? _pushPoint;
+    internal Transform? pushPoint;
 
     /// <summary>Layers seen by the push sensor and the punch box.</summary>
-    public LayerMask _pushMask;
+    internal LayerMask pushMask;
 
     /// <summary>Effects played on the player's bounces.</summary>
-    public FeedbackSet? collisionFeadback;
+    internal FeedbackSet? collisionFeadback;
 
     /// <summary>Wobble of the ball visual; excited by every bounce.</summary>
-    public SizeSinScaller? fatSinScaller;
+    internal SizeSinScaller? fatSinScaller;
 
     /// <summary>Bounce strength factor.</summary>
-    public float powerMod = 1.5f;
+    internal float powerMod = 1.5f;
 
     /// <summary>Cap on the bounce velocity change before the head-on factor, in units per second.</summary>
-    public float maxMagnitude = 8f;
+    internal float maxMagnitude = 8f;
 
     /// <summary>
     /// Share of the speed a landing meets the ground with that the ball keeps as its next hop (below 1, so hops
     /// shrink); landings are contacts whose mean normal has an upward part of at least <see cref="landingNormalY"/>.
     /// </summary>
-    public float landingBounce = 0.5f;
+    internal float landingBounce = 0.5f;
 
     /// <summary>Smallest upward part of a contact normal that makes a contact a landing rather than a hit.</summary>
-    public float landingNormalY = 0.7f;
+    internal float landingNormalY = 0.7f;
 
     /// <summary>A landing hop slower than this, in units per second, is dropped: the ball settles and rolls.</summary>
-    public float minHopSpeed = 1f;
+    internal float minHopSpeed = 1f;
 
     /// <summary>Per-second share of the horizontal speed above <see cref="moveSpeed"/> the ball loses (Bounce form only).</summary>
-    public float ballDrag;
+    internal float ballDrag;
 
     /// <summary>How far sideways from its lane's centre line the body may go, in units; 0 leaves it free.</summary>
-    public float laneHalfWidth;
+    internal float laneHalfWidth;
 
     /// <summary>Impulse each ragdoll part gets at death, in the body's own axes (x right, y up, z forward).</summary>
-    public Vector3 deathPunch = new(0f, 30f, 0f);
+    internal Vector3 deathPunch = new(0f, 30f, 0f);
 
     /// <summary>Angular impulse the ragdoll's first part gets at death, in the body's own axes, so the body tumbles.</summary>
-    public Vector3 deathSpin;
+    internal Vector3 deathSpin;
 
-    public AudioClip? wooshSound;
-    public AudioClip? wooshPunchSound;
+    internal AudioClip? wooshSound;
+    internal AudioClip? wooshPunchSound;
 
     /// <summary>Head look target; driven along its local z.</summary>
-    public Transform? headTarget;
+    internal Transform? headTarget;
 
     /// <summary>Current form asset; set through <see cref="BodySnap"/>.</summary>
-    public MorpherSnapshot? bodySnap;
+    private MorpherSnapshot? _bodySnap;
 
     /// <summary>Local offset of the ground probe.</summary>
-    public Vector3 offset;
+    internal Vector3 offset;
 
     /// <summary>Roll axis of the ball visual (local axes).</summary>
-    public Vector3 bounceRotateDirection = Vector3.UnitX;
+    private Vector3 _bounceRotateDirection = Vector3.UnitX;
 
     /// <summary>Roll speed of the ball visual, degrees per physics step.</summary>
-    public float bounceRotateSpeed;
+    private float _bounceRotateSpeed;
 
-    public Transform? baseBounceRotate;
-    public Transform? bounceCenter;
-    public Transform? fatTransform;
-    public Transform? baseTransform;
-    public Transform? scaleRotate;
+    internal Transform? baseBounceRotate;
+    internal Transform? bounceCenter;
+    internal Transform? fatTransform;
+    internal Transform? baseTransform;
+    internal Transform? scaleRotate;
 
-    public Vector3 savePos;
-
-    // Read by no operation; kept for tools and debugging.
-    public float _saveMoveSpeed = 2f;
-    public bool jump;
-    public Vector3 _directionAxis;
-    public float flyTime;
-    public Vector3 deltaDirection;
+    private Vector3 _savePos;
 
     [NonSerialized] private Rigidbody? _rBody;
     [NonSerialized] private Vector3 _stepSavePos;
@@ -204,6 +194,27 @@ public sealed partial class CharacterBody : Component
     [NotCloned] private Vector3 _laneCentre;
     [NotCloned] private Vector3 _laneSide;
     [NotCloned] private bool _hasLane;
+
+    // ---- declared by the design, not read yet ----
+    // Written (or just kept) by the body, read by no operation: kept for tools and debugging.
+
+    /// <summary>Scale of the punch box by form.</summary>
+    internal float boxSizeMod = 1f;
+
+    /// <summary>Top speed before the last form change.</summary>
+    internal float saveMoveSpeed = 2f;
+
+    /// <summary>Whether a step launch is pending this physics step.</summary>
+    internal bool jump;
+
+    /// <summary>The drive direction in the body's own axes.</summary>
+    internal Vector3 directionAxis;
+
+    /// <summary>Seconds since the body last touched the ground.</summary>
+    internal float flyTime;
+
+    /// <summary>Direction of the last physics step's movement.</summary>
+    internal Vector3 deltaDirection;
 
     /// <summary>Whether <see cref="Move"/> is accepted.</summary>
     public bool BodyMove
@@ -225,14 +236,14 @@ public sealed partial class CharacterBody : Component
 
     public LayerMask GroundMask
     {
-        get => _groundMask;
-        set => _groundMask = value;
+        get => groundMask;
+        set => groundMask = value;
     }
 
     public LayerMask PushMask
     {
-        get => _pushMask;
-        set => _pushMask = value;
+        get => pushMask;
+        set => pushMask = value;
     }
 
     public Vector3 Direction
@@ -243,8 +254,8 @@ public sealed partial class CharacterBody : Component
 
     public Vector3 MoveAxis
     {
-        get => _moveAxis;
-        set => _moveAxis = value;
+        get => moveAxis;
+        set => moveAxis = value;
     }
 
     /// <summary>
@@ -255,7 +266,7 @@ public sealed partial class CharacterBody : Component
     {
         get
         {
-            if (bodySnap is not null && bodySnap.state != SkeletMorpher.MorphState.Power) PunchCheck();
+            if (_bodySnap is not null && _bodySnap.state != SkeletMorpher.MorphState.Power) PunchCheck();
             return _destroyObjects;
         }
         set => _destroyObjects = value;
@@ -277,7 +288,7 @@ public sealed partial class CharacterBody : Component
     public bool HasStood => _hasStood;
 
     /// <summary>The current form, or Speed before any form is applied.</summary>
-    public SkeletMorpher.MorphState Form => bodySnap?.state ?? SkeletMorpher.MorphState.Speed;
+    public SkeletMorpher.MorphState Form => _bodySnap?.state ?? SkeletMorpher.MorphState.Speed;
 
     /// <summary>
     /// The current form asset. Setting it applies the form at once: the collider's material, the top speed and the
@@ -285,16 +296,16 @@ public sealed partial class CharacterBody : Component
     /// </summary>
     public MorpherSnapshot? BodySnap
     {
-        get => bodySnap;
+        get => _bodySnap;
         set
         {
-            bodySnap = value;
+            _bodySnap = value;
             if (value is null) return;
-            if (_colls.IsPresent()) _colls.SharedMaterial = value.physicMaterial;
+            if (colls.IsPresent()) colls.SharedMaterial = value.physicMaterial;
             moveSpeed = value.speed;
             var rb = RBody;
             if (rb.IsPresent() && value.mass > 0f) rb.Mass = value.mass;
-            if (value.state == SkeletMorpher.MorphState.Bounce && _isGround) Jump();
+            if (value.state == SkeletMorpher.MorphState.Bounce && isGround) Jump();
         }
     }
 
@@ -308,21 +319,21 @@ public sealed partial class CharacterBody : Component
     {
         _direction = Transform.Forward;
         _animateMoveSpeed = 0f;
-        _saveMoveSpeed = moveSpeed;
+        saveMoveSpeed = moveSpeed;
         _stepSavePos = Transform.Position;
-        savePos = Transform.Position;
-        if (bodySnap is null && morpher.IsPresent()) morpher.SetSpeed();
+        _savePos = Transform.Position;
+        if (_bodySnap is null && morpher.IsPresent()) morpher.SetSpeed();
     }
 
-    private bool HasAnimator => _animator.IsPresent() && _animator.Enabled;
+    private bool HasAnimator => animator.IsPresent() && animator.Enabled;
 
     private void SetAnimBool(int id, bool value)
     {
-        if (HasAnimator) _animator!.SetBool(id, value);
+        if (HasAnimator) animator!.SetBool(id, value);
     }
 
     private void SetAnimTrigger(int id)
     {
-        if (HasAnimator) _animator!.SetTrigger(id);
+        if (HasAnimator) animator!.SetTrigger(id);
     }
 }

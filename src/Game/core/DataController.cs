@@ -35,12 +35,12 @@ public static class DataController
     /// <summary>Stores true as the integer 1 and false as 0, and flushes.</summary>
     public static void SaveBool(string key, bool value)
     {
-        Prefs.Store.SetInt(key, value ? 1 : 0);
+        StoredValue<bool>.Write(Prefs.Store, key, value);
         Prefs.Store.Flush();
     }
 
     /// <summary>True only when the stored integer is exactly 1 (stricter than <see cref="SaveLoader{T}"/>, which takes any non-zero).</summary>
-    public static bool LoadBool(string key) => Prefs.Store.GetInt(key) == 1;
+    public static bool LoadBool(string key) => StoredValue<bool>.Read(Prefs.Store, key, StoredBool.ExactlyOne);
 
     public static bool HasKey(string key) => Prefs.Store.HasKey(key);
 

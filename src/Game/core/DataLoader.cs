@@ -4,7 +4,8 @@ namespace Triform.Game.Core;
 
 /// <summary>
 /// A value bound to one store key through <see cref="DataController"/>: read at construction, and every change
-/// written and flushed at once. Text, int, bool and float are stored; any other type lives in memory only.
+/// written and flushed at once. Stored as <see cref="StoredValue{T}"/> says (only exactly 1 reads as true, as
+/// <see cref="DataController.LoadBool"/>); any other type lives in memory only.
 /// </summary>
 public class DataLoader<T>
 {
@@ -18,7 +19,7 @@ public class DataLoader<T>
     public DataLoader(string key)
     {
         this.key = key;
-        data = Read(key);
+        data = StoredValue<T>.Read(Prefs.Store, key, StoredBool.ExactlyOne);
     }
 
     /// <summary>The value in memory; writing it is <see cref="Set"/>.</summary>
@@ -31,24 +32,9 @@ public class DataLoader<T>
     /// <summary>Holds <paramref name="value"/> in memory, writes it and flushes the store.</summary>
     public void Set(T value)
     {
-        if (typeof(T) == typeof(string) && value is null) value = (T)(object)"";
-        data = value;
-        switch (value)
-        {
-            case string s: DataController.SaveStr(key, s); break;
-            case int i: DataController.SaveInt(key, i); break;
-            case bool b: DataController.SaveBool(key, b); break;
-            case float f: DataController.SaveFl(key, f); break;
-        }
-    }
-
-    // PERF: boxing here is fine; these values change on a button press, never per frame.
-    private static T Read(string key)
-    {
-        if (typeof(T) == typeof(string)) return (T)(object)DataController.LoadStr(key);
-        if (typeof(T) == typeof(int)) return (T)(object)DataController.LoadInt(key);
-        if (typeof(T) == typeof(bool)) return (T)(object)DataController.LoadBool(key);
-        if (typeof(T) == typeof(float)) return (T)(object)DataController.LoadFl(key);
-        return default!;
+        data = StoredValue<T>.Checked(value);
+        if (!StoredValue<T>.IsStored) return;
+        StoredValue<T>.Write(Prefs.Store, key, data);
+        Prefs.Store.Flush();
     }
 }

@@ -182,7 +182,7 @@ public sealed class LevelManager : Component
     public void UpLvl()
     {
         var profile = PlayerData.Instance;
-        profile.Lvl += 1;
+        profile.AdvanceLevel();
         _roomIndex = profile.Lvl;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Triform.Engine;
 
 namespace Triform.Game.Core;
@@ -6,8 +5,8 @@ namespace Triform.Game.Core;
 /// <summary>
 /// A value bound to one key of the current world's key-value store: read at construction, held in memory,
 /// written to the store on every <see cref="Set"/>. The store reaches the disk only at a flush
-/// (<see cref="SaveAll"/>). Text, int, bool (stored as the integer 1 or 0) and float are stored; any other
-/// type lives in memory only.
+/// (<see cref="SaveAll"/>). Stored as <see cref="StoredValue{T}"/> says (any non-zero integer reads as true); any
+/// other type lives in memory only.
 /// </summary>
 public class SaveLoader<T>
 {
@@ -20,7 +19,7 @@ public class SaveLoader<T>
     public SaveLoader(string key)
     {
         this.key = key;
-        _data = Read(key);
+        _data = StoredValue<T>.Read(Prefs.Store, key, StoredBool.NonZero);
     }
 
     /// <summary>The value in memory; writing it is <see cref="Set"/>.</summary>
@@ -33,10 +32,8 @@ public class SaveLoader<T>
     /// <summary>Holds <paramref name="value"/> in memory and writes it to the store, without flushing.</summary>
     public void Set(T value)
     {
-        // Text is never held as none, so what is in memory matches what a restart reads back.
-        if (typeof(T) == typeof(string) && value is null) value = (T)(object)"";
-        _data = value;
-        Write(key, value);
+        _data = StoredValue<T>.Checked(value);
+        StoredValue<T>.Write(Prefs.Store, key, _data);
     }
 
     /// <summary>Flushes the whole store (every owner's writes) to disk.</summary>
@@ -48,39 +45,5 @@ public class SaveLoader<T>
         var store = Prefs.Store;
         store.DeleteAll();
         store.Flush();
-    }
-
-    // The typeof tests fold away per instantiation, and Unsafe.As reinterprets without boxing.
-    private static T Read(string key)
-    {
-        if (typeof(T) == typeof(string))
-        {
-            var text = Prefs.Store.GetString(key);
-            return Unsafe.As<string, T>(ref text);
-        }
-        if (typeof(T) == typeof(int))
-        {
-            int i = Prefs.Store.GetInt(key);
-            return Unsafe.As<int, T>(ref i);
-        }
-        if (typeof(T) == typeof(bool))
-        {
-            bool b = Prefs.Store.GetInt(key) != 0;
-            return Unsafe.As<bool, T>(ref b);
-        }
-        if (typeof(T) == typeof(float))
-        {
-            float f = Prefs.Store.GetFloat(key);
-            return Unsafe.As<float, T>(ref f);
-        }
-        return default!;
-    }
-
-    private static void Write(string key, T value)
-    {
-        if (typeof(T) == typeof(string)) Prefs.Store.SetString(key, Unsafe.As<T, string>(ref value));
-        else if (typeof(T) == typeof(int)) Prefs.Store.SetInt(key, Unsafe.As<T, int>(ref value));
-        else if (typeof(T) == typeof(bool)) Prefs.Store.SetInt(key, Unsafe.As<T, bool>(ref value) ? 1 : 0);
-        else if (typeof(T) == typeof(float)) Prefs.Store.SetFloat(key, Unsafe.As<T, float>(ref value));
     }
 }

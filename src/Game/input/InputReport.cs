@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Triform.Engine;
-using Triform.Game.Core;
 
 namespace Triform.Game.Inputs;
 

@@ -28,15 +28,6 @@ public sealed class InputTrace : Component
     private System.Numerics.Vector2 _lastPointer;
     private bool _started;
 
-    /// <summary>Puts a trace on a persistent object of <paramref name="world"/>, so it lasts across scene loads.</summary>
-    public static InputTrace Install(GameWorld world)
-    {
-        world.MakeCurrent();
-        var go = new GameObject("Input Trace");
-        GameWorld.MarkPersistent(go);
-        return go.AddComponent<InputTrace>();
-    }
-
     protected override void Update()
     {
         var input = GameObject.World!.Input;

@@ -27,25 +27,25 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
     }
 
     /// <summary>Index of the selected button (a <see cref="SkeletMorpher.MorphState"/> value); −1 until the pad is first enabled.</summary>
-    public int pointIndex = -1;
+    private int _pointIndex = -1;
 
     /// <summary>The form buttons in form order: Speed, Power, Bounce. The Speed button also sets the pad's radius.</summary>
-    public RectTransform[] point = [];
+    internal RectTransform[] point = [];
 
     /// <summary>The knob.</summary>
-    public Image? cursor;
+    internal Image? cursor;
 
     /// <summary>The pad's centre.</summary>
-    public RectTransform? center;
+    internal RectTransform? center;
 
     /// <summary>The press being tracked; none while the pad is not held. The event system keeps its position current.</summary>
-    public PointerEventData? pointer;
+    private PointerEventData? _pointer;
 
     /// <summary>The tracked pointer's screen position (z = 0).</summary>
-    public Vector3 pointPos;
+    private Vector3 _pointPos;
 
     /// <summary>The pad's radius in screen pixels: from the centre to the Speed button; measured every frame while held.</summary>
-    public float distance;
+    internal float distance;
 
     /// <summary>Raised on a press.</summary>
     public Action? OnDown;
@@ -56,27 +56,29 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Raised with the new index whenever the selection changes; the race room subscribes the player's morpher.</summary>
     public Action<int>? OnPointIndex;
 
-    /// <summary>The layout named for the level; nothing reads it.</summary>
-    public PadState _CurentPadState;
-
     /// <summary>Keys that pick Speed, Power and Bounce, in form order.</summary>
-    public Key[] formKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3];
+    internal Key[] formKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3];
 
     /// <summary>Keys that step to the previous and the next offered button.</summary>
-    public Key previousKey = Key.Left;
+    internal Key previousKey = Key.Left;
 
-    public Key nextKey = Key.Right;
+    internal Key nextKey = Key.Right;
 
-    public ScreenTuning tuning = new();
+    internal ScreenTuning tuning = new();
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>The layout named for the level.</summary>
+    internal PadState curentPadState;
 
     /// <summary>The selected button; setting a new value raises <see cref="OnPointIndex"/>, a light haptic and a pop.</summary>
     public int PointIndex
     {
-        get => pointIndex;
+        get => _pointIndex;
         set
         {
-            if (value == pointIndex) return;
-            pointIndex = value;
+            if (value == _pointIndex) return;
+            _pointIndex = value;
             SelectionChanges++;
             OnPointIndex?.Invoke(value);
             Haptics.Current?.Play(HapticType.LightImpact);
@@ -85,7 +87,7 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
                 if (!point[i].IsPresent()) continue;
                 var t = point[i].Transform;
                 t.KillTweens();
-                t.TweenScale(PopScale(i == pointIndex ? tuning.padSelectedScale : 1f), tuning.padPopSeconds).SetEase(Ease.OutBack);
+                t.TweenScale(PopScale(i == _pointIndex ? tuning.padSelectedScale : 1f), tuning.padPopSeconds).SetEase(Ease.OutBack);
             }
         }
     }
@@ -111,7 +113,7 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
     protected override void OnEnable()
     {
         if (point.Length == 0) return;
-        pointIndex = 0;
+        _pointIndex = 0;
         for (int i = 0; i < point.Length; i++)
         {
             point[i].Transform.KillTweens();
@@ -129,15 +131,15 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
         if (point.Length == 0) return;
         PointIndex = 0;
         if (cursor.IsPresent())
-            cursor.Transform.TweenLocalPosition(point[pointIndex].LayoutLocalPosition, tuning.knobGlideSeconds).SetEase(Ease.InOutSine);
+            cursor.Transform.TweenLocalPosition(point[_pointIndex].LayoutLocalPosition, tuning.knobGlideSeconds).SetEase(Ease.InOutSine);
     }
 
-    protected override void OnDisable() => pointer = null;
+    protected override void OnDisable() => _pointer = null;
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {
-        pointer = eventData;
-        pointPos = new Vector3(eventData.position, 0f);
+        _pointer = eventData;
+        _pointPos = new Vector3(eventData.position, 0f);
         // The finger takes the knob from any glide still under way.
         if (cursor.IsPresent()) cursor.Transform.KillTweens();
         OnDown?.Invoke();
@@ -152,10 +154,10 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Stops tracking the press and glides the knob back onto the selected button.</summary>
     public void NullPointerNow()
     {
-        pointer = null;
-        if (!cursor.IsPresent() || pointIndex < 0 || pointIndex >= point.Length) return;
+        _pointer = null;
+        if (!cursor.IsPresent() || _pointIndex < 0 || _pointIndex >= point.Length) return;
         cursor.Transform.KillTweens();
-        cursor.Transform.TweenPosition(point[pointIndex].Transform.Position, tuning.knobGlideSeconds).SetEase(Ease.InOutSine);
+        cursor.Transform.TweenPosition(point[_pointIndex].Transform.Position, tuning.knobGlideSeconds).SetEase(Ease.InOutSine);
     }
 
     protected override void Update()
@@ -163,17 +165,17 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
         ReadKeys();
         if (!cursor.IsPresent()) return;
         float blend = MathF.Min(1f, Time.DeltaTime * tuning.knobAlphaRate);
-        if (pointer is null)
+        if (_pointer is null)
         {
             cursor.color = cursor.color.WithAlpha(float.Lerp(cursor.color.A, tuning.knobReleasedAlpha, blend));
             return;
         }
-        pointPos = new Vector3(pointer.position.X, pointer.position.Y, 0f);
+        _pointPos = new Vector3(_pointer.position.X, _pointer.position.Y, 0f);
         cursor.color = cursor.color.WithAlpha(float.Lerp(cursor.color.A, tuning.knobPressedAlpha, blend));
         if (!center.IsPresent() || point.Length == 0) return;
         var middle = Flat(center.Transform.Position);
         distance = Vector2.Distance(Flat(point[0].Transform.Position), middle);
-        var offset = Flat(pointPos) - middle;
+        var offset = Flat(_pointPos) - middle;
         float length = offset.Length();
         var dir = length > 1e-6f ? offset / length : Vector2.Zero;
         float r = Math.Clamp(length, 0f, distance);
@@ -182,11 +184,11 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
         FindIndex();
     }
 
-    /// <summary>Selects the button nearest to <see cref="pointPos"/>: Speed always counts, the others only when shown; ties keep the lower index.</summary>
+    /// <summary>Selects the button nearest to <see cref="_pointPos"/>: Speed always counts, the others only when shown; ties keep the lower index.</summary>
     public void FindIndex()
     {
         if (point.Length < 2) return;
-        var at = Flat(pointPos);
+        var at = Flat(_pointPos);
         int best = 0;
         float bestDist = Vector2.Distance(at, Flat(point[0].Transform.Position));
         for (int i = 1; i < point.Length; i++)
@@ -213,15 +215,15 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
         if (Input.WasKeyPressed(previousKey)) chosen = Step(-1);
         if (chosen < 0) return;
         PointIndex = chosen;
-        if (pointer is null) NullPointerNow();
+        if (_pointer is null) NullPointerNow();
     }
 
     /// <summary>The next shown button from the selected one in <paramref name="direction"/>; the selected one at the end of the row.</summary>
     private int Step(int direction)
     {
-        for (int i = pointIndex + direction; i >= 0 && i < point.Length; i += direction)
+        for (int i = _pointIndex + direction; i >= 0 && i < point.Length; i += direction)
             if (point[i].GameObject.ActiveSelf) return i;
-        return pointIndex;
+        return _pointIndex;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

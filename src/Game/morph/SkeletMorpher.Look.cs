@@ -6,22 +6,22 @@ namespace Triform.Game.Morph;
 public sealed partial class SkeletMorpher
 {
     /// <summary>The body renderer: its shared mesh is swapped and its own material takes the colours.</summary>
-    public SkinnedMeshRenderer? meshRend;
+    internal SkinnedMeshRenderer? meshRend;
 
     /// <summary>Played at every form change.</summary>
-    public ParticleSystem? changeParticle;
+    internal ParticleSystem? changeParticle;
 
     /// <summary>Recolours the change particles to the new form's colour.</summary>
-    public EffectsRecolor? particleRecolor;
+    internal EffectsRecolor? particleRecolor;
 
     /// <summary>Further renderers that share the body's material instance from the first frame.</summary>
-    public MeshRenderer[] materialChild = [];
+    internal MeshRenderer[] materialChild = [];
 
     /// <summary>
     /// What the squash-and-stretch scales; the morpher's own object when none. The template points it at the
     /// visual root so the physics collider is not rescaled.
     /// </summary>
-    public Transform? squashTarget;
+    internal Transform? squashTarget;
 
     /// <summary>The trunk mesh the look currently shows.</summary>
     public Mesh? ShownMesh => meshRend.IsPresent() ? meshRend.sharedMesh : null;

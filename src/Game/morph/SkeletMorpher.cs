@@ -12,63 +12,65 @@ namespace Triform.Game.Morph;
 /// </summary>
 public sealed partial class SkeletMorpher : Component
 {
-    /// <summary>Not read.</summary>
-    public float speed;
-
     /// <summary>The bones whose local scale is blended; entry i takes entry i of a form's scales.</summary>
-    public Transform[] bodys = [];
-
-    /// <summary>Not read.</summary>
-    public Mesh? targetMesh;
+    internal Transform[] bodys = [];
 
     /// <summary>Current form as last requested.</summary>
-    public MorphState mState = MorphState.Speed;
+    internal MorphState mState = MorphState.Speed;
 
     /// <summary>Current blended body colour.</summary>
-    public Color bodyColor = new(0f, 0f, 0f, 0f);
+    internal Color bodyColor = new(0f, 0f, 0f, 0f);
 
     /// <summary>The racer's body.</summary>
-    public CharacterBody? body;
+    internal CharacterBody? body;
 
-    public MorpherSnapshot? powerPhorm;
-    public MorpherSnapshot? speedPhorm;
-    public MorpherSnapshot? bouncePhorm;
-
-    /// <summary>Not read.</summary>
-    public MorpherSnapshot? subPhorm;
+    internal MorpherSnapshot? powerPhorm;
+    internal MorpherSnapshot? speedPhorm;
+    internal MorpherSnapshot? bouncePhorm;
 
     /// <summary>Played at every change requested through <see cref="MState"/> or the three setters.</summary>
-    public AudioClip? soundMorph;
+    internal AudioClip? soundMorph;
 
     /// <summary>The last completed form; every blend starts from it. The template sets the form it is built in.</summary>
-    public MorpherSnapshot? currentPhorm;
+    internal MorpherSnapshot? currentPhorm;
 
     /// <summary>The form being blended to.</summary>
-    public MorpherSnapshot? targetPhorm;
+    internal MorpherSnapshot? targetPhorm;
 
     /// <summary>Blend duration in seconds; also scales the squash-and-stretch.</summary>
-    public float morphTime = 0.3f;
+    internal float morphTime = 0.3f;
 
     /// <summary>Elapsed blend time in seconds.</summary>
-    public float cMorphTime;
+    internal float cMorphTime;
 
     /// <summary>Maps normalised blend time to the blend factor.</summary>
-    public Curve? morphCurveIn;
-
-    /// <summary>Not read.</summary>
-    public Curve? morphCurveOut;
+    internal Curve? morphCurveIn;
 
     /// <summary>Authored list; only its count is read, by <see cref="RandomMorph"/>.</summary>
-    public List<Snapshot> snapshots = [];
-
-    /// <summary>Not read.</summary>
-    public int snapshotIndex = -1;
+    internal List<Snapshot> snapshots = [];
 
     /// <summary>The per-frame step: the blend while one runs, none otherwise.</summary>
-    public Action? morphAction;
+    private Action? _morphAction;
 
     [NonSerialized] private Action? _morphStep;
     [NotCloned] private int _formChanges;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Running speed of the form being shown.</summary>
+    internal float speed;
+
+    /// <summary>The mesh the blend drives.</summary>
+    internal Mesh? targetMesh;
+
+    /// <summary>A fourth form.</summary>
+    internal MorpherSnapshot? subPhorm;
+
+    /// <summary>Maps normalised blend time to the blend factor on the way out of a form.</summary>
+    internal Curve? morphCurveOut;
+
+    /// <summary>Index into <see cref="snapshots"/> of the form shown; -1 for none.</summary>
+    internal int snapshotIndex = -1;
 
     /// <summary>Current form; setting a different one performs the change, the same one does nothing.</summary>
     public MorphState MState
@@ -98,13 +100,13 @@ public sealed partial class SkeletMorpher : Component
     public int FormChanges => _formChanges;
 
     /// <summary>Whether a look blend is running.</summary>
-    public bool IsMorphing => morphAction is not null;
+    public bool IsMorphing => _morphAction is not null;
 
     protected override void Awake() => _morphStep = Morph;
 
     protected override void Start() => ShareMaterial();
 
-    protected override void Update() => morphAction?.Invoke();
+    protected override void Update() => _morphAction?.Invoke();
 
     /// <summary>Sets <see cref="MState"/> from a morph pad button index.</summary>
     public void ChangeMorphPerIndex(int index) => MState = (MorphState)index;
@@ -146,7 +148,7 @@ public sealed partial class SkeletMorpher : Component
             .SetLink(GameObject);
         if (body.IsPresent()) body.BodySnap = phorm;
         targetPhorm = phorm;
-        morphAction = _morphStep ??= Morph;
+        _morphAction = _morphStep ??= Morph;
         PlayChangeEffects(phorm.color);
     }
 
@@ -161,7 +163,7 @@ public sealed partial class SkeletMorpher : Component
             if (currentPhorm is not null && targetPhorm is not null) Morph(currentPhorm, targetPhorm, t);
             return;
         }
-        morphAction = null;
+        _morphAction = null;
         currentPhorm = targetPhorm;
     }
 

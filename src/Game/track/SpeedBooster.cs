@@ -61,7 +61,7 @@ public sealed class SpeedBooster : Component
                 .Append(t.TweenScale(Vector3.One, 0.1f).SetEase(Ease.InOutSine))
                 .SetLink(launchModel);
         }
-        body._speedBoost += boost;
+        body.speedBoost += boost;
         if (body.player)
         {
             feedbacks?.Play(body.Transform);

@@ -143,7 +143,7 @@ public sealed class PointerRoutingTests : IDisposable
         Tap(CanvasPoint.At(0, 0));
 
         Assert.Equal(["down", "up", "click"], probe.events);
-        Assert.Equal(1, _host.World.Log.Count(LogLevel.Error, "pointer handler failed"));
+        Assert.Equal(1, _host.World.Log.Count(LogLevel.Error, "Thrower.OnPointerDown failed on \"e\""));
     }
 
     private sealed class Thrower : Component, IPointerDownHandler

@@ -20,9 +20,9 @@ public class CharacterBodyBounceTests
         var r = f.Spawn(form: State.Bounce);
         if (bouncyMaterial)
         {
-            var material = r.Body._colls!.SharedMaterial!.Clone();
+            var material = r.Body.colls!.SharedMaterial!.Clone();
             material.bounciness = 0.5f;
-            r.Body._colls.SharedMaterial = material;
+            r.Body.colls.SharedMaterial = material;
         }
         f.StepSeconds(2); // the jump of taking the form dies out first
         r.Rb.Position = new Vector3(0f, 2f, 0f);
@@ -157,7 +157,7 @@ public class CharacterBodyBounceTests
         f.Ground();
         var r = f.Spawn(form: State.Bounce, player: player);
         f.StepSeconds(2);
-        var collider = r.Body._colls!.Transform;
+        var collider = r.Body.colls!.Transform;
         var look = r.Body.baseTransform!;
         int bounces = 0;
         r.Body.OnBadyBounce += () => bounces++;

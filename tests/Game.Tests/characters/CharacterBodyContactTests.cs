@@ -103,7 +103,7 @@ public class CharacterBodyContactTests
             f.Step();
         }
         Assert.Equal(pushing, r.Body.IsPush);
-        Assert.Equal(pushing, r.Body._animator!.GetBool("Pushing"));
+        Assert.Equal(pushing, r.Body.animator!.GetBool("Pushing"));
     }
 
     [Fact]

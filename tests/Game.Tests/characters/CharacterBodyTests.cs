@@ -30,7 +30,7 @@ public class CharacterBodyTests
         r.Body.Move(new Vector3(1f, 0f, 0f));
         r.Body.Move(new Vector3(0f, 5f, 0f));
         Assert.Equal(Vector3.Zero, r.Body.MoveAxis);
-        Assert.Equal(0f, r.Body._animateMoveSpeedTarg);
+        Assert.Equal(0f, r.Body.animateMoveSpeedTarg);
         Assert.Equal(Vector3.UnitX, r.Body.Direction);
         Assert.Equal(Vector3.Zero, r.Rb.AngularVelocity);
     }
@@ -136,7 +136,7 @@ public class CharacterBodyTests
             atRest = !deformed;
         }
         Assert.Equal([false, true], changes);
-        Assert.True(r.Body._animator!.GetBool("Ground"));
+        Assert.True(r.Body.animator!.GetBool("Ground"));
         Assert.Equal(2, shapes.Count);
         Assert.True(shapes[0].Z > 1.05f && shapes[0].X < 0.97f, $"take-off should stretch the body, it went to {shapes[0]}");
         Assert.True(shapes[1].Z < 0.95f && shapes[1].X > 1.03f, $"landing should flatten the body, it went to {shapes[1]}");
@@ -153,13 +153,13 @@ public class CharacterBodyTests
         f.Step();
         Assert.All(r.Body.footLines, t => Assert.True(t.emitting));
         f.StepSeconds(1.2);
-        Assert.True(r.Body._speedBoost <= 1f);
+        Assert.True(r.Body.speedBoost <= 1f);
         Assert.All(r.Body.footLines, t => Assert.False(t.emitting));
         f.StepSeconds(2);
-        float rest = r.Body._speedBoost;
+        float rest = r.Body.speedBoost;
         f.StepSeconds(1);
         Assert.True(rest <= 0f && rest > -0.05f, $"boost settled at {rest}");
-        Assert.Equal(rest, r.Body._speedBoost);
+        Assert.Equal(rest, r.Body.speedBoost);
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class CharacterBodyTests
         Assert.Same(r.Body, reported);
         Assert.True(r.Body.IsDead);
         Assert.False(r.Body.bodyMove);
-        Assert.False(r.Body._colls!.Enabled);
+        Assert.False(r.Body.colls!.Enabled);
         Assert.True(r.Rb.IsKinematic);
         Assert.All(r.Body.ragdoll!.rigidBodys, p => Assert.False(p.IsKinematic));
         Assert.All(r.Body.ragdoll.colliders, c => Assert.True(c.Enabled));
@@ -296,9 +296,9 @@ public class CharacterBodyTests
         var b = f.Spawn(x: 3f);
         a.Brain.SetFinishState(true);
         b.Brain.SetFinishState(false);
-        Assert.True(a.Body._animator!.GetBool("Win"));
-        Assert.True(b.Body._animator!.GetBool("Lose"));
-        Assert.False(b.Body._animator.GetBool("Dance"));
+        Assert.True(a.Body.animator!.GetBool("Win"));
+        Assert.True(b.Body.animator!.GetBool("Lose"));
+        Assert.False(b.Body.animator.GetBool("Dance"));
         Assert.False(a.Body.bodyMove);
         Assert.Equal(Vector3.Zero, a.Body.MoveAxis);
     }

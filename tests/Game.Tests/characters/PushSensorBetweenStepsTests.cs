@@ -22,7 +22,7 @@ public class PushSensorBetweenStepsTests
         f.Ground();
         var r = f.Spawn();
         var other = f.Spawn(x: 30f);
-        float sensorZ = r.Body._pushPoint!.Position.Z;
+        float sensorZ = r.Body.pushPoint!.Position.Z;
         var block = change == Change.BlockGoes ? Block(sensorZ) : null;
         f.Step();
         r.Body.PushCheck();

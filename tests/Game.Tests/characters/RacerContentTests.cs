@@ -22,9 +22,9 @@ public class RacerContentTests
         var brain = template.GetComponent<CharacterBrain>()!;
         if (!ReferenceEquals(brain.body, body) || !ReferenceEquals(brain.morpher, morpher)) problems.Add("brain: body or morpher not wired");
         if (!ReferenceEquals(morpher.body, body) || !ReferenceEquals(body.morpher, morpher)) problems.Add("morpher and body do not point at each other");
-        if (body._colls is null || body._animator is null || body.ragdoll is null) problems.Add("body: collider, animator or ragdoll missing");
+        if (body.colls is null || body.animator is null || body.ragdoll is null) problems.Add("body: collider, animator or ragdoll missing");
         if (body.ragdoll is { rigidBodys.Length: 0 }) problems.Add("ragdoll: no rigid body");
-        if ((body._groundMask.value & (1 << template.Layer)) != 0) problems.Add("ground mask includes the racer's own layer");
+        if ((body.groundMask.value & (1 << template.Layer)) != 0) problems.Add("ground mask includes the racer's own layer");
         if (morpher.meshRend is null || morpher.changeParticle is null || morpher.particleRecolor is null) problems.Add("morpher: renderer or effects missing");
         if (morpher.morphTime <= 0f || morpher.morphCurveIn is null) problems.Add("morpher: no morph time or curve");
 
@@ -47,7 +47,7 @@ public class RacerContentTests
             && !(ball.bounciness == 0f && ball.dynamicFriction < runner.dynamicFriction))
             problems.Add("form `Bounce`: its material should be slicker than the runner's and leave the rebound to the body (no bounciness)");
 
-        var controller = body._animator!.controller!;
+        var controller = body.animator!.controller!;
         foreach (var p in ControllerParameters)
             if (!controller.HasParameter(p)) problems.Add($"controller: parameter \"{p}\" missing");
         var jump = controller.FindState("Jump");

@@ -84,7 +84,7 @@ public class SmallBodyComponentTests
         using var f = new RacerFixture();
         f.Ground();
         var r = f.Spawn();
-        var animator = r.Body._animator!;
+        var animator = r.Body.animator!;
         r.Body.Jump();
         f.Step(3);
         Assert.True(animator.GetCurrentStateInfo().IsName("Jump") || animator.IsInTransition());

@@ -95,7 +95,7 @@ internal sealed class RoomFixture : IDisposable
     /// <summary>Whether the racer's animator shows the winning pose (true) or the losing one (false); none when neither.</summary>
     public static bool? Emotion(CharacterBrain racer)
     {
-        var animator = racer.body!._animator!;
+        var animator = racer.body!.animator!;
         if (animator.GetBool("Win")) return true;
         if (animator.GetBool("Lose")) return false;
         return null;

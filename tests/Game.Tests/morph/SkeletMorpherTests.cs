@@ -30,7 +30,7 @@ public class SkeletMorpherTests
         // Physics: at once, before any frame runs.
         Assert.Equal(power.speed, r.Body.moveSpeed);
         Assert.Equal(power.mass, r.Rb.Mass);
-        Assert.Same(power.physicMaterial, r.Body._colls!.SharedMaterial);
+        Assert.Same(power.physicMaterial, r.Body.colls!.SharedMaterial);
         Assert.Same(power, r.Body.BodySnap);
         Assert.Equal(soundsBefore + 1, f.PlaysOf(RacerTemplateSounds.Morph));
         Assert.True(r.Morpher.changeParticle!.IsPlaying);

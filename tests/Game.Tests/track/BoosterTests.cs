@@ -53,26 +53,26 @@ public class BoosterTests
         var pad = LaneBuilder.SpeedPad(null, new Vector3(0f, 0f, 10f), Boost);
 
         f.StepSeconds(0.3);
-        Assert.Equal(0f, racer.Body._speedBoost);
+        Assert.Equal(0f, racer.Body.speedBoost);
         Assert.Equal(0, f.Haptic.Count(HapticType.LightImpact));
 
         racer.Morpher.MState = MorphState.Speed;
-        Assert.True(StepUntil(f, () => racer.Body._speedBoost > 0f, 3), "switching to Speed on the pad did not boost at once");
-        Assert.InRange(racer.Body._speedBoost, Boost - 0.1f, Boost);
+        Assert.True(StepUntil(f, () => racer.Body.speedBoost > 0f, 3), "switching to Speed on the pad did not boost at once");
+        Assert.InRange(racer.Body.speedBoost, Boost - 0.1f, Boost);
         Assert.Equal(1, f.Haptic.Count(HapticType.LightImpact));
         Assert.Equal(1, f.PlaysOf(pad.launchSound!));
 
         f.StepSeconds(0.5);
-        Assert.True(racer.Body._speedBoost < Boost, "the pad boosted again during the same visit");
+        Assert.True(racer.Body.speedBoost < Boost, "the pad boosted again during the same visit");
         Assert.Equal(1, f.PlaysOf(pad.launchSound!));
 
         racer.Body.HardMove(new Vector3(0f, 0f, 20f));
         f.StepSeconds(0.2);
         Assert.Empty(pad.bodyList);
-        float before = racer.Body._speedBoost;
+        float before = racer.Body.speedBoost;
         racer.Body.HardMove(new Vector3(0f, 0f, 10f));
         f.StepSeconds(0.1);
-        Assert.True(racer.Body._speedBoost > before + Boost - 0.5f, "a new visit was not boosted");
+        Assert.True(racer.Body.speedBoost > before + Boost - 0.5f, "a new visit was not boosted");
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class BoosterTests
         f.StepSeconds(0.5);
 
         Assert.Equal(2, pad.bodyList.Count);
-        foreach (var r in new[] { a, b }) Assert.InRange(r.Body._speedBoost, Boost - 0.6f, Boost - 0.3f);
+        foreach (var r in new[] { a, b }) Assert.InRange(r.Body.speedBoost, Boost - 0.6f, Boost - 0.3f);
         Assert.Equal(2, f.PlaysOf(pad.launchSound!));
         Assert.Equal(1, f.Haptic.Count(HapticType.LightImpact));
     }
@@ -98,7 +98,7 @@ public class BoosterTests
         f.Ground();
         var bot = Stand(f, 0f, 10f, MorphState.Power, bot: true);
         LaneBuilder.SpeedPad(null, new Vector3(0f, 0f, 10f), Boost);
-        Assert.True(StepUntil(f, () => bot.Body._speedBoost > 0f), "the bot was never boosted");
+        Assert.True(StepUntil(f, () => bot.Body.speedBoost > 0f), "the bot was never boosted");
         Assert.Equal(MorphState.Speed, bot.Morpher.MState);
     }
 

@@ -7,7 +7,8 @@ namespace Triform.Engine;
 /// with the toon shader, then blob shadows, particles, trails and lines. Before drawing it simulates the effects
 /// (particles and trails age by the frame's scaled time), which also happens without a window. Drawing happens only
 /// while a Raylib window is open; the window host clears the frame before <see cref="GameWorld.RunFrame"/> and
-/// presents it after, and the interface draws after this system (install this one first).
+/// presents it after, and the world-space widgets and the interface draw after this system, whoever was installed
+/// first, because its <see cref="Order"/> comes before theirs.
 /// <para>
 /// GPU resources (the shader, uploaded meshes) load at install when a window is open, else on the first windowed
 /// frame; a mesh is uploaded once on its first draw and again only when its <see cref="Mesh.Version"/> changes.

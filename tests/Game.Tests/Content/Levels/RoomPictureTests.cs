@@ -2,7 +2,7 @@ using Triform.Content;
 using Triform.Engine;
 using Triform.Engine.Platform;
 
-namespace Triform.Game.Tests.Levels;
+namespace Triform.Game.Tests.Content.Levels;
 
 /// <summary>
 /// Rooms drawn in a real window: the preview scene of a room is run headless to a moment of the race (so the
@@ -30,7 +30,7 @@ public class RoomPictureTests
         var filmed = racers.Find(r => MathF.Abs(r.Transform.Position.X) < 1f)!;
         // A negative point counts back from the finish line's far side: -1 is just past it.
         if (z < 0f) z = filmed.track!.GetComponentInChildren<Triform.Game.Core.FinishTrigger>()!.Transform.Position.Z - z;
-        host.StepUntil(() => filmed.Transform.Position.Z >= z || filmed.body!._moveAxis == System.Numerics.Vector3.Zero && filmed.Transform.Position.Z > 10f, 60 * 60);
+        host.StepUntil(() => filmed.Transform.Position.Z >= z || filmed.body!.moveAxis == System.Numerics.Vector3.Zero && filmed.Transform.Position.Z > 10f, 60 * 60);
         host.StepSeconds(0.3);
 
         Directory.CreateDirectory(Folder);

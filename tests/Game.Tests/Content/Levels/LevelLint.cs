@@ -3,7 +3,7 @@ using Triform.Game.Core;
 using Triform.Game.Tracks;
 using static Triform.Game.Morph.SkeletMorpher;
 
-namespace Triform.Game.Tests.Levels;
+namespace Triform.Game.Tests.Content.Levels;
 
 /// <summary>
 /// What every built room must hold, checked on a live copy of its template: references set and inside the room,

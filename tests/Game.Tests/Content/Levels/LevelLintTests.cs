@@ -2,7 +2,7 @@ using Triform.Content;
 using Triform.Engine;
 using Triform.Game.Characters;
 
-namespace Triform.Game.Tests.Levels;
+namespace Triform.Game.Tests.Content.Levels;
 
 /// <summary>
 /// Every level file the game ships, checked like code: it reads, its room is whole and consistent, and a Hard

@@ -2,7 +2,7 @@ using Triform.Content;
 using Triform.Engine;
 using Triform.TestSupport;
 
-namespace Triform.Game.Tests.Levels;
+namespace Triform.Game.Tests.Content.Levels;
 
 public class LevelReaderTests
 {

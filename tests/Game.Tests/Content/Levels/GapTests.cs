@@ -2,7 +2,7 @@ using Triform.Content;
 using Triform.Game.Morph;
 using Triform.Game.Tests.Characters;
 
-namespace Triform.Game.Tests.Levels;
+namespace Triform.Game.Tests.Content.Levels;
 
 /// <summary>What a gap does to each form, on rooms built from level text: the ball is thrown over, a runner falls
 /// to its death over open sky, or drops onto the lower path and climbs back out, later.</summary>

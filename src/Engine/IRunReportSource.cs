@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Triform.Game.Core;
+namespace Triform.Engine;
 
 /// <summary>A component that adds its own fields to the App's end-of-run report (for scripted runs and CI).</summary>
 public interface IRunReportSource

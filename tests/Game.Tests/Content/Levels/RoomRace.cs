@@ -5,7 +5,7 @@ using Triform.Game.Characters;
 using Triform.Game.Core;
 using Triform.Game.Tests.Characters;
 
-namespace Triform.Game.Tests.Levels;
+namespace Triform.Game.Tests.Content.Levels;
 
 /// <summary>
 /// One room template brought to life in a racer fixture, with a racer on its lane: the room is placed at the

@@ -1,0 +1,24 @@
+using Triform.Engine;
+using Triform.Game.Core;
+
+namespace Triform.Content;
+
+/// <summary>
+/// What an unattended run watches of the game playing itself: whether its races are done and how many finished. The
+/// App holds this, not the autopilot, so it names no type of the game's own.
+/// </summary>
+public sealed class AutoplayProgress
+{
+    private readonly AutoPilot _pilot;
+
+    private AutoplayProgress(AutoPilot pilot) => _pilot = pilot;
+
+    /// <summary>Whether the autopilot has finished the races it was asked for.</summary>
+    public bool IsDone => _pilot.IsDone;
+
+    /// <summary>The races finished so far.</summary>
+    public int Finished => _pilot.Finished;
+
+    /// <summary>Puts the loaded game scene of <paramref name="world"/> on autopilot (see <see cref="GameScene.AddAutoPilot"/>).</summary>
+    public static AutoplayProgress Start(GameWorld world, int races) => new(GameScene.AddAutoPilot(world, races));
+}
