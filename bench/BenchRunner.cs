@@ -20,6 +20,8 @@ internal static class BenchRunner
         GC.Collect();
 
         int frames = bench.MeasuredFrames;
+        // The clock's first call binds its native entry point, which allocates: not inside a measured frame.
+        ThreadCpu.NowMicroseconds();
         long bytes = 0;
         double microseconds = 0;
         for (int i = 0; i < frames; i++)
