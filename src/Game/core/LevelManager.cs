@@ -32,8 +32,8 @@ public sealed class LevelManager : Component
     public RoomBehav?[] rooms = [];
 
     /// <summary>
-    /// Builds the template of room <c>i</c> on first use, so start-up builds only the first room's. Called only at
-    /// a load, never mid-race: each load builds the room it shows and the one the next level shows.
+    /// Builds the template of room <c>i</c> on first use, so start-up builds only the first room's. Called only by
+    /// a load (<see cref="LoadRoom"/>, behind the black fade), never mid-race.
     /// </summary>
     public Func<int, RoomBehav>? roomBuilder;
 
@@ -97,7 +97,6 @@ public sealed class LevelManager : Component
         // The teaching rooms play once, in order; past the list every load draws a fresh room from the rest.
         if (lvl >= rooms.Length) _roomIndex = Rand.Range(Math.Min(firstRandomRoom, rooms.Length - 1), rooms.Length);
         GenerateLevel(RoomAt(Math.Clamp(_roomIndex, 0, rooms.Length - 1)));
-        PrepareNextRoom(lvl);
     }
 
     /// <summary>The template of room <paramref name="index"/>, built now if it has not been yet.</summary>
@@ -110,19 +109,6 @@ public sealed class LevelManager : Component
             rooms[index] = room = roomBuilder(index);
         }
         return room;
-    }
-
-    // The next level's room is built behind this load's fade, not at the next level's: past the list the next
-    // room is drawn at random when it loads, so every room it may draw is built here instead.
-    private void PrepareNextRoom(int lvl)
-    {
-        if (roomBuilder is null) return;
-        if (lvl + 1 < rooms.Length)
-        {
-            RoomAt(lvl + 1);
-            return;
-        }
-        for (int i = Math.Min(firstRandomRoom, rooms.Length - 1); i < rooms.Length; i++) RoomAt(i);
     }
 
     /// <summary>Instantiates <paramref name="room"/> ahead of the camera and activates it.</summary>

@@ -32,24 +32,24 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void RoomTemplates_BuiltAtLoadsOnly_TheShownRoomAndTheNextLevels()
+    public void RoomTemplates_BuiltAtLoadsOnly_EachWhenFirstShown()
     {
         using var game = RoomFixture.RealContent();
         int Built() => game.Levels.rooms.Count(r => r is not null);
         Assert.Equal(0, Built());
 
         game.Step();
-        Assert.Equal(2, Built());
-        Assert.NotNull(game.Levels.rooms[1]);
+        Assert.Equal(1, Built());
+        Assert.NotNull(game.Levels.rooms[0]);
 
-        // A whole race builds nothing; the next load builds the level after it.
+        // A whole race builds nothing; the next load builds the room it shows.
         game.StartRace();
         game.Cross(game.Player);
         game.StepSeconds(2.5);
-        Assert.Equal(2, Built());
+        Assert.Equal(1, Built());
         game.Levels.LoadRoom();
-        Assert.Equal(3, Built());
-        Assert.NotNull(game.Levels.rooms[2]);
+        Assert.Equal(2, Built());
+        Assert.NotNull(game.Levels.rooms[1]);
     }
 
     [Fact]
