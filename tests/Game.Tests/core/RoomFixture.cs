@@ -56,6 +56,16 @@ internal sealed class RoomFixture : IDisposable
     public static RoomFixture RealContent(int savedLevel = 0, int seed = 3) =>
         new(world => GameScene.Build(world, LevelLibrary.ReadPlans(world.Log)), savedLevel, seed);
 
+    /// <summary>
+    /// The game with one shipped room as its whole level list, at a level past the teaching rooms: every load,
+    /// the first and each after a race, builds that room again.
+    /// </summary>
+    public static RoomFixture OneShippedRoom(int room, int seed = 3) =>
+        new(log => [RoomBuilder.Build(LevelLibrary.ReadPlans(log, LevelLibrary.Folder)[room], room)], savedLevel: LateLevel, seed);
+
+    /// <summary>A level from which every room races two bots.</summary>
+    private const int LateLevel = 20;
+
     public GameWorld World => Host.World;
 
     public RoomBehav Room => Levels.CurrentRoom!;
