@@ -61,7 +61,7 @@ internal sealed class RoomFixture : IDisposable
     /// the first and each after a race, builds that room again.
     /// </summary>
     public static RoomFixture OneShippedRoom(int room, int seed = 3) =>
-        new(log => [RoomBuilder.Build(LevelLibrary.ReadPlans(log, LevelLibrary.Folder)[room], room)], savedLevel: LateLevel, seed);
+        new(world => GameScene.Build(world, [RoomBuilder.Build(LevelLibrary.ReadPlans(world.Log)[room], room)]), savedLevel: LateLevel, seed);
 
     /// <summary>A level from which every room races two bots.</summary>
     private const int LateLevel = 20;
