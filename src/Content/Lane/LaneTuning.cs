@@ -27,10 +27,14 @@ public static class LaneTuning
     public const float WallZ = 22f;
     public const float WallHeight = 2.4f;
     public const float WallThickness = 0.5f;
-    // A wall bursts into a grid of small shards thrown outward and ahead at about 12 u/s (the impulse over the mass),
-    // spinning at most ShardMaxSpin radians per second.
-    public const int WallShardColumns = 4;
-    public const int WallShardRows = 4;
+    // A wall bursts into a grid of shards thrown outward and ahead at about 12 u/s (the impulse over the mass),
+    // spinning at most ShardMaxSpin radians per second. PERF: each shard is one body drawn as a cluster of
+    // ShardBricks x ShardBricks bricks, so the break looks as fine as a 4 x 4 grid with a quarter of the bodies.
+    public const int WallShardColumns = 2;
+    public const int WallShardRows = 2;
+    public const int ShardBricks = 2;
+    public const float ShardBrickFill = 0.86f;
+    public const float ShardBrickTilt = 0.2f;
     public const float ShardMass = 1.2f;
     public const float ShardPower = 10f;
     public const float ShardMaxSpin = 9f;

@@ -5,8 +5,9 @@ namespace Triform.Content;
 
 /// <summary>
 /// The game's rooms: one level file per room in <see cref="Folder"/> (named so that they sort in level order),
-/// each read, checked and built into a room template. A file that does not validate is named in one log line
-/// with the part at fault, and skipped.
+/// each read and checked (<c>ReadPlans</c>) and built into a room template (<c>LoadRooms</c> builds them
+/// all; the game builds each on first use). A file that does not validate is named in one log line with the part at
+/// fault, and skipped.
 /// </summary>
 public static class LevelLibrary
 {
@@ -33,10 +34,11 @@ public static class LevelLibrary
     {
         var rooms = new List<RoomBehav>();
         foreach (var plan in ReadPlans(log, folder)) rooms.Add(RoomBuilder.Build(plan, rooms.Count));
-        if (rooms.Count is > 0 and < LevelRules.MinPlayableRooms)
-            log.Error($"Levels: only {rooms.Count} valid level files in {folder}, fewer than the {LevelRules.MinPlayableRooms} the level list needs; late levels replay the last room.");
         return rooms;
     }
+
+    /// <summary>Reads and checks the level files beside the game (<see cref="Folder"/>), building no room.</summary>
+    public static IReadOnlyList<LevelPlan> ReadPlans(LogBook log) => ReadPlans(log, Folder);
 
     /// <summary>Reads and checks every level file in <paramref name="folder"/>, in level order; bad ones are logged and left out.</summary>
     public static IReadOnlyList<LevelPlan> ReadPlans(LogBook log, string folder)
@@ -48,6 +50,8 @@ public static class LevelLibrary
             if (TryReadFile(file, out var plan, out var error)) plans.Add(plan!);
             else log.Error($"Level `{name}`: {error}; the level is skipped.");
         }
+        if (plans.Count is > 0 and < LevelRules.MinPlayableRooms)
+            log.Error($"Levels: only {plans.Count} valid level files in {folder}, fewer than the {LevelRules.MinPlayableRooms} the level list needs; late levels replay the last room.");
         return plans;
     }
 

@@ -55,9 +55,10 @@ public static class RoomPreview
 
         // F5 builds the preview again, and with it the room from its file as the designer last saved it.
         new GameObject("Reload").AddComponent<Triform.Game.Tracks.SceneReloadKey>();
-        var rooms = LevelLibrary.LoadRooms(world);
-        if (rooms.Count == 0) return;
-        var template = rooms[Math.Clamp(index, 0, rooms.Count - 1)];
+        var plans = LevelLibrary.ReadPlans(world.Log, LevelLibrary.FolderOf(world));
+        if (plans.Count == 0) return;
+        int at = Math.Clamp(index, 0, plans.Count - 1);
+        var template = RoomBuilder.Build(plans[at], at);
         var room = Component.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity);
         room.SetActive(true);
         var behav = room.GetComponent<Triform.Game.Core.RoomBehav>()!;

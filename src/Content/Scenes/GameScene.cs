@@ -30,13 +30,28 @@ public static class GameScene
     /// <summary>The game with the rooms of the level files.</summary>
     public static void Build(GameWorld world)
     {
-        // The screens' pictures paint on a worker while the level files are read and their rooms built.
+        // The screens' pictures paint on a worker while the level files are read.
         ScreenArt.PaintAhead();
-        Build(world, LevelLibrary.LoadRooms(world));
+        Build(world, LevelLibrary.ReadPlans(world.Log, LevelLibrary.FolderOf(world)));
     }
+
+    /// <summary>
+    /// The game with the rooms of <paramref name="plans"/>. PERF: each room's template is built when a load first
+    /// needs it (the first room's at the first frame, the next level's behind each load's fade), not all at start-up.
+    /// </summary>
+    public static LevelManager Build(GameWorld world, IReadOnlyList<LevelPlan> plans) =>
+        Build(world, new RoomBehav?[plans.Count], i =>
+        {
+            var room = RoomBuilder.Build(plans[i], i);
+            RoomCameras.AddTo(room);
+            return room;
+        });
 
     /// <summary>The game with <paramref name="rooms"/> as its level list (tests pass small rooms of their own).</summary>
     public static LevelManager Build(GameWorld world, IReadOnlyList<RoomBehav> rooms)
+        => Build(world, [.. rooms], null);
+
+    private static LevelManager Build(GameWorld world, RoomBehav?[] rooms, Func<int, RoomBehav>? roomBuilder)
     {
         world.MakeCurrent();
         RacerLayers.Install(world);
@@ -61,11 +76,15 @@ public static class GameScene
 
         var racer = RacerTemplate.Build().GetComponent<CharacterBrain>()!;
         var banner = RatingContent.BuildBannerTemplate();
-        foreach (var room in rooms) RoomCameras.AddTo(room);
+        foreach (var room in rooms)
+        {
+            if (room is not null) RoomCameras.AddTo(room);
+        }
 
         var levelsGo = new GameObject("LevelManager");
         var levels = levelsGo.AddComponent<LevelManager>();
-        levels.rooms = [.. rooms];
+        levels.rooms = rooms;
+        levels.roomBuilder = roomBuilder;
         levels.character = racer;
         levels.bendController = bend;
         levels.nameBanner = banner;

@@ -25,8 +25,17 @@ public sealed class LevelManager : Component
     /// <summary>Bots in every room from <see cref="lateLevel"/> on.</summary>
     public int lateNpcCount = 2;
 
-    /// <summary>Room templates in level order; supplied by the scene.</summary>
-    public RoomBehav[] rooms = [];
+    /// <summary>
+    /// Room templates in level order; supplied by the scene. With <see cref="roomBuilder"/> set, an entry may be
+    /// empty until its room is first needed (read it through <see cref="RoomAt"/>).
+    /// </summary>
+    public RoomBehav?[] rooms = [];
+
+    /// <summary>
+    /// Builds the template of room <c>i</c> on first use, so start-up builds only the first room's. Called only by
+    /// a load (<see cref="LoadRoom"/>, behind the black fade), never mid-race.
+    /// </summary>
+    public Func<int, RoomBehav>? roomBuilder;
 
     /// <summary>Template of a racer; the player and every bot are made from it.</summary>
     public CharacterBrain? character;
@@ -84,7 +93,19 @@ public sealed class LevelManager : Component
         }
         // The teaching rooms play once, in order; past the list every load draws a fresh room from the rest.
         if (lvl >= rooms.Length) _roomIndex = Rand.Range(Math.Min(firstRandomRoom, rooms.Length - 1), rooms.Length);
-        GenerateLevel(rooms[Math.Clamp(_roomIndex, 0, rooms.Length - 1)]);
+        GenerateLevel(RoomAt(Math.Clamp(_roomIndex, 0, rooms.Length - 1)));
+    }
+
+    /// <summary>The template of room <paramref name="index"/>, built now if it has not been yet.</summary>
+    public RoomBehav RoomAt(int index)
+    {
+        var room = rooms[index];
+        if (room is null)
+        {
+            if (roomBuilder is null) throw new InvalidOperationException($"Room {index} has no template and the level list no builder.");
+            rooms[index] = room = roomBuilder(index);
+        }
+        return room;
     }
 
     /// <summary>Instantiates <paramref name="room"/> ahead of the camera and activates it.</summary>
