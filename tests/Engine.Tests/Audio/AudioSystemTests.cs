@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Audio;
 
+[Collection(MeasuredCollection.Name)]
 public class AudioSystemTests
 {
     private static readonly AudioClip Beep = new("beep", new float[4410], 44100); // 0.1 s

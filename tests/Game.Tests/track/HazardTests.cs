@@ -6,6 +6,7 @@ using Triform.Game.Tests.Characters;
 
 namespace Triform.Game.Tests.Tracks;
 
+[Collection(MeasuredCollection.Name)]
 public class HazardTests
 {
     private static (Turel Turret, GameObject Bullet) Turret(float timeToShot)
