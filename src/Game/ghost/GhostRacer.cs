@@ -33,6 +33,9 @@ public sealed class GhostRacer : Component
     /// <summary>Whether the replay has started.</summary>
     public bool IsPlaying => _startTime >= 0f;
 
+    /// <summary>Seconds since the replay started; 0 before.</summary>
+    public float Elapsed => _startTime < 0f ? 0f : Time.Now - _startTime;
+
     /// <summary>The run it replays.</summary>
     public GhostRun? Run => _run;
 
