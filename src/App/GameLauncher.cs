@@ -44,6 +44,7 @@ internal static class GameLauncher
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
+        using var outOfMemory = OutOfMemoryWatch.Start(world);
         if (ContentInfo.Problem is { } contentProblem) world.Log.Error($"Content: {contentProblem}; the game looks for its files beside the program.");
         // The name was checked with the other options, against the same list, before the world was built.
         GameScenes.Register(world);
@@ -53,9 +54,10 @@ internal static class GameLauncher
         var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
+        var memory = options.Report && options.Races is not null ? new RaceMemory() : null;
         if (host is not null)
         {
-            if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races);
+            if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races, memory);
             else
             {
                 // A quit signal ends the run after the current frame, as closing the window would.
@@ -74,8 +76,14 @@ internal static class GameLauncher
 
         // A line still repeating when the run ends gets its final count, so the log tells how often it came.
         world.Log.FinishEcho();
-        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
-        return 0;
+        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames, memory));
+        if (outOfMemory.HasRunOut)
+        {
+            stderr.WriteLine("The game ran out of memory and stopped.");
+            return ExitCodes.OutOfMemory;
+        }
+        if (pilot is { IsDone: false } && options.Races is not null && !world.IsQuitRequested) return ExitCodes.RacesUnfinished;
+        return ExitCodes.Ok;
     }
 
     /// <summary>

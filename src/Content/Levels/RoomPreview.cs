@@ -46,7 +46,7 @@ public static class RoomPreview
     {
         world.MakeCurrent();
         RacerLayers.Install(world);
-        SceneRenderer.Install(world);
+        SceneRenderer.Of(world);
         SkyWorld.BuildAtmosphere();
         var camera = SceneParts.MainCamera(CameraOffset);
         camera.farClipPlane = 400f;

@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Triform.Game.Tests.App;
 
 /// <summary>Runs the real game executable, headless and in a window, and checks what a player would see.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class SmokeTests : IDisposable
 {
     private readonly TempFolder _temp = new("triform-smoke-");
