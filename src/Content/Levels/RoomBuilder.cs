@@ -25,6 +25,9 @@ public static class RoomBuilder
         room.powerPhorm = plan.Power;
         room.bouncePhorm = plan.Bounce;
         room.trackCurve = new Curve([.. plan.Bend]);
+        var info = root.AddComponent<RoomInfo>();
+        info.roomName = Path.GetFileNameWithoutExtension(plan.Name);
+        info.title = plan.Title;
 
         var trackGo = Make("Track", root.Transform, Vector3.Zero);
         var track = trackGo.AddComponent<Track>();

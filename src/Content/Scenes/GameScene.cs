@@ -5,6 +5,7 @@ using Triform.Game.Audio;
 using Triform.Game.Cameras;
 using Triform.Game.Characters;
 using Triform.Game.Core;
+using Triform.Game.Ghost;
 using Triform.Game.Morph;
 using Triform.Game.UI;
 
@@ -93,6 +94,16 @@ public static class GameScene
         var padReport = levelsGo.AddComponent<PadReport>();
         padReport.panel = screens.gamePanel;
         padReport.levels = levels;
+        // The records before the race log: in every frame the log reads the best time the records have just settled.
+        var records = levelsGo.AddComponent<RaceRecords>();
+        records.levels = levels;
+        records.ghostTemplate = GhostTemplate.Build();
+        records.sampleInterval = GhostTuning.SampleInterval;
+        records.maxRunSeconds = GhostTuning.MaxRunSeconds;
+        records.maxBestSeconds = GhostTuning.MaxBestSeconds;
+        var painter = levelsGo.AddComponent<RivalPainter>();
+        painter.levels = levels;
+        painter.palette = RivalPalette.Build();
         levelsGo.AddComponent<RaceLog>().levels = levels;
         RetryScreen.Build(levels);
         DesktopControls.Build();

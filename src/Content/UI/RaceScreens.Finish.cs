@@ -39,6 +39,8 @@ public static partial class RaceScreens
         var host = UiKit.At(rect.Transform, "Rating", Top, new Vector2(0f, L.RatingTop), L.RatingBox);
         panel.ratingPanel = RatingContent.BuildRatingPanel(host);
 
+        BuildFinishRecords(panel, rect, art);
+
         var next = UiKit.RaisedButton(rect.Transform, "Next Button", Bottom, new Vector2(0f, L.NextBottom), L.StartBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "NEXT", L.StartText);
         next.onClick.Bind(panel, nameof(UIFinishPanel.NextLevel));

@@ -39,6 +39,7 @@ public static partial class RaceScreens
         ui.musicToggle = Row(card.Transform, 0, "MUSIC");
         ui.soundToggle = Row(card.Transform, 1, "SOUND");
         ui.vibrateToggle = Row(card.Transform, 2, "VIBRATION");
+        ui.ghostToggle = Row(card.Transform, 3, "GHOSTS");
 
         var done = UiKit.RaisedButton(card.Transform, "Done Button", Bottom, new Vector2(0f, L.DoneBottom + UiKit.ButtonDepth), L.DoneBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "DONE", L.DoneText);

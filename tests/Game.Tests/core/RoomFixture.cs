@@ -124,6 +124,8 @@ internal sealed class RoomFixture : IDisposable
         var room = root.AddComponent<RoomBehav>();
         room.npcCount = npcCount;
         room.trackCurve = Curve.Linear(0f, 0f, 1f, 0.002f);
+        // Named as a level file would name it ("room-0"), so best times and ghosts are kept for it.
+        root.AddComponent<RoomInfo>().roomName = name.Replace(' ', '-').ToLowerInvariant();
 
         var laneGo = SceneParts.Make("Lane", root.Transform, Vector3.Zero);
         var track = laneGo.AddComponent<Track>();
