@@ -95,15 +95,7 @@ public sealed partial class CharacterBody
             speedBoost -= speedBoostDamp * dt;
             UpdateTrails(speedBoost > 1f);
         }
-        if (moveAxis.LengthSquared() > 0f) PushCheck();
-        if (_bodySnap is null) return;
-        // Only the Power form punches, so only it pays for the punch box every frame.
-        if (_bodySnap.state == SkeletMorpher.MorphState.Power)
-        {
-            PunchCheck();
-            RealizePunchPotential();
-        }
-        if (!bounceCenter.IsPresent()) return;
+        if (_bodySnap is null || !bounceCenter.IsPresent()) return;
         if (_bodySnap.state == SkeletMorpher.MorphState.Bounce)
         {
             if (moveAxis.LengthSquared() > 0f && baseBounceRotate.IsPresent() && fatTransform.IsPresent())
@@ -121,6 +113,7 @@ public sealed partial class CharacterBody
         var rb = RBody;
         if (!rb.IsPresent()) return;
         float dt = Time.FixedDeltaTime;
+        Sense();
         TrackDisplacement(rb.Position);
         if (moveAxis.LengthSquared() > 0f) RunStep(rb, dt);
         else StandStep(dt);
@@ -137,6 +130,18 @@ public sealed partial class CharacterBody
             _hasStood = true;
         }
         _savePos = rb.Position;
+    }
+
+    /// <summary>
+    /// The push sensor and, in the Power form (the one form that punches, so the only one to pay for the punch box),
+    /// the punch: once per physics step, so a wall is felt and punched at the same place at every frame rate.
+    /// </summary>
+    private void Sense()
+    {
+        if (moveAxis.LengthSquared() > 0f) PushCheck();
+        if (_bodySnap is not { state: SkeletMorpher.MorphState.Power }) return;
+        PunchCheck();
+        RealizePunchPotential();
     }
 
     private bool IsBounceForm => _bodySnap is { state: SkeletMorpher.MorphState.Bounce };
