@@ -114,6 +114,7 @@ public sealed partial class CharacterBody
         if (!rb.IsPresent()) return;
         float dt = Time.FixedDeltaTime;
         Sense();
+        AnswerWalls(rb, dt);
         TrackDisplacement(rb.Position);
         if (moveAxis.LengthSquared() > 0f) RunStep(rb, dt);
         else StandStep(dt);
@@ -168,7 +169,7 @@ public sealed partial class CharacterBody
             return;
         }
         float top = moveSpeed + speedBoost;
-        if (speed < top && !IsBounceForm)
+        if (speed < top && !IsBounceForm && !IsKnocked)
         {
             rb.AddForce(moveAxis * (top - speed), ForceMode.VelocityChange);
             CountStep(rb.Position);
