@@ -14,4 +14,10 @@ internal static class ExitCodes
 
     /// <summary>Another instance of the game is using the data folder; this one did not start.</summary>
     public const int DataFolderInUse = 4;
+
+    /// <summary>The process ran out of memory; the run stopped after that frame and took the quit path.</summary>
+    public const int OutOfMemory = 5;
+
+    /// <summary>A --races run gave up before its last race (a race that never reached its finish).</summary>
+    public const int RacesUnfinished = 6;
 }

@@ -38,26 +38,26 @@ internal static class GameLauncher
             return 2;
         }
 
-        var builder = PlatformServices.Builder(options, folder) with { LogEcho = stderr };
+        using var logFile = LogFile.Open(LogFolder(folder), stderr);
+        var builder = PlatformServices.Builder(options, folder) with { LogEcho = logFile };
         using var host = options.Headless ? new HeadlessHost(builder, options.FrameTime ?? HeadlessFrameTime) : null;
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
-        var scenes = GameScenes.Register(world);
-        if (!world.HasScene(options.Scene))
-        {
-            stderr.WriteLine($"Unknown scene \"{options.Scene}\". Scenes: {string.Join(", ", scenes)}.");
-            return 2;
-        }
+        using var outOfMemory = OutOfMemoryWatch.Start(world);
+        if (ContentInfo.Problem is { } contentProblem) world.Log.Error($"Content: {contentProblem}; the game looks for its files beside the program.");
+        // The name was checked with the other options, against the same list, before the world was built.
+        GameScenes.Register(world);
 
         world.LoadSceneNow(options.Scene);
         if (options.Trace) GameScenes.InstallTrace(world);
         var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
+        var memory = options.Report && options.Races is not null ? new RaceMemory() : null;
         if (host is not null)
         {
-            if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races);
+            if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races, memory);
             else
             {
                 // A quit signal ends the run after the current frame, as closing the window would.
@@ -76,7 +76,20 @@ internal static class GameLauncher
 
         // A line still repeating when the run ends gets its final count, so the log tells how often it came.
         world.Log.FinishEcho();
-        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
-        return 0;
+        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames, memory));
+        if (outOfMemory.HasRunOut)
+        {
+            stderr.WriteLine("The game ran out of memory and stopped.");
+            return ExitCodes.OutOfMemory;
+        }
+        if (pilot is { IsDone: false } && options.Races is not null && !world.IsQuitRequested) return ExitCodes.RacesUnfinished;
+        return ExitCodes.Ok;
     }
+
+    /// <summary>
+    /// Where the log file goes: the player's state folder when the save is in its usual place, else beside the
+    /// save (a --data-dir run, a test's or a second profile's, keeps its log to itself: one game per folder).
+    /// </summary>
+    private static string LogFolder(string dataFolder) =>
+        string.Equals(dataFolder, Path.GetFullPath(KeyValueStore.DefaultFolder()), StringComparison.Ordinal) ? LogFile.DefaultFolder() : dataFolder;
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Triform.Engine;
 
@@ -18,10 +19,19 @@ internal static class OptionChecks
         string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false,
         string? FrameTime = null);
 
-    /// <summary>Checks <paramref name="raw"/>; returns the options, or none with the one line to print in <paramref name="problem"/>.</summary>
-    public static GameOptions? Check(Raw raw, out string? problem)
+    /// <summary>
+    /// Checks <paramref name="raw"/> against the scenes the game has; returns the options, or none with the one
+    /// line to print in <paramref name="problem"/>.
+    /// </summary>
+    public static GameOptions? Check(Raw raw, IReadOnlyList<string> scenes, out string? problem)
     {
         problem = null;
+        if (!string.IsNullOrEmpty(raw.Scene) && !scenes.Contains(raw.Scene, StringComparer.Ordinal))
+        {
+            problem = $"--scene expects one of {string.Join(", ", scenes.Take(MaxScenesNamed))}{(scenes.Count > MaxScenesNamed ? ", ..." : "")} (got \"{Shown(raw.Scene)}\").";
+            return null;
+        }
+
         int? frames = null;
         if (raw.Frames is not null)
         {
@@ -99,6 +109,21 @@ internal static class OptionChecks
             FrameTime = frameTime,
         };
     }
+
+    /// <summary>Scenes named in the message for an unknown one; the room previews can be many.</summary>
+    private const int MaxScenesNamed = 8;
+
+    /// <summary>
+    /// Makes <paramref name="option"/>, which takes a value, refuse another option in the value's place
+    /// ("--data-dir --headless"), so a forgotten value is an error rather than a folder named "--headless".
+    /// A value that only starts with one dash ("--seed -5") is still a value.
+    /// </summary>
+    public static void RefuseOptionAsValue(Option option) => option.Validators.Add(result =>
+    {
+        foreach (var token in result.Tokens)
+            if (token.Value.StartsWith("--", StringComparison.Ordinal))
+                result.AddError($"{option.Name} expects a value, not the option \"{Shown(token.Value)}\".");
+    });
 
     /// <summary>The folder to lock: --data-dir as a full path, or the default data folder.</summary>
     public static string? DataFolder(string? dataDir, out string? problem)

@@ -7,6 +7,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // First of all, so a quit signal at any moment of start-up takes the quit path.
+        using var signals = QuitSignals.Listen();
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file (default: $XDG_DATA_HOME/triform-rush). One game at a time uses a folder.", HelpName = "DIR" };
         var noNetwork = new Option<bool>("--no-network") { Description = "Skip the one country look-up; nothing is sent over the network." };
         var geoUrl = new Option<string?>("--geo-url") { Description = "Country look-up endpoint (HTTPS; plain HTTP only on loopback).", HelpName = "URL" };
@@ -26,30 +28,33 @@ internal static class Program
         {
             dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace, frameTime,
         };
+        foreach (var option in new Option[] { dataDir, geoUrl, frames, scene, screenshot, seed, races, frameTime }) OptionChecks.RefuseOptionAsValue(option);
         root.SetAction(parse => Start(
             new OptionChecks.Raw(
                 parse.GetValue(dataDir), parse.GetValue(noNetwork), parse.GetValue(geoUrl), parse.GetValue(headless),
                 parse.GetValue(frames), parse.GetValue(scene), parse.GetValue(screenshot), parse.GetValue(report),
                 parse.GetValue(seed), parse.GetValue(autoplay), parse.GetValue(races), parse.GetValue(trace),
                 parse.GetValue(frameTime)),
-            Console.Out, Console.Error));
+            signals, Console.Error));
 
-        var parsed = root.Parse(args);
+        // No response files: an argument starting with @ is a value, never a file to read options from.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"{parsed.Errors[0].Message} Run with --help to see the options.");
+            // The parser's message quotes what was typed: kept to one printable line.
+            Console.Error.WriteLine($"{LogText.Printable(parsed.Errors[0].Message, 200)} Run with --help to see the options.");
             return ExitCodes.BadCommandLine;
         }
         return parsed.Invoke();
     }
 
     /// <summary>
-    /// Checks the options, takes the data folder's lock for the rest of the process's life, listens for the
-    /// quit signals and runs the game.
+    /// Checks the options, takes the data folder's lock for the rest of the process's life, hands the quit
+    /// signals (heard since the start of Main) to the world and runs the game.
     /// </summary>
-    private static int Start(OptionChecks.Raw raw, TextWriter stdout, TextWriter stderr)
+    private static int Start(OptionChecks.Raw raw, QuitSignals signals, TextWriter stderr)
     {
-        var options = OptionChecks.Check(raw, out var problem);
+        var options = OptionChecks.Check(raw, Triform.Content.GameScenes.Names(), out var problem);
         var folder = options is null ? null : OptionChecks.DataFolder(raw.DataDir, out problem);
         if (options is null || folder is null)
         {
@@ -70,7 +75,7 @@ internal static class Program
             return ExitCodes.BadCommandLine;
         }
 
-        using var signals = QuitSignals.Listen();
-        return GameLauncher.Run(options with { DataDir = folderLock.Folder, Signals = signals }, stdout, stderr);
+        using var report = options.Report ? ReportChannel.Reserve() : null;
+        return GameLauncher.Run(options with { DataDir = folderLock.Folder, Signals = signals }, report?.Writer ?? Console.Out, stderr);
     }
 }

@@ -21,6 +21,7 @@ internal static class WindowRunner
             world.Log.Write(LogLevel.Error, "No window could be opened; run with --headless to play without one.");
             return null;
         }
+        host.SetIcon(Triform.Content.GameIcon.PaintImage(Triform.Content.GameIcon.WindowSize));
         return host.Run(world, options.Frames, options.ScreenshotPath);
     }
 }

@@ -18,4 +18,15 @@ public static class RepoFiles
         if (File.Exists(candidate)) return candidate;
         throw new FileNotFoundException($"The asset {string.Join('/', parts)} was not found above the test folder.");
     }
+
+    /// <summary>The full path of a file at the repository's root, e.g. <c>Root("Directory.Build.props")</c>.</summary>
+    public static string Root(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, name);
+            if (File.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Triform.slnx"))) return candidate;
+        }
+        throw new FileNotFoundException($"{name} was not found at the repository's root above the test folder.");
+    }
 }

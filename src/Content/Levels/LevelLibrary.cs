@@ -13,8 +13,8 @@ public static class LevelLibrary
     /// <summary>Where the level files sit beside the game, relative to its folder.</summary>
     public const string FolderName = "levels";
 
-    /// <summary>The level files' folder beside the game.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, FolderName);
+    /// <summary>The shipped level files' folder (see <see cref="ContentInfo.Root"/>).</summary>
+    public static string Folder => Path.Combine(ContentInfo.Root, FolderName);
 
     /// <summary>Builds one inactive room template per valid level file, in level order.</summary>
     public static IReadOnlyList<RoomBehav> LoadRooms(LogBook log) => LoadRooms(log, Folder);

@@ -22,16 +22,22 @@ public static class RoomPreview
     /// <summary>Registers "room" and "room-N" for every level file there is; returns their names.</summary>
     public static IReadOnlyList<string> Register(GameWorld world)
     {
-        var names = new List<string> { Name };
+        var names = Names();
         world.RegisterScene(Name, w => Build(w, 0));
-        int count = LevelLibrary.LevelFiles(new LogBook(), LevelLibrary.Folder).Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 1; i < names.Count; i++)
         {
-            int index = i;
-            string name = $"{Name}-{i}";
-            world.RegisterScene(name, w => Build(w, index));
-            names.Add(name);
+            int index = i - 1;
+            world.RegisterScene(names[i], w => Build(w, index));
         }
+        return names;
+    }
+
+    /// <summary>"room", then "room-N" for every level file there is, without a world.</summary>
+    public static IReadOnlyList<string> Names()
+    {
+        var names = new List<string> { Name };
+        int count = LevelLibrary.LevelFiles(new LogBook(), LevelLibrary.Folder).Count;
+        for (int i = 0; i < count; i++) names.Add($"{Name}-{i}");
         return names;
     }
 
@@ -40,7 +46,7 @@ public static class RoomPreview
     {
         world.MakeCurrent();
         RacerLayers.Install(world);
-        SceneRenderer.Install(world);
+        SceneRenderer.Of(world);
         SkyWorld.BuildAtmosphere();
         var camera = SceneParts.MainCamera(CameraOffset);
         camera.farClipPlane = 400f;

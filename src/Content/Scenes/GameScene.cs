@@ -40,7 +40,7 @@ public static class GameScene
     {
         world.MakeCurrent();
         RacerLayers.Install(world);
-        SceneRenderer.Install(world);
+        SceneRenderer.Of(world);
 
         new GameObject("PlayerData").AddComponent<PlayerData>();
         RatingContent.Install();

@@ -23,6 +23,10 @@ public static class GameScenes
         return [Game, SandboxScene.Name, LaneScene.Name, InputScene.Name, WalkerScene.Name, LeaderboardScene.Name, .. RoomPreview.Register(world)];
     }
 
+    /// <summary>The names <see cref="Register"/> registers, without a world: what the App checks --scene against.</summary>
+    public static IReadOnlyList<string> Names() =>
+        [Game, SandboxScene.Name, LaneScene.Name, InputScene.Name, WalkerScene.Name, LeaderboardScene.Name, .. RoomPreview.Names()];
+
     /// <summary>
     /// Puts an <see cref="InputTrace"/> on a persistent object of <paramref name="world"/>, so it lasts across scene
     /// loads and logs every input change, form change and race state of whichever scene runs.

@@ -68,7 +68,7 @@ public static class ScreenLayout
     public const float NextBottom = 120f;
 
     // Settings panel.
-    public static readonly Vector2 CardBox = new(860f, 940f);
+    public static readonly Vector2 CardBox = new(860f, 990f);
     public const float CardCorner = 56f;
     public const float CardTitleTop = -110f;
     public const float CardTitleSize = 84f;
@@ -81,6 +81,8 @@ public static class ScreenLayout
     public const float ToggleTravel = 44f;
     public const float ToggleRight = -150f;
     public static readonly Vector2 DoneBox = new(420f, 150f);
-    public const float DoneBottom = 110f;
+    public const float DoneBottom = 150f;
+    public const float VersionBottom = 40f;
+    public const float VersionText = 32f;
     public const float DoneText = 64f;
 }

@@ -91,7 +91,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             try
             {
+                AlsaErrors.Silence();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error); // a failed device is said below, in the game's words
                 Raylib.InitAudioDevice();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 ready = Raylib.IsAudioDeviceReady();
             }
             catch (Exception ex)
@@ -117,7 +120,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
         if (!ready)
         {
-            log.Write(LogLevel.Warning, "Audio: no sound device is available (raylib reports it is not ready); the game runs silent.");
+            string alsa = AlsaErrors.Count > 0 ? $"; ALSA reported {AlsaErrors.Count} errors, not shown" : "";
+            log.Write(LogLevel.Warning, $"Audio: no sound device is available (raylib reports it is not ready{alsa}); the game runs silent.");
             return null;
         }
         return new RaylibAudioBackend();

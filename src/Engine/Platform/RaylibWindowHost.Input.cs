@@ -34,7 +34,6 @@ public sealed partial class RaylibWindowHost
     private readonly bool[] _queuedKeys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _queuedPad = new bool[Enum.GetValues<PadButton>().Length];
     private bool _queuedMouse;
-    private GameWorld? _runWorld;
 
     /// <summary>
     /// Writes this frame's input. Key presses come from raylib's queue of pressed keys, so a key pressed and
@@ -85,7 +84,6 @@ public sealed partial class RaylibWindowHost
 
         PollGamepad(input);
         _queue.ApplyTo(input);
-        if (_runWorld is not null) HandleWindowKeys(_runWorld);
     }
 
     // Enter has two keys; releasing one while the other is held keeps it down.
@@ -121,28 +119,6 @@ public sealed partial class RaylibWindowHost
             if (down == _queuedPad[(int)button]) continue;
             _queue.PadButton(button, down);
             _queuedPad[(int)button] = down;
-        }
-    }
-
-    /// <summary>
-    /// Turns focus and minimising into pause and resume notifications, sent only on a change. A window that
-    /// was never focused (a virtual display has no window manager to give focus) does not count as paused.
-    /// Losing focus also pauses the game when the scene has a <see cref="GamePause"/>; coming back leaves it
-    /// paused until the player resumes.
-    /// </summary>
-    internal struct PauseTracker
-    {
-        private bool _isPaused;
-        private bool _wasEverFocused;
-
-        public void Update(GameWorld world, bool isFocused, bool isMinimised)
-        {
-            _wasEverFocused |= isFocused;
-            bool paused = isMinimised || (_wasEverFocused && !isFocused);
-            if (paused == _isPaused) return;
-            _isPaused = paused;
-            world.NotifyPause(paused);
-            if (paused) world.GetService<GamePause>()?.Pause();
         }
     }
 }

@@ -12,6 +12,13 @@ public sealed partial class RaylibWindowHost
     /// <summary>True while the window is borderless fullscreen.</summary>
     public static bool IsFullscreen => _isOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Gives the window <paramref name="icon"/> for its title bar and the task switcher (the window system keeps a copy).</summary>
+    public unsafe void SetIcon(PixelImage icon)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        fixed (byte* data = icon.Rgba) Raylib.SetWindowIcon(ImageFiles.View(icon, data));
+    }
+
     /// <summary>Hooks the mouse buttons so no click is lost; logs once when the polled state must do.</summary>
     private void InstallMouseHook()
     {
@@ -19,18 +26,25 @@ public sealed partial class RaylibWindowHost
             _log.Write(LogLevel.Info, $"Window: mouse buttons are polled once a frame ({reason}); a click shorter than a frame may be missed.");
     }
 
-    /// <summary>Gives the window the size and mode the store remembers.</summary>
+    /// <summary>Gives the window the size and mode the store remembers, fitted to its monitor (see <see cref="WindowFit"/>).</summary>
     private void RestoreWindowMode(GameWorld world)
     {
-        if (world.GetService<KeyValueStore>() is not { } store) return;
-        if (WindowModeMemory.ReadSize(store) is var (w, h))
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-            if (mw > 0 && mh > 0) (w, h) = (Math.Min(w, mw), Math.Min(h, mh));
-            Raylib.SetWindowSize(w, h);
-        }
-        if (WindowModeMemory.ReadFullscreen(store) && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        var store = world.GetService<KeyValueStore>();
+        FitToMonitor(store is null ? null : WindowModeMemory.ReadSize(store));
+        if (store is not null && WindowModeMemory.ReadFullscreen(store) && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Sizes and centres the window on the monitor it opened on, in that monitor's scale.</summary>
+    private void FitToMonitor((int Width, int Height)? remembered)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var corner = Raylib.GetMonitorPosition(monitor);
+        var area = new ScreenRect((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        float scale = Raylib.GetWindowScaleDPI().X;
+        if (WindowFit.Place(area, scale, _openedSize.Width, _openedSize.Height, remembered) is not { } place) return;
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _log.Write(LogLevel.Info, $"Window: {place.Width} x {place.Height} at {place.X}, {place.Y} on a {area.Width} x {area.Height} monitor (scale {scale:0.##}){(remembered is null ? "" : $", remembered {remembered.Value.Width} x {remembered.Value.Height}")}.");
     }
 
     /// <summary>F11 or Alt+Enter toggles borderless fullscreen; a windowed size the player picks is remembered.</summary>

@@ -29,6 +29,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
     private readonly LogBook _log;
     private readonly WindowUiPainter _painter = new();
     private bool _isDisposed;
+    private (int Width, int Height) _openedSize;
 
     private RaylibWindowHost(LogBook log) => _log = log;
 
@@ -101,7 +102,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         log.Write(LogLevel.Info, $"Window: opened {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} \"{title}\" on {LastRenderer ?? "an unnamed GL renderer"}, {(multisample ? "4x multisampling" : "no multisampling")}.");
         if (multisample && IsSoftwareRenderer(LastRenderer))
             log.Write(LogLevel.Info, "Window: this is a software renderer; the next start opens without multisampling, which costs it milliseconds a frame.");
-        return new RaylibWindowHost(log) { _hasStoreChanges = remembered };
+        return new RaylibWindowHost(log) { _hasStoreChanges = remembered, _openedSize = (width, height) };
     }
 
     private static bool HasDisplay() =>
@@ -125,7 +126,6 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         world.SetService<IUiPainter>(_painter);
         world.GetService<FontLibrary>()?.EnsureLoaded();
         int frames = 0;
-        _runWorld = world;
         InstallMouseHook();
         RestoreWindowMode(world);
         var driver = new FrameDriver(world, this);
@@ -155,11 +155,8 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         return frames;
     }
 
-    private static Color ClearColor(GameWorld world)
-    {
-        world.MakeCurrent();
-        return Camera.Main?.backgroundColor ?? SkyColor;
-    }
+    // Read before the frame makes the world current, so from the world itself.
+    private static Color ClearColor(GameWorld world) => Camera.MainOf(world)?.backgroundColor ?? SkyColor;
 
     bool IFrameSource.IsFocused => Raylib.IsWindowFocused();
 
@@ -186,6 +183,8 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         requested > 0 ? requested : displayRate > 0 ? displayRate : FallbackFrameRate;
 
     void IFrameSource.PollInput(InputState input) => PollInput(input);
+
+    void IFrameSource.HandleHostKeys(GameWorld world) => HandleWindowKeys(world);
 
     private void SaveScreenshot(string path)
     {

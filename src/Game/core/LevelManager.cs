@@ -40,9 +40,6 @@ public sealed class LevelManager : Component
     /// <summary>World position where the live room was placed.</summary>
     public Vector3 levelPosition;
 
-    /// <summary>The room that was live before the latest generation.</summary>
-    public RoomBehav? oldRoom;
-
     /// <summary>True while a room is being generated; a <see cref="LoadRoom"/> meanwhile is dropped.</summary>
     public bool loadLvlProcess;
 
@@ -96,7 +93,6 @@ public sealed class LevelManager : Component
         loadLvlProcess = true;
         var brain = GameManager.HasInstance ? GameManager.Instance.cam : null;
         var p = brain.IsPresent() ? brain.Transform.Position : Vector3.Zero;
-        oldRoom = _currentRoom;
         _currentRoom = Instantiate(room, new Vector3(p.X, 0f, p.Z + roomAhead), Quaternion.Identity);
         _currentRoom.GameObject.SetActive(true);
         if (PlayerData.Instance.Lvl >= lateLevel) _currentRoom.npcCount = lateNpcCount;
@@ -147,7 +143,7 @@ public sealed class LevelManager : Component
     public void UpLvl()
     {
         var profile = PlayerData.Instance;
-        profile.Lvl += 1;
+        profile.AdvanceLevel();
         _roomIndex = profile.Lvl;
     }
 

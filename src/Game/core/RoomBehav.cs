@@ -348,7 +348,7 @@ public sealed class RoomBehav : Component
     {
         gameOver = true;
         var profile = PlayerData.Instance;
-        profile.Stars += GetStarsCount();
+        profile.AddStars(GetStarsCount());
         if (finishCam.IsPresent() && player.IsPresent()) finishCam.ActivateCam(player.GameObject);
         var panel = GamePanel;
         if (panel is not null) panel.GamePanelState = UIGamePanel.State.None;

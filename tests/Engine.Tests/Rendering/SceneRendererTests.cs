@@ -41,8 +41,8 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void Install_Twice_AddsOneSystem()
     {
-        var a = SceneRenderer.Install(_host.World);
-        var b = SceneRenderer.Install(_host.World);
+        var a = SceneRenderer.Of(_host.World);
+        var b = SceneRenderer.Of(_host.World);
 
         Assert.Same(a, b);
         Assert.False(a.IsGpuReady);
@@ -64,7 +64,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void Frame_WarmHeadlessScene_AllocatesNothing()
     {
-        SceneRenderer.Install(_host.World);
+        SceneRenderer.Of(_host.World);
         BuildScene();
         _host.Step(120);
 
@@ -78,7 +78,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void Headless_Frames_UploadNothing()
     {
-        var renderer = SceneRenderer.Install(_host.World);
+        var renderer = SceneRenderer.Of(_host.World);
         BuildScene();
 
         _host.Step(5);

@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Triform.Game.Tests.App;
 
 /// <summary>Runs the real game executable, headless and in a window, and checks what a player would see.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class SmokeTests : IDisposable
 {
     private readonly TempFolder _temp = new("triform-smoke-");
@@ -51,6 +52,36 @@ public sealed class SmokeTests : IDisposable
         Assert.True(r.ExitCode == 0, r.StdErr);
         Assert.True(File.Exists(png), "no screenshot was written");
         Assert.True(Pictures.DistinctColours(png) > 16, "the screenshot is (nearly) blank");
+        // Standard error holds the game's own lines only (no sound library's chatter on a machine without a
+        // card), and the log file beside the save holds each of them after its time.
+        Assert.All(r.ErrLines, line => Assert.StartsWith("[", line, StringComparison.Ordinal));
+        var logged = File.ReadAllLines(Path.Combine(_dir, "log.txt"));
+        Assert.Equal(r.ErrLines, logged.Select(line => line[24..]));
+        Assert.All(logged, line => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[", line));
+    }
+
+    [Fact]
+    public void Version_PrintsTheVersionSetForTheBuild()
+    {
+        var props = System.Xml.Linq.XDocument.Load(RepoFiles.Root("Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+
+        var r = AppRunner.Run("--version");
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(version, r.StdOut.Trim());
+    }
+
+    [WindowFact]
+    public void Windowed_Report_StandardOutputHoldsOnlyTheJson()
+    {
+        var r = AppRunner.Run("--frames", "5", "--report", "--no-network", "--data-dir", _dir);
+
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        var lines = r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, r.StdOut);
+        using var json = JsonDocument.Parse(lines[0]);
+        Assert.Equal(5, json.RootElement.GetProperty("frames").GetInt32());
     }
 
 }

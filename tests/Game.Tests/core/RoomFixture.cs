@@ -55,6 +55,16 @@ internal sealed class RoomFixture : IDisposable
     /// <summary>The game with the shipped level files.</summary>
     public static RoomFixture RealContent(int savedLevel = 0, int seed = 3) => new(LevelLibrary.LoadRooms, savedLevel, seed);
 
+    /// <summary>
+    /// The game with one shipped room as its whole level list, at a level past the teaching rooms: every load,
+    /// the first and each after a race, builds that room again.
+    /// </summary>
+    public static RoomFixture OneShippedRoom(int room, int seed = 3) =>
+        new(log => [RoomBuilder.Build(LevelLibrary.ReadPlans(log, LevelLibrary.Folder)[room], room)], savedLevel: LateLevel, seed);
+
+    /// <summary>A level from which every room races two bots.</summary>
+    private const int LateLevel = 20;
+
     public GameWorld World => Host.World;
 
     public RoomBehav Room => Levels.CurrentRoom!;

@@ -35,6 +35,7 @@ public sealed class DesktopKeyTests : IDisposable
     [DesktopFact]
     public void F11_TogglesBorderlessFullscreen_AndTheModeIsRememberedForTheNextRun()
     {
+        string fitted; // the windowed size the first start fitted to the screen, remembered on going fullscreen
         using (var game = DesktopSession.Start("--scene", "lane", "--trace", "--no-network", "--data-dir", _temp.Path))
         {
             game.WaitForLog("Trace: frame");
@@ -42,6 +43,7 @@ public sealed class DesktopKeyTests : IDisposable
             game.WaitForLog("Window: borderless fullscreen 1280 x 1024.");
             var r = game.Finish();
             Assert.True(r.ExitCode == 0, r.StdErr);
+            fitted = System.Text.RegularExpressions.Regex.Match(r.StdErr, @"Window: (\d+ x \d+) at ").Groups[1].Value;
         }
         Assert.Contains("window.fullscreen", File.ReadAllText(Path.Combine(_temp.Path, "save.json")));
 
@@ -49,7 +51,7 @@ public sealed class DesktopKeyTests : IDisposable
         {
             again.WaitForLog("Trace: frame");
             again.QuickTap("F11");
-            again.WaitForLog("Window: windowed 540 x 960.");
+            again.WaitForLog($"Window: windowed {fitted}.");
             Assert.True(again.Finish().ExitCode == 0);
         }
     }
