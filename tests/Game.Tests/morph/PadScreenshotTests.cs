@@ -8,7 +8,7 @@ using Triform.Game.UI;
 namespace Triform.Game.Tests.Morph;
 
 /// <summary>The pad at two moments of a race on the shipped rooms, drawn in a real window and kept as pictures to look at.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class PadScreenshotTests
 {
     public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "pad-" + name + ".png");
