@@ -7,7 +7,7 @@ namespace Triform.App;
 /// <summary>Builds the world with its real services, runs the chosen scene and reports how the run went.</summary>
 internal static class GameLauncher
 {
-    /// <summary>Frame time of a headless run, in seconds: the game's target rate.</summary>
+    /// <summary>Frame time of a headless run, in seconds, unless --frame-time sets another: the game's target rate.</summary>
     private const float HeadlessFrameTime = 1f / 60f;
 
     /// <summary>Frames a headless run takes when no --frames is given, so it always ends.</summary>
@@ -40,7 +40,7 @@ internal static class GameLauncher
 
         using var logFile = LogFile.Open(LogFolder(folder), stderr);
         var builder = PlatformServices.Builder(options, folder) with { LogEcho = logFile };
-        using var host = options.Headless ? new HeadlessHost(builder, HeadlessFrameTime) : null;
+        using var host = options.Headless ? new HeadlessHost(builder, options.FrameTime ?? HeadlessFrameTime) : null;
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);

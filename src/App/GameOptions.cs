@@ -25,6 +25,9 @@ internal sealed record GameOptions
     /// <summary>Logs input changes, the player's form and the race state as they happen (<see cref="Triform.Content.GameScenes.InstallTrace"/>).</summary>
     public bool Trace { get; init; }
 
+    /// <summary>Seconds per frame of a headless run (--frame-time); none for the game's target rate.</summary>
+    public float? FrameTime { get; init; }
+
     /// <summary>Turns SIGTERM, SIGINT and SIGHUP into a quit of the world the launcher builds; none in tests that need no signals.</summary>
     public QuitSignals? Signals { get; init; }
 }

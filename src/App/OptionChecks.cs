@@ -10,11 +10,14 @@ namespace Triform.App;
 /// </summary>
 internal static class OptionChecks
 {
+    /// <summary>Shortest and longest frame a headless run may step, seconds (a 250 fps machine to a 10 fps one).</summary>
+    public const float MinFrameTime = 0.004f, MaxFrameTime = 0.1f;
+
     /// <summary>The raw values as typed; numbers stay text here so a wrong one gets our message, not a type name.</summary>
     public sealed record Raw(
         string? DataDir, bool NoNetwork, string? GeoUrl, bool Headless, string? Frames, string? Scene,
         string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false,
-        string? Driver = null, string? Levels = null);
+        string? Driver = null, string? Levels = null, string? FrameTime = null);
 
     /// <summary>
     /// Checks <paramref name="raw"/> against the scenes the game has; returns the options, or none with the one
@@ -56,6 +59,23 @@ internal static class OptionChecks
                 return null;
             }
             races = n;
+        }
+
+        float? frameTime = null;
+        if (raw.FrameTime is not null)
+        {
+            if (!float.TryParse(raw.FrameTime, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float t)
+                || !float.IsFinite(t) || t < MinFrameTime || t > MaxFrameTime)
+            {
+                problem = $"--frame-time expects seconds per frame from {MinFrameTime} to {MaxFrameTime} (got \"{Shown(raw.FrameTime)}\").";
+                return null;
+            }
+            if (!raw.Headless)
+            {
+                problem = "--frame-time sets the frame time of a headless run; add --headless (a window runs at the display's pace).";
+                return null;
+            }
+            frameTime = t;
         }
 
         // Checked even with --no-network: a wrong URL is a mistake worth hearing about at once.
@@ -105,6 +125,7 @@ internal static class OptionChecks
             Levels = levels,
             Races = races,
             Trace = raw.Trace,
+            FrameTime = frameTime,
         };
     }
 

@@ -28,19 +28,20 @@ internal static class Program
         var races = new Option<string?>("--races") { Description = "With --headless --autoplay: play N races from start-up, then stop.", HelpName = "N" };
         var levels = new Option<string?>("--levels") { Description = "Play the room files of DIR instead of the game's own (every file must read; see docs/levels.md).", HelpName = "DIR" };
         var checkLevels = new Option<string?>("--check-levels") { Description = "Check the room files of DIR with the level lint, races included; print each fault and exit 1 on any, 0 when clean.", HelpName = "DIR" };
+        var frameTime = new Option<string?>("--frame-time") { Description = "With --headless: seconds per frame, 0.004 to 0.1 (default 1/60).", HelpName = "S" };
         var trace = new Option<bool>("--trace") { Description = "Log every input change as it reaches a frame, the player's form changes and the race's start and end." };
 
         var root = new RootCommand("Triform Rush: race down your lane, switching between the Speed, Power and Bounce forms.")
         {
-            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace, levels, checkLevels,
+            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace, levels, checkLevels, frameTime,
         };
-        foreach (var option in new Option[] { dataDir, geoUrl, frames, scene, screenshot, seed, races, levels, checkLevels }) OptionChecks.RefuseOptionAsValue(option);
+        foreach (var option in new Option[] { dataDir, geoUrl, frames, scene, screenshot, seed, races, levels, checkLevels, frameTime }) OptionChecks.RefuseOptionAsValue(option);
         root.SetAction(parse => parse.GetValue(checkLevels) is { } check ? LevelCheckRun.Run(check, Console.Out) : Start(
             new OptionChecks.Raw(
                 parse.GetValue(dataDir), parse.GetValue(noNetwork), parse.GetValue(geoUrl), parse.GetValue(headless),
                 parse.GetValue(frames), parse.GetValue(scene), parse.GetValue(screenshot), parse.GetValue(report),
                 parse.GetValue(seed), parse.GetResult(autoplay) is not null, parse.GetValue(races), parse.GetValue(trace),
-                parse.GetValue(autoplay), parse.GetValue(levels)),
+                parse.GetValue(autoplay), parse.GetValue(levels), parse.GetValue(frameTime)),
             signals, Console.Error));
 
         // No response files: an argument starting with @ is a value, never a file to read options from.

@@ -103,8 +103,12 @@ public static class LaneTuning
     // Launch pads: plate length (units), zone, throw angle above the horizon (degrees) and reload (seconds).
     public const float LaunchPlateLength = 2.2f;
     public static readonly System.Numerics.Vector3 LaunchPadZone = new(LaneWidth, 1.6f, 2.2f);
-    public const float LaunchAngle = 45f;
+    public const float LaunchAngle = 30f;
     public const float LaunchReload = 0.6f;
+    // A pad's throw is raised (in steps of LaunchPowerStep, up to LaunchPowerCeiling) until it lands this far past its gap.
+    public const float LaunchLandingMargin = 1.5f;
+    public const float LaunchPowerStep = 0.25f;
+    public const float LaunchPowerCeiling = 20f;
 
     // Air launchers: the hoop's radius (units), its zone, and the push's angle above the horizon (degrees).
     public const float AirRingRadius = 1.6f;

@@ -52,6 +52,41 @@ public static class RoomBuilder
         return room;
     }
 
+    /// <summary>
+    /// The launch pad's throw for a launch pad segment: its authored power, raised where that would not carry a ball
+    /// thrown from the back of the pad's zone past the gap with <see cref="LaneTuning.LaunchLandingMargin"/> to spare.
+    /// The pad sets the ball's velocity, so this one throw is what every ball gets.
+    /// </summary>
+    public static float LaunchPowerFor(SegmentPlan s)
+    {
+        float need = LaneTuning.LaunchPadZone.Z + RacerTuning.ColliderRadius + s.Gap + LaneTuning.LaunchLandingMargin;
+        float power = s.Power;
+        while (power < LaneTuning.LaunchPowerCeiling && ThrowReach(power / RacerTuning.BounceFormMass) < need)
+            power += LaneTuning.LaunchPowerStep;
+        return power;
+    }
+
+    /// <summary>
+    /// How far a ball thrown at <paramref name="speed"/> along the pad's angle travels before it is back at the height
+    /// it left from, stepped as the physics steps it: gravity, and the ball's air drag on speed above its own pace.
+    /// </summary>
+    private static float ThrowReach(float speed)
+    {
+        const float dt = FrameClock.DefaultFixedStep;
+        float gravity = -PhysicsWorld.DefaultGravity.Y;
+        float angle = LaneTuning.LaunchAngle * Mathx.Deg2Rad;
+        float forward = speed * MathF.Cos(angle), up = speed * MathF.Sin(angle), z = 0f, y = 0f;
+        do
+        {
+            up -= gravity * dt;
+            if (forward > RacerTuning.BounceFormSpeed)
+                forward -= (forward - RacerTuning.BounceFormSpeed) * MathF.Min(1f, RacerTuning.BallDrag * dt);
+            z += forward * dt;
+            y += up * dt;
+        } while (y > 0f);
+        return z;
+    }
+
     /// <summary>Lays segments one after another, keeping the surface height and the spline's points.</summary>
     private sealed class LaneCursor(Transform track, LevelPlan plan)
     {
@@ -85,7 +120,7 @@ public static class RoomBuilder
                     Ground(s.Length);
                     break;
                 case SegmentKind.LaunchPad:
-                    LaneBuilder.LaunchPad(track, Here + new Vector3(0f, 0f, s.Length), s.Power);
+                    LaneBuilder.LaunchPad(track, Here + new Vector3(0f, 0f, s.Length), LaunchPowerFor(s));
                     Ground(s.Length);
                     Gap(s.Gap);
                     break;

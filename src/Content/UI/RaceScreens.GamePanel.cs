@@ -128,5 +128,6 @@ public static partial class RaceScreens
             UiKit.Image(icon, Color.White, art.FormIcon(i));
             pad.point[i] = button;
         }
+        PowerCallView.Build(rect, pad);
     }
 }

@@ -35,6 +35,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private int _nextColliderId = 1;
     private bool _isDisposed;
 
+    /// <summary>The gravity a new world starts with, units per second squared.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
     private PhysicsWorld(GameWorld owner)
     {
         _owner = owner;
@@ -52,7 +55,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _world.NarrowPhaseFilter = filter;
         _rayFilter = RayFilter;
         _rayPostFilter = RayPostFilter;
-        Gravity = new Vector3(0f, -9.81f, 0f);
+        Gravity = DefaultGravity;
         WarmSolver();
     }
 

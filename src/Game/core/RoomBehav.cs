@@ -243,7 +243,11 @@ public sealed class RoomBehav : Component
         {
             if (morpher.MState != SkeletMorpher.MorphState.Speed) morpher.MState = SkeletMorpher.MorphState.Speed;
             var pad = GamePanel?.moprhPad;
-            if (pad.IsPresent()) pad.OnPointIndex += morpher.ChangeMorphPerIndex;
+            if (pad.IsPresent())
+            {
+                pad.OnPointIndex += morpher.ChangeMorphPerIndex;
+                pad.SyncTo(morpher.MState);
+            }
         }
         player.spline = track.spline;
         player.track = track;
