@@ -5,7 +5,7 @@ namespace Triform.Game.Audio;
 /// <summary>A sound to play <see cref="delay"/> seconds after <see cref="saveTime"/>; kept as data, nothing plays it.</summary>
 public record struct DelaySpeak
 {
-    public float saveTime;
-    public float delay;
-    public AudioClip? clip;
+    internal float saveTime;
+    internal float delay;
+    internal AudioClip? clip;
 }

@@ -6,7 +6,7 @@ namespace Triform.Game.Inputs;
 public sealed class DrawPath : InputPattern
 {
     /// <summary>Kept for the scene; nothing reads it.</summary>
-    public Vector3 lastPos;
+    internal Vector3 lastPos;
 
     public override void InputProcess() => base.InputProcess();
 }

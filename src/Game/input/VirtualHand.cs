@@ -13,28 +13,28 @@ public sealed class VirtualHand : Component
     public float staticSpeed = 8f;
 
     /// <summary>Follow rate while the button is held (per second).</summary>
-    public float clickSpeed = 20f;
+    internal float clickSpeed = 20f;
 
     /// <summary>The current follow rate, eased between the two.</summary>
-    public float handSpeed;
+    private float _handSpeed;
 
     /// <summary>Kept for the scene; nothing reads it.</summary>
-    public bool click;
+    internal bool click;
 
     /// <summary>The hand picture.</summary>
-    public Image? hand;
+    internal Image? hand;
 
     /// <summary>The holder of the hand graphic, which dips on a press.</summary>
-    public GameObject? main;
+    internal GameObject? main;
 
     /// <summary><see cref="main"/>'s place when the hand starts: the pressed place (canvas units).</summary>
-    public Vector3 saveLocalPos;
+    private Vector3 _saveLocalPos;
 
     /// <summary>How far the raised hand sits from the pressed place (canvas units).</summary>
-    public Vector3 space = new(10f, -10f, 0f);
+    private Vector3 _space = new(10f, -10f, 0f);
 
     /// <summary>The pictures for F1, F2 and F3.</summary>
-    public Sprite?[] handSprite = [];
+    internal Sprite?[] handSprite = [];
 
     /// <summary>Seconds of the dip and the lift.</summary>
     public const float PressTime = 0.2f;
@@ -60,10 +60,10 @@ public sealed class VirtualHand : Component
 
     protected override void Start()
     {
-        handSpeed = staticSpeed;
+        _handSpeed = staticSpeed;
         _rect = GetComponent<RectTransform>();
         _mainRect = main?.GetComponent<RectTransform>();
-        if (_mainRect.IsPresent()) saveLocalPos = new Vector3(_mainRect.anchoredPosition, 0f);
+        if (_mainRect.IsPresent()) _saveLocalPos = new Vector3(_mainRect.anchoredPosition, 0f);
         _swapPicture = SwapPicture;
     }
 
@@ -71,15 +71,15 @@ public sealed class VirtualHand : Component
     {
         for (int i = 0; i < PictureKeys.Length; i++)
             if (Input.WasKeyPressed(PictureKeys[i]) && i < handSprite.Length) ChangeHand(handSprite[i]);
-        if (Input.WasPointerPressed) Press(saveLocalPos, PressedScale, Ease.OutElastic);
-        if (Input.WasPointerReleased) Press(saveLocalPos + space, 1f, Ease.OutBack);
+        if (Input.WasPointerPressed) Press(_saveLocalPos, PressedScale, Ease.OutElastic);
+        if (Input.WasPointerReleased) Press(_saveLocalPos + _space, 1f, Ease.OutBack);
 
         float dt = Time.DeltaTime;
-        handSpeed = Mathx.Lerp(handSpeed, Input.IsPointerDown ? clickSpeed : staticSpeed, dt * SpeedEase);
+        _handSpeed = Mathx.Lerp(_handSpeed, Input.IsPointerDown ? clickSpeed : staticSpeed, dt * SpeedEase);
         if (!_rect.IsPresent() || GameObject.World is not { } world) return;
         var mouse = Canvas.WindowToScreen(Input.PointerPosition, world.Input.ScreenSize);
         var here = new Vector2(Transform.Position.X, Transform.Position.Y);
-        _rect.SetScreenPosition(Vector2.Lerp(here, mouse, Math.Clamp(dt * handSpeed, 0f, 1f)));
+        _rect.SetScreenPosition(Vector2.Lerp(here, mouse, Math.Clamp(dt * _handSpeed, 0f, 1f)));
     }
 
     /// <summary>Flips the hand to <paramref name="sprite"/>: shrink and tilt, swap the picture, then back.</summary>

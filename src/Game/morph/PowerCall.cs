@@ -13,10 +13,10 @@ public sealed class PowerCall : Component
     /// <summary>The text shown.</summary>
     public const string Text = "POWER!";
 
-    public MoprhPad? pad;
+    internal MoprhPad? pad;
 
     /// <summary>The prompt; hidden between calls.</summary>
-    public Label? label;
+    internal Label? label;
 
     /// <summary>Seconds the prompt stays up after a call.</summary>
     internal float showSeconds;
