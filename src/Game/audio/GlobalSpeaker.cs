@@ -31,11 +31,13 @@ public sealed class GlobalSpeaker : Singleton<GlobalSpeaker>
     /// <summary>Where positional sounds are heard from: the main camera.</summary>
     internal Camera? cam;
 
-    /// <summary>Delayed sounds; nothing schedules or plays them.</summary>
-    internal List<DelaySpeak> delaySpeaks = [];
-
     /// <summary>The game-wide clips.</summary>
     internal GameSoundsData? soundsData;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Delayed sounds; nothing schedules or plays them.</summary>
+    internal List<DelaySpeak> delaySpeaks = [];
 
     protected override void Awake()
     {

@@ -9,6 +9,9 @@ namespace Triform.Game.Characters;
 public sealed class BodyColor : DataAsset
 {
     internal Color bodyColor = Color.White;
-    internal Color gunColor = Color.White;
     internal Color paintColor = Color.White;
+
+    // ---- declared by the design, not read yet ----
+
+    internal Color gunColor = Color.White;
 }

@@ -18,11 +18,13 @@ public sealed class SizeSinScaller : Component
     /// <summary>Wobble amplitude as a change of local scale.</summary>
     internal float size = 0.1f;
 
-    /// <summary>Not read.</summary>
-    internal float bustLerp;
-
     /// <summary>The rest scale, taken when the component starts.</summary>
     private Vector3 _scale = Vector3.One;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Not read.</summary>
+    internal float bustLerp;
 
     protected override void Start() => _scale = Transform.LocalScale;
 

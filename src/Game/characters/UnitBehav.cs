@@ -81,6 +81,8 @@ public sealed class UnitBehav : Component
     /// <summary>The legs.</summary>
     internal PhyAnim[] foots = [];
 
+    // ---- declared by the design, not read yet ----
+
     /// <summary>Foot probe points; only debug drawing reads them.</summary>
     internal GameObject[] footRayPoints = [];
 

@@ -18,11 +18,13 @@ public sealed class InputManager : LocalGameObject<InputManager>
     /// <summary>The joystick pattern; taken from the manager's own object when not set.</summary>
     internal Joystick? joystick;
 
-    /// <summary>The draw-path pattern; the manager never gives it a finger.</summary>
-    internal DrawPath? drawPath;
-
     /// <summary>Every finger the touch layer tracks, refreshed at each finger down and up.</summary>
     [NotCloned] internal List<Finger> fingers = new(InputState.MaxFingers);
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>The draw-path pattern; the manager never gives it a finger.</summary>
+    internal DrawPath? drawPath;
 
     /// <summary>Kept for the scene; nothing reads it.</summary>
     [NotCloned] internal Finger? joystickFinger;

@@ -16,7 +16,7 @@ public sealed class PathLine : Component
     [NotCloned] public Action? PointsUpdate;
 
     /// <summary>When true, points cannot be removed and the path cannot be cleared.</summary>
-    public bool staticPath;
+    internal bool staticPath;
 
     private PointPath Path => _path.IsPresent() ? _path : _path = GetComponent<PointPath>() ?? AddComponent<PointPath>();
 

@@ -10,16 +10,13 @@ namespace Triform.Game.Inputs;
 public sealed class VirtualHand : Component
 {
     /// <summary>Follow rate while the button is up (per second).</summary>
-    public float staticSpeed = 8f;
+    internal float staticSpeed = 8f;
 
     /// <summary>Follow rate while the button is held (per second).</summary>
     internal float clickSpeed = 20f;
 
     /// <summary>The current follow rate, eased between the two.</summary>
     private float _handSpeed;
-
-    /// <summary>Kept for the scene; nothing reads it.</summary>
-    internal bool click;
 
     /// <summary>The hand picture.</summary>
     internal Image? hand;
@@ -57,6 +54,11 @@ public sealed class VirtualHand : Component
     [NotCloned] private RectTransform? _rect;
     [NotCloned] private Sprite? _nextSprite;
     [NotCloned] private Action? _swapPicture;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Kept for the scene; nothing reads it.</summary>
+    internal bool click;
 
     protected override void Start()
     {

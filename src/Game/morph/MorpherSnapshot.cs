@@ -9,9 +9,6 @@ namespace Triform.Game.Morph;
 /// </summary>
 public sealed class MorpherSnapshot : DataAsset
 {
-    /// <summary>Label of the asset.</summary>
-    internal string nameSnap = "";
-
     /// <summary>Body colour ("_Color"); also the start colour of the change particles.</summary>
     internal Color color = Color.White;
 
@@ -35,4 +32,9 @@ public sealed class MorpherSnapshot : DataAsset
 
     /// <summary>Mesh of the form's trunk part.</summary>
     internal Mesh? mesh;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Label of the asset.</summary>
+    internal string nameSnap = "";
 }

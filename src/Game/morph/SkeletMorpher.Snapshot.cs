@@ -8,6 +8,8 @@ public sealed partial class SkeletMorpher
     /// <summary>A plain copy of a form asset's fields, the element type of <see cref="SkeletMorpher.snapshots"/>.</summary>
     public sealed record Snapshot
     {
+        // ---- declared by the design, not read yet ----
+
         internal string name = "";
         internal Color color = Color.White;
         internal Color colorShade = Color.Black;

@@ -28,6 +28,8 @@ public struct LaneCue
     /// <summary>The form it asks for.</summary>
     internal SkeletMorpher.MorphState form;
 
+    // ---- declared by the design, not read yet ----
+
     /// <summary>The segment's index in its level file, for a report of where a racer fell.</summary>
     internal int segment;
 }

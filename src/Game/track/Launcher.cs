@@ -34,9 +34,6 @@ public sealed class Launcher : Component
     /// <summary>Seconds of the pad's return movement, which is the reload time.</summary>
     internal float timeToReload = 1f;
 
-    /// <summary>Kept for designers; nothing reads it.</summary>
-    internal float cTimeToReload;
-
     /// <summary>The pad's visual, tilted at each launch.</summary>
     internal GameObject? launchModel;
 
@@ -47,6 +44,11 @@ public sealed class Launcher : Component
     internal FeedbackSet? feedbacks;
 
     [NonSerialized] private Action? _onReloaded;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Kept for designers; nothing reads it.</summary>
+    internal float cTimeToReload;
 
     protected override void OnTriggerStay(Collider other)
     {
