@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Triform.Engine;
 
@@ -48,7 +49,7 @@ public sealed class VirtualHand : Component
     /// <summary>How quickly the follow rate eases to its target (per second).</summary>
     public const float SpeedEase = 10f;
 
-    private static readonly Key[] PictureKeys = [Key.F1, Key.F2, Key.F3];
+    private static readonly ImmutableArray<Key> PictureKeys = [Key.F1, Key.F2, Key.F3];
 
     [NotCloned] private RectTransform? _mainRect;
     [NotCloned] private RectTransform? _rect;
