@@ -67,6 +67,10 @@ public static class ScreenLayout
     public static readonly Vector2 RatingBox = new(920f, 600f);
     public const float NextBottom = 120f;
 
+    /// <summary>The finish panel's retry, beside next: its box and the two buttons' centres (the pair spans 1000 units).</summary>
+    public static readonly Vector2 RetryBox = new(380f, 172f);
+    public const float RetryBesideNext = -310f, NextBesideRetry = 210f;
+
     // Settings panel.
     public static readonly Vector2 CardBox = new(860f, 990f);
     public const float CardCorner = 56f;
