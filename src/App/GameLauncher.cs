@@ -39,12 +39,16 @@ internal static class GameLauncher
         }
 
         using var logFile = LogFile.Open(LogFolder(folder), stderr);
-        var builder = PlatformServices.Builder(options, folder) with { LogEcho = logFile };
+        // Without --seed every run draws its own, so each install meets its own rivals; the log and the report say
+        // which, and --seed repeats it.
+        int seed = options.Seed ?? SeedSource.FromClock();
+        var builder = PlatformServices.Builder(options, folder, seed) with { LogEcho = logFile };
         using var host = options.Headless ? new HeadlessHost(builder, HeadlessFrameTime) : null;
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
         if (ContentInfo.Problem is { } contentProblem) world.Log.Error($"Content: {contentProblem}; the game looks for its files beside the program.");
+        world.Log.Info($"Seed {seed.ToString(System.Globalization.CultureInfo.InvariantCulture)}{(options.Seed is null ? " (from the clock; --seed repeats it)" : "")}.");
         var scenes = GameScenes.Register(world);
         if (!world.HasScene(options.Scene))
         {
@@ -78,7 +82,7 @@ internal static class GameLauncher
 
         // A line still repeating when the run ends gets its final count, so the log tells how often it came.
         world.Log.FinishEcho();
-        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames));
+        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames, seed));
         return 0;
     }
 

@@ -12,7 +12,8 @@ internal sealed record GameOptions
     public string Scene { get; init; } = "game";
     public string? ScreenshotPath { get; init; }
     public bool Report { get; init; }
-    public int Seed { get; init; } = 1;
+    /// <summary>The seed asked for with --seed; none draws one from the clock at start (<see cref="GameLauncher"/>).</summary>
+    public int? Seed { get; init; }
     public bool Autoplay { get; init; }
     public int? Races { get; init; }
 

@@ -29,11 +29,15 @@ internal static class OptionChecks
             frames = f;
         }
 
-        int seed = 1;
-        if (raw.Seed is not null && !int.TryParse(raw.Seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+        int? seed = null;
+        if (raw.Seed is not null)
         {
-            problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
-            return null;
+            if (!int.TryParse(raw.Seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int given))
+            {
+                problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
+                return null;
+            }
+            seed = given;
         }
 
         int? races = null;

@@ -8,13 +8,14 @@ namespace Triform.App;
 /// <summary>The one JSON line that --report prints at exit.</summary>
 internal static class RunReport
 {
-    public static string Write(GameWorld world, int frames)
+    public static string Write(GameWorld world, int frames, int seed)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
             json.WriteNumber("frames", frames);
+            json.WriteNumber("seed", seed);
             GameScenes.WriteProfile(json);
             json.WriteNumber("errors", world.Log.ErrorCount);
             json.WriteBoolean("saving", world.GetService<KeyValueStore>() is { IsInMemory: false, IsSaving: true });

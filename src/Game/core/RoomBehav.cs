@@ -380,6 +380,7 @@ public sealed class RoomBehav : Component
         levels?.UpLvl();
         // The result is settled: it goes to disk now, so a crash later loses none of it.
         profile.Save();
+        Log.Info($"Race settled: level {profile.Lvl}, {profile.Stars} stars in all; saved.");
     }
 
     private void UnitFall(CharacterBody body)
