@@ -22,6 +22,9 @@ public static class ScreenLayout
     /// <summary>Space between the line and a marker's face, canvas units.</summary>
     public const float MarkerGap = 8f;
 
+    /// <summary>Progress difference under which racers count as level on the strip (the player wins a level place).</summary>
+    public const float PlaceTie = 0.002f;
+
     // Morph pad: buttons on a circle around the centre, Speed lower left, Power on top, Bounce lower right.
     public const float PadBottom = 330f;
     public static readonly Vector2 PadBox = new(570f, 570f);
