@@ -61,9 +61,11 @@ internal static class GameLauncher
         var pilot = AutoplayRun.Apply(world, options);
 
         int frames;
+        ChaosDriver? chaos = null;
         if (host is not null)
         {
-            if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races);
+            if (pilot is not null && options.Chaos is { } chaosSeed) frames = AutoplayRun.RunChaos(host, pilot, options.Races ?? 1, chaosSeed, out chaos);
+            else if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races);
             else
             {
                 // A quit signal ends the run after the current frame, as closing the window would.
@@ -82,7 +84,7 @@ internal static class GameLauncher
 
         // A line still repeating when the run ends gets its final count, so the log tells how often it came.
         world.Log.FinishEcho();
-        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames, seed));
+        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames, seed, chaos));
         return 0;
     }
 

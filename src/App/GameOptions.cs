@@ -17,6 +17,9 @@ internal sealed record GameOptions
     public bool Autoplay { get; init; }
     public int? Races { get; init; }
 
+    /// <summary>The seed of the chaos driver's presses (--chaos), or none for a plain autoplay.</summary>
+    public int? Chaos { get; init; }
+
     /// <summary>Logs input changes, the player's form and the race state as they happen (<see cref="Triform.Content.GameScenes.InstallTrace"/>).</summary>
     public bool Trace { get; init; }
 

@@ -12,7 +12,7 @@ internal static class OptionChecks
     /// <summary>The raw values as typed; numbers stay text here so a wrong one gets our message, not a type name.</summary>
     public sealed record Raw(
         string? DataDir, bool NoNetwork, string? GeoUrl, bool Headless, string? Frames, string? Scene,
-        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false);
+        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false, string? Chaos = null);
 
     /// <summary>Checks <paramref name="raw"/>; returns the options, or none with the one line to print in <paramref name="problem"/>.</summary>
     public static GameOptions? Check(Raw raw, out string? problem)
@@ -38,6 +38,17 @@ internal static class OptionChecks
                 return null;
             }
             seed = given;
+        }
+
+        int? chaos = null;
+        if (raw.Chaos is not null)
+        {
+            if (!int.TryParse(raw.Chaos, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int c))
+            {
+                problem = $"--chaos expects a whole number, the seed of its presses (got \"{Shown(raw.Chaos)}\").";
+                return null;
+            }
+            chaos = c;
         }
 
         int? races = null;
@@ -79,6 +90,7 @@ internal static class OptionChecks
             Autoplay = raw.Autoplay,
             Races = races,
             Trace = raw.Trace,
+            Chaos = chaos,
         };
     }
 

@@ -19,17 +19,18 @@ internal static class Program
         var seed = new Option<string?>("--seed") { Description = "Seed of the game's random source: room draws, names, the bots' choices (default: drawn from the clock; the log and --report say which).", HelpName = "N" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the bot driver races for you and every button is pressed after a beat." };
         var races = new Option<string?>("--races") { Description = "With --headless --autoplay: play N races from start-up, then stop.", HelpName = "N" };
+        var chaos = new Option<string?>("--chaos") { Description = "With --headless --autoplay: each race opens with seconds of random presses from the stream of SEED, then the autoplay must finish it; --report gains \"chaos\".", HelpName = "SEED" };
         var trace = new Option<bool>("--trace") { Description = "Log every input change as it reaches a frame, the player's form changes and the race's start and end." };
 
         var root = new RootCommand("Triform Rush: race down your lane, switching between the Speed, Power and Bounce forms.")
         {
-            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace,
+            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace, chaos,
         };
         root.SetAction(parse => Start(
             new OptionChecks.Raw(
                 parse.GetValue(dataDir), parse.GetValue(noNetwork), parse.GetValue(geoUrl), parse.GetValue(headless),
                 parse.GetValue(frames), parse.GetValue(scene), parse.GetValue(screenshot), parse.GetValue(report),
-                parse.GetValue(seed), parse.GetValue(autoplay), parse.GetValue(races), parse.GetValue(trace)),
+                parse.GetValue(seed), parse.GetValue(autoplay), parse.GetValue(races), parse.GetValue(trace), parse.GetValue(chaos)),
             Console.Out, Console.Error));
 
         var parsed = root.Parse(args);
