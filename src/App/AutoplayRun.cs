@@ -25,7 +25,7 @@ internal static class AutoplayRun
 
     /// <summary>Puts the game on autopilot when asked; call once the scene is loaded, before the first frame.</summary>
     public static AutoplayProgress? Apply(GameWorld world, GameOptions options) =>
-        options.Autoplay ? AutoplayProgress.Start(world, options.Races ?? (options.Chaos is null ? 0 : 1)) : null;
+        options.Autoplay ? AutoplayProgress.Start(world, options.Races ?? (options.Chaos is null ? 0 : 1), options.Novice) : null;
 
     /// <summary>
     /// The --chaos run: each race opens with the driver's random presses, then the autopilot must finish it; an
@@ -41,16 +41,21 @@ internal static class AutoplayRun
         return frames;
     }
 
-    /// <summary>Steps <paramref name="host"/> until the autopilot has finished its races; returns the frames run.</summary>
-    public static int RunRaces(HeadlessHost host, AutoplayProgress pilot, int races)
+    /// <summary>
+    /// Steps <paramref name="host"/> until the autopilot has finished its races, sampling <paramref name="memory"/>
+    /// after each finish; returns the frames run.
+    /// </summary>
+    public static int RunRaces(HeadlessHost host, AutoplayProgress pilot, int races, RaceMemory? memory = null)
     {
         var world = host.World;
         int limit = (int)(races * SecondsPerRaceLimit / host.FrameTime);
         int frames = 0;
+        int sampled = 0;
         while (!pilot.IsDone && frames < limit && !world.IsQuitRequested)
         {
             host.Step();
             frames++;
+            if (memory is not null && pilot.Finished > sampled) memory.Take(sampled = pilot.Finished, world);
         }
         if (!pilot.IsDone && !world.IsQuitRequested) world.Log.Error($"Autoplay finished {pilot.Finished} of {races} races in {frames} frames; the run gave up.");
         world.NotifyQuit();

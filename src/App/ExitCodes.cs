@@ -9,9 +9,18 @@ internal static class ExitCodes
     /// <summary>A command-line value is wrong; one line on standard error says which and what it expects.</summary>
     public const int BadCommandLine = 2;
 
+    /// <summary>--check-levels found a fault in the room files; each is printed on standard output.</summary>
+    public const int LevelFaults = 1;
+
     /// <summary>No window could be opened.</summary>
     public const int NoWindow = 3;
 
     /// <summary>Another instance of the game is using the data folder; this one did not start.</summary>
     public const int DataFolderInUse = 4;
+
+    /// <summary>The process ran out of memory; the run stopped after that frame and took the quit path.</summary>
+    public const int OutOfMemory = 5;
+
+    /// <summary>A --races run gave up before its last race (a race that never reached its finish).</summary>
+    public const int RacesUnfinished = 6;
 }

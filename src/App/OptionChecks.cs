@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Triform.Engine;
 
@@ -9,15 +10,28 @@ namespace Triform.App;
 /// </summary>
 internal static class OptionChecks
 {
+    /// <summary>Shortest and longest frame a headless run may step, seconds (a 250 fps machine to a 10 fps one).</summary>
+    public const float MinFrameTime = 0.004f, MaxFrameTime = 0.1f;
+
     /// <summary>The raw values as typed; numbers stay text here so a wrong one gets our message, not a type name.</summary>
     public sealed record Raw(
         string? DataDir, bool NoNetwork, string? GeoUrl, bool Headless, string? Frames, string? Scene,
-        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false, string? Chaos = null);
+        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false,
+        string? Driver = null, string? Levels = null, string? FrameTime = null, string? Chaos = null);
 
-    /// <summary>Checks <paramref name="raw"/>; returns the options, or none with the one line to print in <paramref name="problem"/>.</summary>
-    public static GameOptions? Check(Raw raw, out string? problem)
+    /// <summary>
+    /// Checks <paramref name="raw"/> against the scenes the game has; returns the options, or none with the one
+    /// line to print in <paramref name="problem"/>.
+    /// </summary>
+    public static GameOptions? Check(Raw raw, IReadOnlyList<string> scenes, out string? problem)
     {
         problem = null;
+        if (!string.IsNullOrEmpty(raw.Scene) && !scenes.Contains(raw.Scene, StringComparer.Ordinal))
+        {
+            problem = $"--scene expects one of {string.Join(", ", scenes.Take(MaxScenesNamed))}{(scenes.Count > MaxScenesNamed ? ", ..." : "")} (got \"{Shown(raw.Scene)}\").";
+            return null;
+        }
+
         int? frames = null;
         if (raw.Frames is not null)
         {
@@ -62,11 +76,45 @@ internal static class OptionChecks
             races = n;
         }
 
+        float? frameTime = null;
+        if (raw.FrameTime is not null)
+        {
+            if (!float.TryParse(raw.FrameTime, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float t)
+                || !float.IsFinite(t) || t < MinFrameTime || t > MaxFrameTime)
+            {
+                problem = $"--frame-time expects seconds per frame from {MinFrameTime} to {MaxFrameTime} (got \"{Shown(raw.FrameTime)}\").";
+                return null;
+            }
+            if (!raw.Headless)
+            {
+                problem = "--frame-time sets the frame time of a headless run; add --headless (a window runs at the display's pace).";
+                return null;
+            }
+            frameTime = t;
+        }
+
         // Checked even with --no-network: a wrong URL is a mistake worth hearing about at once.
         if (raw.GeoUrl is not null && !GeoLocationService.TryValidateEndpoint(raw.GeoUrl, out _, out var why))
         {
             problem = $"--geo-url expects an https URL, or plain http to a loopback address ({why}).";
             return null;
+        }
+
+        bool novice = false;
+        switch (raw.Driver)
+        {
+            case null or "hard": break;
+            case "novice": novice = true; break;
+            default:
+                problem = $"--autoplay expects nothing (the Hard driver) or \"novice\" (got \"{Shown(raw.Driver)}\").";
+                return null;
+        }
+
+        string? levels = null;
+        if (raw.Levels is not null)
+        {
+            levels = LevelCheckRun.CheckFolder(raw.Levels, out problem);
+            if (levels is null) return null;
         }
 
         string? screenshot = null;
@@ -88,11 +136,29 @@ internal static class OptionChecks
             Report = raw.Report,
             Seed = seed,
             Autoplay = raw.Autoplay,
+            Novice = novice,
+            Levels = levels,
             Races = races,
             Trace = raw.Trace,
+            FrameTime = frameTime,
             Chaos = chaos,
         };
     }
+
+    /// <summary>Scenes named in the message for an unknown one; the room previews can be many.</summary>
+    private const int MaxScenesNamed = 8;
+
+    /// <summary>
+    /// Makes <paramref name="option"/>, which takes a value, refuse another option in the value's place
+    /// ("--data-dir --headless"), so a forgotten value is an error rather than a folder named "--headless".
+    /// A value that only starts with one dash ("--seed -5") is still a value.
+    /// </summary>
+    public static void RefuseOptionAsValue(Option option) => option.Validators.Add(result =>
+    {
+        foreach (var token in result.Tokens)
+            if (token.Value.StartsWith("--", StringComparison.Ordinal))
+                result.AddError($"{option.Name} expects a value, not the option \"{Shown(token.Value)}\".");
+    });
 
     /// <summary>The folder to lock: --data-dir as a full path, or the default data folder.</summary>
     public static string? DataFolder(string? dataDir, out string? problem)

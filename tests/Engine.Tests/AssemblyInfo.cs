@@ -1,3 +1,3 @@
-// Raylib is not thread-safe: window, image and audio-device tests share its native state, and running them beside
-// other tests that load pictures through it corrupts its heap. The engine's tests therefore run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each test builds its own worlds, and singletons, the clock, input and the log all
+// belong to a world. Only the window collection runs alone (see WindowCollectionDefinition).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

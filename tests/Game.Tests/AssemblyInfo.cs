@@ -1,2 +1,3 @@
-// Singletons are process-wide statics, as the game's managers expect: the game's tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each test builds its own worlds, and singletons, the clock, input and the log all
+// belong to a world. Only the window collection runs alone (see WindowCollectionDefinition).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -47,7 +47,7 @@ public static class InputScene
     public static void Build(GameWorld world)
     {
         world.MakeCurrent();
-        SceneRenderer.Install(world);
+        SceneRenderer.Of(world);
         SkyWorld.BuildAtmosphere();
         SkyWorld.BuildClouds(-10f, 200f);
         SceneParts.MainCamera(CameraPosition).Transform.LookAt(CameraTarget);

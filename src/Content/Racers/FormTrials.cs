@@ -148,7 +148,8 @@ public sealed class FormTrials
                 break;
             case Segment.Gap:
                 LaneBuilder.Ground(lane, x, -back, GapAt);
-                LaneBuilder.LaunchPad(lane, new Vector3(x, 0f, GapAt), LevelRules.LaunchPower);
+                LaneBuilder.LaunchPad(lane, new Vector3(x, 0f, GapAt),
+                    RoomBuilder.LaunchPowerFor(new SegmentPlan(SegmentKind.LaunchPad, GapAt, GapLength, Power: LevelRules.LaunchPower)));
                 LaneBuilder.DropFloor(lane, x, GapAt, GapLength);
                 LaneBuilder.Ground(lane, x, GapAt + GapLength, TrialLength + runOn);
                 break;

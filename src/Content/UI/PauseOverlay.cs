@@ -1,5 +1,6 @@
 using System.Numerics;
 using Triform.Engine;
+using Triform.Game.Audio;
 using Triform.Game.UI;
 
 namespace Triform.Content;
@@ -92,6 +93,7 @@ public static class PauseOverlay
         image.color = color;
         image.cornerRadius = ButtonRadius;
         var button = rect.GameObject.AddComponent<Button>();
+        rect.GameObject.AddComponent<UISpeaker>();
 
         UiParts.CaptionText(UiParts.Rect("Label", rect.Transform, Vector2.Zero, Vector2.One, Vector2.Zero), text, FontSize, OutlineWidth);
         return button;

@@ -15,7 +15,7 @@ public static partial class RaceScreens
         panel.windowControl = UiKit.FadeWindow(rect, ScreenTimings.PanelIn, ScreenTimings.PanelOut);
         panel.tikSound = library.Click;
         panel.starSound = library.Boing;
-        panel.finishSoun = library.Chime;
+        panel.finishSoun = library.Reveal;
 
         UiKit.Image(UiKit.Stretch(rect.Transform, "Backdrop"), ScreenPalette.Backdrop, raycast: true);
 
@@ -38,6 +38,8 @@ public static partial class RaceScreens
 
         var host = UiKit.At(rect.Transform, "Rating", Top, new Vector2(0f, L.RatingTop), L.RatingBox);
         panel.ratingPanel = RatingContent.BuildRatingPanel(host);
+
+        BuildFinishRecords(panel, rect, art);
 
         var next = UiKit.RaisedButton(rect.Transform, "Next Button", Bottom, new Vector2(0f, L.NextBottom), L.StartBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "NEXT", L.StartText);

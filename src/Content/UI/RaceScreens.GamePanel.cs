@@ -37,7 +37,11 @@ public static partial class RaceScreens
         start.shortcuts.AddRange([Key.Space, Key.Enter]);
 
         var hint = UiKit.At(view.Transform, "Hint", UiKit.Middle, new Vector2(0f, L.HintUp), new Vector2(1000f, 80f));
-        UiKit.Text(hint, "SLIDE THE PAD TO CHANGE FORM", L.HintSize);
+        // A desktop names its keys; a touch screen keeps to the pad.
+        var words = hint.AddComponent<Triform.Game.Inputs.DeviceHint>();
+        words.desktopText = "1 2 3 or slide the pad";
+        words.touchText = "SLIDE THE PAD TO CHANGE FORM";
+        words.label = UiKit.Text(hint, words.desktopText, L.HintSize);
 
         var gear = UiKit.RaisedButton(view.Transform, "Settings Button", TopRight, L.GearOffset, new Vector2(L.GearSize),
             ScreenPalette.SecondaryButton, ScreenPalette.SecondaryShade, icon: art.Gear);
@@ -127,5 +131,6 @@ public static partial class RaceScreens
             UiKit.Image(icon, Color.White, art.FormIcon(i));
             pad.point[i] = button;
         }
+        PowerCallView.Build(rect, pad);
     }
 }

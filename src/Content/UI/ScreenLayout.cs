@@ -75,7 +75,7 @@ public static class ScreenLayout
     public const float RetryBesideNext = -310f, NextBesideRetry = 210f;
 
     // Settings panel.
-    public static readonly Vector2 CardBox = new(860f, 990f);
+    public static readonly Vector2 CardBox = new(860f, 1160f);
     public const float CardCorner = 56f;
     public const float CardTitleTop = -110f;
     public const float CardTitleSize = 84f;

@@ -17,7 +17,7 @@ public static class WalkerScene
     {
         world.MakeCurrent();
         Install(world);
-        SceneRenderer.Install(world);
+        SceneRenderer.Of(world);
         SkyWorld.BuildAtmosphere();
         var camera = SceneParts.MainCamera(WalkerTuning.CameraPosition);
         camera.Transform.LookAt(WalkerTuning.CameraTarget);
@@ -158,10 +158,11 @@ public static class WalkerScene
     private static readonly Material BodyMaterial = new(WalkerTuning.Body, WalkerTuning.BodyShade);
     private static readonly Material LimbMaterial = new(WalkerTuning.Limb, WalkerTuning.LimbShade);
 
-    private static AnimatorController? _controller;
+    // Built once for every world, whichever thread asks first; read-only once built.
+    private static readonly Lazy<AnimatorController> SharedController = new(BuildController);
 
     /// <summary>Standing still and the stride, blended by "Speed"; "Ice" is there for the walker to set.</summary>
-    private static AnimatorController Controller => _controller ??= BuildController();
+    private static AnimatorController Controller => SharedController.Value;
 
     private static AnimatorController BuildController()
     {

@@ -34,7 +34,7 @@ public static class WalkerTuning
     /// <summary>Walking force per physics step, top walking speed (units per second), and the fall angle on ice (degrees).</summary>
     public const float SpeedMove = 10f, MaxSpeed = 1.4f, FallAngle = 50f;
 
-    /// <summary>Capture radius right after a point, and its growth per frame, units.</summary>
+    /// <summary>Capture radius right after a point, and its growth per physics step, units.</summary>
     public const float MinPathRange = 0.45f, PathRangeSpeed = 0.01f;
 
     public const float GroundFriction = 0.9f, IceFriction = 0.02f, FootFriction = 0.12f;

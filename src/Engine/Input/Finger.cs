@@ -58,15 +58,9 @@ public sealed class Finger
 
     private Vector3 ToWorld(Vector2 screen, float distance, Camera? camera)
     {
-        camera ??= _world is null ? null : MainCamera(_world);
+        camera ??= _world is null ? null : Camera.MainOf(_world);
         if (camera is null) return new Vector3(screen, 0f);
         return ScreenToWorld(screen, _world?.Input.ScreenSize ?? Vector2.Zero, distance, camera);
-    }
-
-    private static Camera? MainCamera(GameWorld world)
-    {
-        world.MakeCurrent();
-        return Camera.Main;
     }
 
     internal void Begin(GameWorld world, int id, Vector2 screen)

@@ -5,9 +5,10 @@ namespace Triform.Engine;
 /// <summary>The current world's input.</summary>
 public static class Input
 {
-    private static readonly InputState Fallback = new();
+    // Outside a world: an idle input of the calling thread's own (nothing writes it; no thread shares it).
+    [ThreadStatic] private static InputState? _fallback;
 
-    private static InputState State => GameWorld.Current?.Input ?? Fallback;
+    private static InputState State => GameWorld.Current?.Input ?? (_fallback ??= new InputState());
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;

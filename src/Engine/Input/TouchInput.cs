@@ -25,10 +25,10 @@ public sealed class TouchInput : IWorldSystem
     public event Action<Finger>? OnFingerUp;
 
     /// <summary>Adds the touch layer to the world (once) and returns it.</summary>
-    public static TouchInput Install(GameWorld world) => world.GetOrAddSystem(static w => new TouchInput(w));
+    public static TouchInput Of(GameWorld world) => world.GetOrAddSystem(static w => new TouchInput(w));
 
     /// <summary>The current world's touch layer, added on first use; none outside a world.</summary>
-    public static TouchInput? Current => GameWorld.Current is { } w ? Install(w) : null;
+    public static TouchInput? Current => GameWorld.Current is { } w ? Of(w) : null;
 
     /// <summary>Fills <paramref name="into"/> with the fingers that are down now (a snapshot; the records stay live).</summary>
     public void GetFingers(List<Finger> into)

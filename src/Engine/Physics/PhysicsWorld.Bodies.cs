@@ -71,7 +71,8 @@ public sealed partial class PhysicsWorld
     /// Makes room, at load, for <paramref name="bodies"/> more rigid bodies (each with one collider) joining the
     /// world later, as a broken wall's shards do mid-race: at least that many spare native bodies are kept ready,
     /// and the world's lists and contact records are sized for them, so their joining allocates nothing. Calls
-    /// add up.
+    /// add up, and each ends with <see cref="Release"/> when what it was made for goes (its room), so a run of
+    /// many rooms keeps room for the live ones only.
     /// </summary>
     public void Reserve(int bodies)
     {
@@ -91,6 +92,12 @@ public sealed partial class PhysicsWorld
         _colliders.EnsureCapacity(_colliders.Count + _headroom);
         _shapeOwners.EnsureCapacity(_shapeOwners.Count + _headroom);
         ReserveContactPairs(_headroom * ContactPairsPerReservedBody);
+    }
+
+    /// <summary>Ends a <see cref="Reserve"/> of <paramref name="bodies"/>: later reservations size the world without it.</summary>
+    public void Release(int bodies)
+    {
+        if (bodies > 0) _headroom = Math.Max(0, _headroom - bodies);
     }
 
     /// <summary>Spare native bodies waiting for a rigid body to join.</summary>

@@ -48,6 +48,17 @@ public sealed partial class PhysicsWorld
             ForA.contacts.Capacity = MaxContactsPerPair;
             ForB.contacts.Capacity = MaxContactsPerPair;
         }
+
+        /// <summary>Lets go of both colliders and their shapes, so a pooled pair keeps no destroyed room alive.</summary>
+        public void Forget()
+        {
+            A = B = null!;
+            ShapeA = ShapeB = null;
+            Points.Clear();
+            ForA.collider = ForB.collider = null;
+            ForA.contacts.Clear();
+            ForB.contacts.Clear();
+        }
     }
 
     // A shard in flight touches the ground, its neighbours and the wall's other pieces.
@@ -67,12 +78,20 @@ public sealed partial class PhysicsWorld
 
     private const int MaxPairsPerLeavingCollider = 16;
 
+    /// <summary>Contact records the world holds: touching pairs, pairs ended this step and the pool's spares.</summary>
+    public int ContactPairRecords => _pairs.Count + _released.Count + _pairPool.Count;
+
     private static ulong KeyOf(Collider a, Collider b) =>
         a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
 
     private void BeginContactStep()
     {
-        for (int i = 0; i < _released.Count; i++) _pairPool.Push(_released[i]);
+        // Released pairs were still read while their exits went out; only now are they done with.
+        for (int i = 0; i < _released.Count; i++)
+        {
+            _released[i].Forget();
+            _pairPool.Push(_released[i]);
+        }
         _released.Clear();
     }
 

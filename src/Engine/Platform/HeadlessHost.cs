@@ -64,6 +64,8 @@ public sealed class HeadlessHost : IDisposable, IFrameSource
         _queue.ApplyTo(input);
     }
 
+    void IFrameSource.HandleHostKeys(GameWorld world) { } // no window: every key is the game's
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames)
     {

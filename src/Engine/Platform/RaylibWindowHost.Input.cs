@@ -13,7 +13,7 @@ public sealed partial class RaylibWindowHost
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W),
         (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2),
         (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
-        (Key.Enter, KeyboardKey.KpEnter),
+        (Key.Enter, KeyboardKey.KpEnter), (Key.F5, KeyboardKey.F5),
     ];
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] PadMap =
@@ -34,7 +34,6 @@ public sealed partial class RaylibWindowHost
     private readonly bool[] _queuedKeys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _queuedPad = new bool[Enum.GetValues<PadButton>().Length];
     private bool _queuedMouse;
-    private GameWorld? _runWorld;
 
     /// <summary>
     /// Writes this frame's input. Key presses come from raylib's queue of pressed keys, so a key pressed and
@@ -85,7 +84,6 @@ public sealed partial class RaylibWindowHost
 
         PollGamepad(input);
         _queue.ApplyTo(input);
-        if (_runWorld is not null) HandleWindowKeys(_runWorld);
     }
 
     // Enter has two keys; releasing one while the other is held keeps it down.
@@ -121,28 +119,6 @@ public sealed partial class RaylibWindowHost
             if (down == _queuedPad[(int)button]) continue;
             _queue.PadButton(button, down);
             _queuedPad[(int)button] = down;
-        }
-    }
-
-    /// <summary>
-    /// Turns focus and minimising into pause and resume notifications, sent only on a change. A window that
-    /// was never focused (a virtual display has no window manager to give focus) does not count as paused.
-    /// Losing focus also pauses the game when the scene has a <see cref="GamePause"/>; coming back leaves it
-    /// paused until the player resumes.
-    /// </summary>
-    internal struct PauseTracker
-    {
-        private bool _isPaused;
-        private bool _wasEverFocused;
-
-        public void Update(GameWorld world, bool isFocused, bool isMinimised)
-        {
-            _wasEverFocused |= isFocused;
-            bool paused = isMinimised || (_wasEverFocused && !isFocused);
-            if (paused == _isPaused) return;
-            _isPaused = paused;
-            world.NotifyPause(paused);
-            if (paused) world.GetService<GamePause>()?.Pause();
         }
     }
 }

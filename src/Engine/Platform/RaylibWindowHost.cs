@@ -126,7 +126,6 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         world.SetService<IUiPainter>(_painter);
         world.GetService<FontLibrary>()?.EnsureLoaded();
         int frames = 0;
-        _runWorld = world;
         InstallMouseHook();
         RestoreWindowMode(world);
         var driver = new FrameDriver(world, this);
@@ -156,11 +155,8 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         return frames;
     }
 
-    private static Color ClearColor(GameWorld world)
-    {
-        world.MakeCurrent();
-        return Camera.Main?.backgroundColor ?? SkyColor;
-    }
+    // Read before the frame makes the world current, so from the world itself.
+    private static Color ClearColor(GameWorld world) => Camera.MainOf(world)?.backgroundColor ?? SkyColor;
 
     bool IFrameSource.IsFocused => Raylib.IsWindowFocused();
 
@@ -187,6 +183,8 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
         requested > 0 ? requested : displayRate > 0 ? displayRate : FallbackFrameRate;
 
     void IFrameSource.PollInput(InputState input) => PollInput(input);
+
+    void IFrameSource.HandleHostKeys(GameWorld world) => HandleWindowKeys(world);
 
     private void SaveScreenshot(string path)
     {

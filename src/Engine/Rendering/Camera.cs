@@ -45,21 +45,25 @@ public class Camera : Component
     }
 
     /// <summary>The current world's main camera, or none.</summary>
-    public static Camera? Main
+    public static Camera? Main => GameWorld.Current is { } world ? MainOf(world) : null;
+
+    /// <summary>
+    /// The main camera of <paramref name="world"/> (the enabled one tagged main, else the first enabled one), or none;
+    /// for hosts that hold a world without making it current.
+    /// </summary>
+    public static Camera? MainOf(GameWorld world)
     {
-        get
+        ArgumentNullException.ThrowIfNull(world);
+        var list = world.GetService<CameraList>();
+        if (list is null) return null;
+        Camera? first = null;
+        foreach (var c in list.Items)
         {
-            var list = GameWorld.Current?.GetService<CameraList>();
-            if (list is null) return null;
-            Camera? first = null;
-            foreach (var c in list.Items)
-            {
-                if (!c.IsActiveAndEnabled) continue;
-                if (c.GameObject.Tag == MainCameraTag) return c;
-                first ??= c;
-            }
-            return first;
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.GameObject.Tag == MainCameraTag) return c;
+            first ??= c;
         }
+        return first;
     }
 
     /// <inheritdoc/>

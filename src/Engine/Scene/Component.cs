@@ -19,6 +19,7 @@ public abstract partial class Component : SceneObject
     internal bool HasStarted;
     internal bool IsEnabledCalled;
     internal bool StartQueued;
+    internal int ReservedInvokes;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
@@ -152,7 +153,7 @@ public abstract partial class Component : SceneObject
     public void PrepareInvoke(string methodName)
     {
         Operations.Find(GetType(), methodName);
-        _gameObject?.World?.Invokes.Reserve(1);
+        _gameObject?.World?.Invokes.Reserve(this);
     }
 
     /// <summary>Cancels every pending delayed call of this component.</summary>

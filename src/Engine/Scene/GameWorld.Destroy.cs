@@ -29,7 +29,8 @@ public sealed partial class GameWorld
 
     /// <summary>
     /// Makes room, at load, for <paramref name="count"/> more objects waiting to be destroyed at once (a broken
-    /// wall's shards, each destroyed after a delay), so queueing them mid-race allocates nothing. Calls add up.
+    /// wall's shards, each destroyed after a delay), so queueing them mid-race allocates nothing. Calls add up, and
+    /// each ends with <see cref="ReleaseDestroys"/> when what it was made for goes.
     /// </summary>
     public void ReserveDestroys(int count)
     {
@@ -38,6 +39,12 @@ public sealed partial class GameWorld
         _delayedDestroys.EnsureCapacity(_delayedDestroys.Count + _destroyHeadroom);
         _destroyQueue.EnsureCapacity(_destroyQueue.Count + _destroyHeadroom);
         _subtree.EnsureCapacity(SubtreeRoom);
+    }
+
+    /// <summary>Ends a <see cref="ReserveDestroys"/> of <paramref name="count"/>.</summary>
+    public void ReleaseDestroys(int count)
+    {
+        if (count > 0) _destroyHeadroom = Math.Max(0, _destroyHeadroom - count);
     }
 
     // Objects destroyed mid-race (a shard and its look) are small hierarchies.
@@ -112,6 +119,7 @@ public sealed partial class GameWorld
                 if (c.HasAwoken) Guard(c, CallOnDestroy, "OnDestroy");
                 c.IsDestroyed = true;
                 Invokes.Cancel(c, null);
+                Invokes.Release(c);
             }
             go.IsDestroyed = true;
         }
@@ -134,6 +142,7 @@ public sealed partial class GameWorld
         if (c.HasAwoken) Guard(c, CallOnDestroy, "OnDestroy");
         c.IsDestroyed = true;
         Invokes.Cancel(c, null);
+        Invokes.Release(c);
         c.OwnerOrNull?.ComponentList.Remove(c);
         _anyDestroyed = true;
     }

@@ -23,12 +23,26 @@ public sealed class InvokeScheduler
 
     internal InvokeScheduler(GameWorld world) => _world = world;
 
-    /// <summary>Keeps room for <paramref name="count"/> more pending calls; calls add up.</summary>
-    internal void Reserve(int count)
+    /// <summary>
+    /// Keeps room for one more pending call of <paramref name="owner"/>; calls add up while their components live, and
+    /// a component's share ends when it is destroyed (<see cref="Release"/>), so room grows with the live components only.
+    /// </summary>
+    internal void Reserve(Component owner)
     {
-        _headroom += count;
+        owner.ReservedInvokes++;
+        _headroom++;
         _pending.EnsureCapacity(_pending.Count + _headroom);
     }
+
+    /// <summary>Ends the room <paramref name="owner"/> kept.</summary>
+    internal void Release(Component owner)
+    {
+        _headroom = Math.Max(0, _headroom - owner.ReservedInvokes);
+        owner.ReservedInvokes = 0;
+    }
+
+    /// <summary>Delayed calls waiting, cancelled ones not yet swept out included.</summary>
+    internal int PendingCount => _pending.Count;
 
     internal void Schedule(Component target, string methodName, float delay)
     {

@@ -1,11 +1,12 @@
 namespace Triform.Engine;
 
-/// <summary>Writes to the current world's log (or a process-wide one outside any world).</summary>
+/// <summary>Writes to the current world's log (or, outside any world, to a log of the calling thread's own).</summary>
 public static class Log
 {
-    private static readonly LogBook Fallback = new();
+    // Per thread, so code run outside a world on one thread never writes into what another thread reads.
+    [ThreadStatic] private static LogBook? _fallback;
 
-    internal static LogBook Book => GameWorld.Current?.Log ?? Fallback;
+    internal static LogBook Book => GameWorld.Current?.Log ?? (_fallback ??= new LogBook());
 
     /// <summary>Logs an info line to the current world's log.</summary>
     public static void Info(string message) => Book.Write(LogLevel.Info, message);

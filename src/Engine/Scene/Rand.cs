@@ -3,9 +3,10 @@ namespace Triform.Engine;
 /// <summary>Random numbers from the current world's seeded source.</summary>
 public static class Rand
 {
-    private static readonly RandomSource Fallback = new(1);
+    // Outside a world: a source of the calling thread's own, so threads never share (or race on) one sequence.
+    [ThreadStatic] private static RandomSource? _fallback;
 
-    private static RandomSource Source => GameWorld.Current?.Random ?? Fallback;
+    private static RandomSource Source => GameWorld.Current?.Random ?? (_fallback ??= new RandomSource(1));
 
     /// <summary>A float in [0, 1).</summary>
     public static float Value => Source.Value;

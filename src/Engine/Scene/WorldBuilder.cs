@@ -69,11 +69,11 @@ public sealed record WorldBuilder
         AnimationSystem.Of(world);
         CameraBrainSystem.Of(world);
         CameraShaker.Of(world);
-        SceneRenderer.Install(world);
-        WorldSpaceRenderer.Install(world);
+        SceneRenderer.Of(world);
+        WorldSpaceRenderer.Of(world);
         if (FontPath is not null) FontLibrary.Install(world, FontPath);
-        UiEventSystem.Install(world);
-        UiRenderer.Install(world);
+        UiEventSystem.Of(world);
+        UiRenderer.Of(world);
         Configure?.Invoke(world);
     }
 }

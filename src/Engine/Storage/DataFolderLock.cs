@@ -71,18 +71,24 @@ public sealed class DataFolderLock : IDisposable
         try
         {
 #pragma warning disable CA2000 // handed to the lock, or disposed in the finally below when anything fails
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+            stream = NoFollowFiles.OpenLocked(path);
 #pragma warning restore CA2000
         }
-        catch (IOException ex) when (IsSharingViolation(ex))
+        catch (NotAPlainFileException ex)
         {
-            refusal = Refusal.InUse;
-            problem = $"another instance of the game is using {full}";
+            // Not followed and not written through: whatever it points at stays as it is.
+            problem = $"{path} is {ex.What}, not a plain file; remove it";
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problem = $"cannot write to {full}: {ex.Message.TrimEnd('.')}";
+            return null;
+        }
+        if (stream is null)
+        {
+            refusal = Refusal.InUse;
+            problem = $"another instance of the game is using {full}";
             return null;
         }
 
@@ -92,6 +98,7 @@ public sealed class DataFolderLock : IDisposable
             stream.SetLength(0);
             stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
             stream.Flush(flushToDisk: true);
+            RemoveStaleProbes(full);
             ProbeWrite(full);
             lock (HeldFolders) HeldFolders.Add(full);
             refusal = Refusal.None;
@@ -127,15 +134,37 @@ public sealed class DataFolderLock : IDisposable
         _stream.Dispose();
     }
 
+    private const string ProbePrefix = ".write-probe-";
+
     // A folder can refuse new files while the lock file, made earlier, still opens; a real new file settles it.
+    // Its name is random and it is created exclusively, so a link planted under any name is never written through.
     private static void ProbeWrite(string folder)
     {
-        var probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
-        using (var s = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1)) s.WriteByte(0);
-        File.Delete(probe);
+        var probe = Path.Combine(folder, ProbePrefix + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)));
+        try
+        {
+            using var s = NoFollowFiles.CreateNew(probe);
+            s.WriteByte(0);
+        }
+        finally
+        {
+            File.Delete(probe);
+        }
     }
 
-    // A lock held elsewhere: EWOULDBLOCK (11) from flock on Linux, 35 on macOS; a sharing violation (32, 33) on Windows.
-    private static bool IsSharingViolation(IOException ex) =>
-        ex.HResult is 11 or 35 || (ex.HResult & 0xFFFF) is 32 or 33;
+    // Probes that a full disk or a kill left behind; only the holder of the lock can be probing now.
+    private static void RemoveStaleProbes(string folder)
+    {
+        foreach (var stale in Directory.GetFiles(folder, ProbePrefix + "*"))
+        {
+            try
+            {
+                File.Delete(stale);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A leftover costs a few bytes; the game starts anyway.
+            }
+        }
+    }
 }

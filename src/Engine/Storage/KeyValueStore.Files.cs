@@ -1,7 +1,8 @@
 namespace Triform.Engine;
 
 // Loading and flushing. The live file is never missing and never written in place. A flush writes the new
-// file under a name of this process's own, syncs it, refreshes the backup by copying the live file to a
+// file under a random name of its own (created exclusively, so a link planted there is never written through),
+// syncs it, refreshes the backup by copying the live file to a
 // temporary name of its own and renaming that over the backup, then renames the new file over the live one
 // (one atomic step) and syncs the folder. At every moment save.json holds either the old values or the new
 // ones, complete; the backup is one flush behind. The load tries the live file first and the backup only when
@@ -10,12 +11,13 @@ public sealed partial class KeyValueStore
 {
     private const int MaxCorruptSuffix = 999;
 
+    /// <summary>Most bytes the ".corrupt-N" copies of damaged files take together (16 MiB).</summary>
+    internal const long MaxCorruptCopyBytes = 16L * MaxFileBytes;
+
     /// <summary>Reads of a file that another program holds are tried this many times before giving up.</summary>
     internal const int ReadAttempts = 4;
 
     private const string TempMarker = ".tmp-";
-
-    private static int _nextTempId;
 
     /// <summary>
     /// Writes every value to disk as one file, replacing the previous file atomically and copying that one to
@@ -58,7 +60,7 @@ public sealed partial class KeyValueStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Write(LogLevel.Error,
-                $"Key-value store: not saved to {FilePath}: failed while {step}: {ex.Message}. The previous file is kept.");
+                $"Key-value store: not saved to {FilePath}: failed while {step}: {Sentence(ex)}. The previous file is kept.");
             TryDelete(TempPath!);
             return false;
         }
@@ -79,7 +81,7 @@ public sealed partial class KeyValueStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The new file still goes in: it is complete, and the older backup stays as it was.
-            _log.Write(LogLevel.Warning, $"Key-value store: the backup was not refreshed: {ex.Message}.");
+            _log.Write(LogLevel.Warning, $"Key-value store: the backup was not refreshed: {Sentence(ex)}.");
             TryDelete(BackupTempPath!);
         }
     }
@@ -94,7 +96,7 @@ public sealed partial class KeyValueStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Write(LogLevel.Error, $"Key-value store: cannot create the data folder {Folder}: {ex.Message}. Starting from defaults.");
+            _log.Write(LogLevel.Error, $"Key-value store: cannot create the data folder {Folder}: {Sentence(ex)}. Starting from defaults.");
             return;
         }
         if (DataFolderLock.IsHeld(Folder!)) RemoveStaleTemporaries();
@@ -107,6 +109,12 @@ public sealed partial class KeyValueStore
             if (problem is null) return;
             _isLiveFileDamaged = true;
             mainNote = $"{FilePath} cannot be used ({problem}); kept as {CopyAsideOnce(FilePath!, main)}.";
+        }
+        else if (main.NotPlain is not null)
+        {
+            // Damage with nothing to copy: the next flush renames a real file over the name.
+            _isLiveFileDamaged = true;
+            mainNote = $"{FilePath} cannot be used: it is {main.NotPlain}, not a plain file, and is not read.";
         }
         else if (main.Unavailable is not null)
         {
@@ -129,6 +137,11 @@ public sealed partial class KeyValueStore
                 return;
             }
             var backupNote = $"{BackupPath} cannot be used either ({problem}); kept as {CopyAsideOnce(BackupPath!, backup)}.";
+            mainNote = mainNote is null ? backupNote : mainNote + " " + backupNote;
+        }
+        else if (backup.NotPlain is not null)
+        {
+            var backupNote = $"{BackupPath} cannot be used either: it is {backup.NotPlain}, not a plain file, and is not read.";
             mainNote = mainNote is null ? backupNote : mainNote + " " + backupNote;
         }
         else if (backup.Unavailable is not null)
@@ -161,23 +174,26 @@ public sealed partial class KeyValueStore
         return null;
     }
 
-    private readonly record struct FileRead(byte[]? Bytes, bool IsOversized, string? Unavailable);
+    private readonly record struct FileRead(byte[]? Bytes, bool IsOversized, string? Unavailable, string? NotPlain = null);
 
     /// <summary>
     /// Reads a file: its bytes, or that it is over the size cap, or why it cannot be read now (held by another
-    /// program, no permission), or none of these when it does not exist, also when it vanished between the
-    /// check and the open. A file held by another program is tried <see cref="ReadAttempts"/> times.
+    /// program, no permission), or what it is when it is no plain file (a link, a folder, a pipe), or none of
+    /// these when it does not exist. A file held by another program is tried <see cref="ReadAttempts"/> times.
     /// </summary>
-    private FileRead ReadFile(string path)
+    private FileRead ReadFile(string path, int maxBytes = MaxFileBytes)
     {
         string? lastProblem = null;
         for (int attempt = 1; attempt <= ReadAttempts; attempt++)
         {
             try
             {
-                if (!_files.Exists(path)) return default;
-                var bytes = _files.ReadBounded(path, MaxFileBytes);
+                var bytes = _files.ReadBounded(path, maxBytes);
                 return new FileRead(bytes, bytes is null, null);
+            }
+            catch (NotAPlainFileException ex)
+            {
+                return new FileRead(null, false, null, ex.What);
             }
             catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
             {
@@ -185,11 +201,11 @@ public sealed partial class KeyValueStore
             }
             catch (UnauthorizedAccessException ex)
             {
-                return new FileRead(null, false, ex.Message);
+                return new FileRead(null, false, Sentence(ex));
             }
             catch (IOException ex)
             {
-                lastProblem = ex.Message;
+                lastProblem = Sentence(ex);
                 if (attempt < ReadAttempts) _files.WaitBeforeRetry(attempt);
             }
         }
@@ -197,32 +213,76 @@ public sealed partial class KeyValueStore
     }
 
     /// <summary>
-    /// Copies a damaged file to the first free "name.corrupt-N", unless an identical copy is there already
-    /// (an earlier start found the same damage). Returns the copy's name, or a note when copying failed.
+    /// Copies a damaged file to the first free "name.corrupt-N", unless a copy with the same content is kept
+    /// already (an earlier start found the same damage): each content is kept once, whatever its size, found by
+    /// its SHA-256. The copies of both files together stay within <see cref="MaxCorruptCopyBytes"/>: the oldest
+    /// go to make room, and a file larger than that is renamed aside rather than copied (it cannot be read as a
+    /// save, and the next flush writes a new one). Returns the copy's name, or a note when nothing was kept.
     /// </summary>
     private string CopyAsideOnce(string path, FileRead read)
     {
+        string step = "reading the damaged file";
         try
         {
+            var (length, hash) = read.Bytes is { } bytes
+                ? (bytes.Length, System.Security.Cryptography.SHA256.HashData(bytes))
+                : _files.Fingerprint(path);
+            step = "comparing it with the kept copies";
+            var kept = KeptCopies();
+            foreach (var copy in kept)
+                if (copy.Length == length && copy.Hash.AsSpan().SequenceEqual(hash)) return copy.Path;
+
+            // Too large to copy within the cap: renamed aside instead, which takes no more room than it has
+            // already, and the next copy makes room by dropping it, the oldest.
+            bool moveAside = length > MaxCorruptCopyBytes;
+
+            step = "making room for the copy";
+            long total = kept.Sum(c => c.Length);
+            kept.Sort((a, b) => a.Written.CompareTo(b.Written));
+            foreach (var oldest in kept)
+            {
+                if (moveAside || total + length <= MaxCorruptCopyBytes) break;
+                _files.Delete(oldest.Path);
+                total -= oldest.Length;
+            }
+
+            step = "writing the copy";
             for (int n = 1; n <= MaxCorruptSuffix; n++)
             {
                 var target = $"{path}.corrupt-{n}";
-                if (!_files.Exists(target))
-                {
-                    if (read.Bytes is not null) _files.WriteSynced(target, read.Bytes);
-                    else _files.Copy(path, target);
-                    return target;
-                }
-                if (read.Bytes is null) continue;
-                var existing = _files.ReadBounded(target, MaxFileBytes);
-                if (existing is not null && existing.AsSpan().SequenceEqual(read.Bytes)) return target;
+                if (_files.Exists(target)) continue;
+                if (moveAside) _files.Move(path, target);
+                else if (read.Bytes is not null) _files.WriteSynced(target, read.Bytes);
+                else _files.Copy(path, target);
+                return target;
             }
             return "(not copied: too many kept copies)";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return $"(not copied: {ex.Message})";
+            return $"(not copied: failed while {step}: {Sentence(ex)})";
         }
+    }
+
+    private readonly record struct KeptCopy(string Path, long Length, byte[] Hash, DateTime Written);
+
+    /// <summary>The ".corrupt-N" copies of the live file and of the backup that are plain files.</summary>
+    private List<KeptCopy> KeptCopies()
+    {
+        var kept = new List<KeptCopy>();
+        foreach (var copy in _files.List(Folder!, FileName + "*.corrupt-*"))
+        {
+            try
+            {
+                var (length, hash) = _files.Fingerprint(copy);
+                kept.Add(new KeptCopy(copy, length, hash, _files.LastWriteTime(copy)));
+            }
+            catch (NotAPlainFileException)
+            {
+                // Not one of ours: left alone, and it takes no room from the copies.
+            }
+        }
+        return kept;
     }
 
     /// <summary>Removes temporary files that crashed runs left; only while this process holds the folder's lock.</summary>
@@ -239,8 +299,13 @@ public sealed partial class KeyValueStore
         }
     }
 
+    // Random, so nobody can plant a link under the name before this process writes it (the exclusive create
+    // would refuse such a link anyway, but a guessable name would make every flush fail).
     private static string NewTempSuffix() =>
-        $"{TempMarker}{Environment.ProcessId}-{Interlocked.Increment(ref _nextTempId)}";
+        TempMarker + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+
+    // Exception messages end in a full stop; ours go inside a sentence.
+    private static string Sentence(Exception ex) => ex.Message.TrimEnd('.');
 
     private void TryDelete(string path)
     {

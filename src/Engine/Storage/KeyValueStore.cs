@@ -8,7 +8,8 @@ namespace Triform.Engine;
 /// </summary>
 /// <remarks>
 /// Keys never become paths: the store owns a fixed set of file names in its folder (the file, its backup,
-/// temporary files named after this process, and ".corrupt-N" copies of damaged files), whatever the keys say.
+/// temporary files with random names, and ".corrupt-N" copies of damaged files), whatever the keys say. It never
+/// follows a link in the folder nor opens anything there but a plain file.
 /// The store is used from the main thread only. One process at a time should own a folder: the App takes a
 /// <see cref="DataFolderLock"/> before it opens the store.
 /// </remarks>
@@ -20,7 +21,10 @@ public sealed partial class KeyValueStore
     /// <summary>Version written to, and required of, the file's "version" field.</summary>
     public const int FormatVersion = 1;
 
-    /// <summary>Largest file, in bytes, that the store loads or writes (1 MiB).</summary>
+    /// <summary>
+    /// Largest file, in bytes, that the store loads or writes (1 MiB). The writer's file is never larger than
+    /// any file that loads to the same values, so whatever loaded can always be saved again.
+    /// </summary>
     public const int MaxFileBytes = 1 << 20;
 
     /// <summary>Longest key, in characters.</summary>
@@ -30,6 +34,7 @@ public sealed partial class KeyValueStore
     private readonly LogBook _log;
     private readonly StoreFileSystem _files;
     private bool _isLiveFileDamaged;
+    private readonly HashSet<string> _oddKeysKept = new(StringComparer.Ordinal);
 
     /// <summary>A store that lives in memory only: <see cref="Flush"/> does nothing and succeeds.</summary>
     /// <param name="log">Where the store writes its warnings and errors (the world's log).</param>
@@ -85,7 +90,7 @@ public sealed partial class KeyValueStore
     /// <summary>Full path of the previous file, kept by every flush.</summary>
     public string? BackupPath { get; }
 
-    /// <summary>Where this store writes a new file before renaming it over the live one; the name is this process's own.</summary>
+    /// <summary>Where this store writes a new file before renaming it over the live one; the name is random and this store's own.</summary>
     internal string? TempPath { get; }
 
     /// <summary>Where this store copies the live file before renaming the copy over the backup.</summary>
@@ -180,8 +185,20 @@ public sealed partial class KeyValueStore
         }
         if (value.Kind == kind) return true;
         _log.Write(LogLevel.Warning,
-            $"Key-value store: key \"{Printable(key)}\" holds {Describe(value.Kind)}, read as {Describe(kind)}; using the default.");
+            $"Key-value store: key \"{Printable(key)}\" holds {Describe(value.Kind)}, read as {Describe(kind)}; using the default{KeepOddValue(key)}.");
         return false;
+    }
+
+    /// <summary>
+    /// The caller will likely write the default over a value of the wrong type, and the next flush would lose
+    /// it: the file that holds it is copied aside first, once per key. Returns the note for the log line.
+    /// </summary>
+    private string KeepOddValue(string key)
+    {
+        if (IsInMemory || !IsSaving || !_oddKeysKept.Add(key)) return "";
+        var read = ReadFile(FilePath!);
+        if (read.Bytes is null && !read.IsOversized) return "";
+        return $"; the file is kept as {CopyAsideOnce(FilePath!, read)}";
     }
 
     private void Put(string key, StoreValue value)

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Triform.Engine;
 
 /// <summary>
@@ -12,10 +14,13 @@ internal class StoreFileSystem
 
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    /// <summary>Reads the whole file, or returns null when it is longer than <paramref name="maxBytes"/>.</summary>
+    /// <summary>
+    /// Reads the whole file, or returns null when it is longer than <paramref name="maxBytes"/>. A link is never
+    /// followed and a pipe never waited on: anything but a plain file throws <see cref="NotAPlainFileException"/>.
+    /// </summary>
     public virtual byte[]? ReadBounded(string path, int maxBytes)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var stream = NoFollowFiles.OpenRead(path);
         if (stream.Length > maxBytes) return null;
         // The length can change under us (someone editing the file); read at most one byte past the cap to notice.
         var buffer = new byte[(int)stream.Length + 1];
@@ -35,16 +40,32 @@ internal class StoreFileSystem
     {
         // A leftover file (or a link planted in its place) is removed rather than written through.
         File.Delete(path);
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1);
+        using var stream = NoFollowFiles.CreateNew(path);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
 
+    /// <summary>The length and SHA-256 of a plain file's content, read without following a link.</summary>
+    public virtual (long Length, byte[] Hash) Fingerprint(string path)
+    {
+        using var stream = NoFollowFiles.OpenRead(path);
+        return (stream.Length, SHA256.HashData(stream));
+    }
+
+    /// <summary>When the file was last written (UTC); what "oldest" means among kept copies.</summary>
+    public virtual DateTime LastWriteTime(string path) => File.GetLastWriteTimeUtc(path);
+
     /// <summary>Renames <paramref name="from"/> to <paramref name="to"/>, replacing it (an atomic rename on one file system).</summary>
     public virtual void Move(string from, string to) => File.Move(from, to, overwrite: true);
 
-    /// <summary>Copies <paramref name="from"/> to a new file <paramref name="to"/>.</summary>
-    public virtual void Copy(string from, string to) => File.Copy(from, to, overwrite: false);
+    /// <summary>Copies the plain file <paramref name="from"/> (a link is not followed) to a new file <paramref name="to"/> and syncs it.</summary>
+    public virtual void Copy(string from, string to)
+    {
+        using var source = NoFollowFiles.OpenRead(from);
+        using var target = NoFollowFiles.CreateNew(to);
+        source.CopyTo(target);
+        target.Flush(flushToDisk: true);
+    }
 
     public virtual void Delete(string path) => File.Delete(path);
 

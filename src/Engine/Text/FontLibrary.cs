@@ -22,7 +22,9 @@ public sealed partial class FontLibrary : IWorldSystem
     /// <summary>Line advance as a fraction of the font size.</summary>
     public const float LineHeightRatio = 1.12f;
 
-    private static FontLibrary? _approximate;
+    // One for the process, made once whichever thread asks first: two made by racing threads would let a label that
+    // measured with one see the other as a new font and lay itself out again.
+    private static readonly Lazy<FontLibrary> Approximate = new(static () => new FontLibrary(null));
 
     private readonly float[] _latinAdvance = new float[LatinLimit];
     private readonly Dictionary<int, float> _extraAdvance = [];
@@ -65,7 +67,7 @@ public sealed partial class FontLibrary : IWorldSystem
     }
 
     /// <summary>The font of <paramref name="world"/>, or the shared approximation when none is installed.</summary>
-    public static FontLibrary For(GameWorld? world) => world?.GetService<FontLibrary>() ?? (_approximate ??= new FontLibrary(null));
+    public static FontLibrary For(GameWorld? world) => world?.GetService<FontLibrary>() ?? Approximate.Value;
 
     /// <summary>Horizontal advance of one glyph at <paramref name="size"/>, in the unit of <paramref name="size"/>.</summary>
     public float Advance(int codepoint, float size)

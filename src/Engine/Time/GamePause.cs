@@ -21,7 +21,7 @@ public sealed class GamePause
     public event Action<bool>? OnPauseChanged;
 
     /// <summary>Adds the pause to the world (once) and returns it.</summary>
-    public static GamePause Install(GameWorld world)
+    public static GamePause Of(GameWorld world)
     {
         var existing = world.GetService<GamePause>();
         if (existing is not null) return existing;

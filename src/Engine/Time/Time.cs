@@ -3,9 +3,10 @@ namespace Triform.Engine;
 /// <summary>The current world's clock, in seconds. Inside FixedUpdate, <see cref="DeltaTime"/> reads the fixed step.</summary>
 public static class Time
 {
-    private static readonly FrameClock Fallback = new();
+    // Outside a world: a clock of the calling thread's own, so a time scale set there reaches no other thread.
+    [ThreadStatic] private static FrameClock? _fallback;
 
-    private static FrameClock Clock => GameWorld.Current?.Clock ?? Fallback;
+    private static FrameClock Clock => GameWorld.Current?.Clock ?? (_fallback ??= new FrameClock());
 
     /// <summary>Scaled seconds since the last frame (clamped to <see cref="FrameClock.MaximumDeltaTime"/>); the fixed step inside FixedUpdate.</summary>
     public static float DeltaTime => Clock.IsInFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;

@@ -24,6 +24,7 @@ public sealed class TweenSystem : IWorldSystem
     private readonly List<TweenCore> _ending = new(ReservedTweens);
     private readonly Stack<TweenCore> _pool = new();
     private int _nextId = 1;
+    private int _reserved;
 
     /// <summary>Made through <see cref="Of"/>, which adds it to the world.</summary>
     private TweenSystem(GameWorld world) => _world = world;
@@ -64,6 +65,24 @@ public sealed class TweenSystem : IWorldSystem
     public void Warm(int count)
     {
         while (_pool.Count < count) _pool.Push(new TweenCore());
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="count"/> more tween objects in the pool for something that starts them all at once later
+    /// (a wall's shards shrinking together). Calls add up, and each ends with <see cref="Release(int)"/> when what it was
+    /// made for goes, so the pool holds what the live reservations need rather than every one ever made.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (count <= 0) return;
+        _reserved += count;
+        Warm(_reserved);
+    }
+
+    /// <summary>Ends a <see cref="Reserve(int)"/> of <paramref name="count"/>.</summary>
+    public void Release(int count)
+    {
+        if (count > 0) _reserved = Math.Max(0, _reserved - count);
     }
 
     internal TweenCore Create(TweenKind kind, SceneObject? target, float seconds)

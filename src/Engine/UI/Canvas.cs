@@ -53,15 +53,15 @@ public sealed class Canvas : Component
     protected override void OnEnable()
     {
         var world = GameObject.World!;
-        UiRenderer.Install(world);
-        CanvasList.For(world).Add(this);
+        UiRenderer.Of(world);
+        CanvasList.Of(world).Add(this);
     }
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
         var world = GameObject.World;
-        if (world is not null) CanvasList.For(world).Remove(this);
+        if (world is not null) CanvasList.Of(world).Remove(this);
     }
 
     /// <summary>The window size in pixels, from the world's input state.</summary>

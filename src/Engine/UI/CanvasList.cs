@@ -7,7 +7,7 @@ internal sealed class CanvasList
 
     public IReadOnlyList<Canvas> Items => _items;
 
-    public static CanvasList For(GameWorld world)
+    public static CanvasList Of(GameWorld world)
     {
         var list = world.GetService<CanvasList>();
         if (list is null) world.SetService(list = new CanvasList());

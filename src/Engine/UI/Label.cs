@@ -12,7 +12,10 @@ namespace Triform.Engine;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private static readonly TextLayout Measure = new();
+    // A scratch layout for measuring, one per thread: worlds on other threads measure their labels at the same time.
+    [ThreadStatic] private static TextLayout? _measure;
+
+    private static TextLayout Measure => _measure ??= new TextLayout();
 
     /// <summary>The text, with tags when <see cref="richText"/> is on.</summary>
     public string text = "";

@@ -31,7 +31,7 @@ public sealed class UiEventSystem : IWorldSystem
     public PointerEventData Pointer => _pointers[0];
 
     /// <summary>Adds the event system to the world (once) and returns it.</summary>
-    public static UiEventSystem Install(GameWorld world) => world.GetOrAddSystem(static w => new UiEventSystem(w));
+    public static UiEventSystem Of(GameWorld world) => world.GetOrAddSystem(static w => new UiEventSystem(w));
 
     /// <summary>The topmost raycast-target element under a screen position (pixels, y up), or none.</summary>
     public Graphic? RaycastTop(Vector2 screen)
@@ -43,7 +43,7 @@ public sealed class UiEventSystem : IWorldSystem
     private Graphic? RaycastLaidOut(Vector2 screen)
     {
         Graphic? top = null;
-        var items = CanvasList.For(_world).Items;
+        var items = CanvasList.Of(_world).Items;
         for (int i = 0; i < items.Count; i++) UiTree.Raycast(items[i], screen, ref top);
         return top;
     }

@@ -20,16 +20,16 @@ public sealed class UiRenderer : IWorldSystem
     public int DrawnLastFrame { get; private set; }
 
     /// <summary>Adds the interface renderer and the pointer event system to the world (once); returns the renderer.</summary>
-    public static UiRenderer Install(GameWorld world)
+    public static UiRenderer Of(GameWorld world)
     {
-        UiEventSystem.Install(world);
+        UiEventSystem.Of(world);
         return world.GetOrAddSystem(static w => new UiRenderer(w));
     }
 
     /// <summary>Lays out every enabled canvas for the world's current window size.</summary>
     public static void LayoutAll(GameWorld world)
     {
-        var list = CanvasList.For(world);
+        var list = CanvasList.Of(world);
         list.Sort();
         var items = list.Items;
         for (int i = 0; i < items.Count; i++) UiTree.Layout(items[i]);
@@ -43,7 +43,7 @@ public sealed class UiRenderer : IWorldSystem
         var painter = _world.GetService<IUiPainter>();
         if (painter is null) return;
         var frame = new UiPaintFrame(_world.Input.ScreenSize.Y, _world.Clock.UnscaledTime);
-        var items = CanvasList.For(_world).Items;
+        var items = CanvasList.Of(_world).Items;
         for (int i = 0; i < items.Count; i++) DrawnLastFrame += UiTree.Paint(items[i], painter, frame);
     }
 }

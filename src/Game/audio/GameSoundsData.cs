@@ -11,7 +11,7 @@ public sealed class GameSoundsData : DataAsset
     /// <summary>The player finished the race.</summary>
     public AudioClip? finishSessionWin;
 
-    /// <summary>A racer fell.</summary>
+    /// <summary>The player fell.</summary>
     public AudioClip? finishSessionLose;
 
     public AudioClip? itemTake;

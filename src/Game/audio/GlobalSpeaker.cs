@@ -46,7 +46,7 @@ public sealed class GlobalSpeaker : Singleton<GlobalSpeaker>
     /// <summary>Plays the clip once on <see cref="sounds"/> at volume 1.</summary>
     public void PlayOneShot(AudioClip? audioClip) => PlayOneShot(audioClip, 1f);
 
-    /// <summary>Plays the clip once on <see cref="sounds"/> at <paramref name="volume"/> (values above 1 pass as they are).</summary>
+    /// <summary>Plays the clip once on <see cref="sounds"/> at <paramref name="volume"/> (values above 1 pass to the source as they are; the sound system holds the final gain at 1).</summary>
     public void PlayOneShot(AudioClip? audioClip, float volume)
     {
         if (sounds.IsPresent()) sounds.PlayOneShot(audioClip, volume);

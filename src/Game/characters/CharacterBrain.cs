@@ -7,8 +7,8 @@ using Triform.Game.Morph;
 namespace Triform.Game.Characters;
 
 /// <summary>
-/// Makes a racer run: every frame it drives the body along world +z and keeps its place on its lane's spline up
-/// to date. Progress is the share of the lane's z extent covered (0 at the start line, 1 at the end, unclamped).
+/// Makes a racer run: every frame it drives the body along world +z, and every frame and physics step it keeps its
+/// place on its lane's spline up to date. Progress is the share of the lane's z extent covered (0 at the start line, 1 at the end, unclamped).
 /// </summary>
 public sealed class CharacterBrain : Component
 {
@@ -106,6 +106,16 @@ public sealed class CharacterBrain : Component
 
     protected override void Update()
     {
+        FollowLane();
+        body?.Move(Vector3.UnitZ);
+    }
+
+    // Every physics step too, so the lane the body holds to is where the body is at every frame rate, not where it
+    // was at the last frame (several steps back on a slow machine, which on a turning lane held it off the ground).
+    protected override void FixedUpdate() => FollowLane();
+
+    private void FollowLane()
+    {
         if (spline.IsPresent() && !AskedAlready(Transform.Position))
         {
             var ahead = Transform.Position + tangent * 3f;
@@ -119,7 +129,6 @@ public sealed class CharacterBrain : Component
             if (body.IsPresent()) body.SetLane(p, spline.Transform.TransformDirection(tangent));
             Remember(Transform.Position);
         }
-        body?.Move(Vector3.UnitZ);
     }
 
     private bool AskedAlready(Vector3 from) =>

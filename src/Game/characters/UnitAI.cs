@@ -5,7 +5,7 @@ using Triform.Game.Morph;
 namespace Triform.Game.Characters;
 
 /// <summary>
-/// The computer driver of a rival: each frame it senses what lies ahead and queues a form (Power when something
+/// The computer driver of a rival: each physics step it senses what lies ahead and queues a form (Power when something
 /// is in front, Bounce before a drop, Speed on open ground), then works the queue with a cooldown and a random
 /// reaction pause set by its difficulty.
 /// </summary>
@@ -21,7 +21,7 @@ public sealed partial class UnitAI : Component
     public const float KeepBounceSpeed = 4f;
 
     /// <summary>
-    /// Room the form queue has from the start: a queue drains one want a frame once its cooldown ends, and a bot's
+    /// Room the form queue has from the start: a queue drains one want a physics step once its cooldown ends, and a bot's
     /// wants change far more slowly than that, so it never holds this many (past it, it would grow mid-race).
     /// </summary>
     private const int QueueRoom = 8;
@@ -116,7 +116,7 @@ public sealed partial class UnitAI : Component
         phormList.Add(index);
     }
 
-    /// <summary>Handles at most one queued form, then counts the cooldown down.</summary>
+    /// <summary>Handles at most one queued form, then counts the cooldown down by one physics step.</summary>
     public void ChangePhorm()
     {
         if (phormList.Count > 0)
@@ -133,7 +133,7 @@ public sealed partial class UnitAI : Component
                 morphPause = Rand.Range(0f, aiRandomer);
             }
         }
-        if (cPhormTimeSpace > 0f) cPhormTimeSpace -= Time.DeltaTime;
+        if (cPhormTimeSpace > 0f) cPhormTimeSpace -= Time.FixedDeltaTime;
     }
 
     public void BounceCounter() => bounceCount++;
@@ -160,11 +160,13 @@ public sealed partial class UnitAI : Component
         return _probed;
     }
 
-    protected override void Update()
+    // Sensing, the queue and both timers run on the physics step, which is the same at every frame rate: per frame,
+    // a slow machine would sense a drop or a wall several steps late and drain its queue slower.
+    protected override void FixedUpdate()
     {
         if (morphPause > 0f)
         {
-            morphPause -= Time.DeltaTime;
+            morphPause -= Time.FixedDeltaTime;
             return;
         }
         if (!body.IsPresent() || body.MoveAxis == Vector3.Zero) return;

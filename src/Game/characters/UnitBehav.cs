@@ -27,7 +27,7 @@ public sealed class UnitBehav : Component
     /// <summary>How far the body's aim swings from its forward towards the walking direction each step (0..1).</summary>
     public const float AimShare = 0.6f;
 
-    /// <summary>Below this gap between forward and aim (x component) the body stops turning.</summary>
+    /// <summary>Below this gap between forward and aim (the length of their difference) the body stops turning.</summary>
     public const float SettleGap = 0.2f;
 
     /// <summary>The kick each leg gets when the figure falls: forward and upward parts, force units.</summary>
@@ -64,7 +64,7 @@ public sealed class UnitBehav : Component
     /// <summary>Capture radius around a path point right after one was reached, units.</summary>
     public float _minPathRange = 0.5f;
 
-    /// <summary>Growth of the capture radius per frame while the target is not near (times the time scale), units.</summary>
+    /// <summary>Growth of the capture radius per physics step while the target is not near, units.</summary>
     public float _pathRangeSpeed = 0.01f;
 
     [NotCloned] private bool _findDirection;
@@ -120,13 +120,6 @@ public sealed class UnitBehav : Component
         _moveAtLine = true;
     }
 
-    protected override void Update()
-    {
-        if (!_activ || _fall) return;
-        FindOptimalPoint();
-        FallCheck();
-    }
-
     /// <summary>Moves on to the next path point once the current one is within reach, and aims at it.</summary>
     public void FindOptimalPoint()
     {
@@ -145,7 +138,7 @@ public sealed class UnitBehav : Component
             _pathRange = _minPathRange;
         }
         // A point passed by is still reached: the capture radius keeps growing while it is not near.
-        if (dist > _minPathRange) _pathRange += GameObject.World!.Clock.TimeScale * _pathRangeSpeed;
+        if (dist > _minPathRange) _pathRange += _pathRangeSpeed;
         if (_findDirection)
         {
             var d = _targetPos - position;
@@ -179,6 +172,13 @@ public sealed class UnitBehav : Component
     {
         _animator?.SetFloat("Speed", 0f);
         if (!_activ) return;
+        // Aiming and the ice check run on the physics step with the push, not per frame: at a slow frame rate
+        // several steps would otherwise push along an aim that is no longer the way to the point.
+        if (!_fall)
+        {
+            FindOptimalPoint();
+            FallCheck();
+        }
         if (!_fall && _moveAtLine) MoveAtLine();
         for (int i = 0; i < foots.Length; i++) FollowBone(foots[i]);
     }
@@ -202,7 +202,9 @@ public sealed class UnitBehav : Component
             var local = Vector3.Transform(omega, Quaternion.Inverse(frame)) * body.InertiaTensor;
             body.AddTorque(Vector3.Transform(local, frame), ForceMode.Impulse);
         }
-        if (MathF.Abs(Transform.Forward.X - aim.X) < SettleGap) body.AngularVelocity = Vector3.Zero;
+        // Settled when the whole heading is within the gap of the aim: the x components alone barely differ for a
+        // walker heading along x, so a check on them stopped every turn there, and on ice that ended in a fall.
+        if ((forward - aim).Length() < SettleGap) body.AngularVelocity = Vector3.Zero;
     }
 
     private static void FollowBone(PhyAnim leg)

@@ -5,7 +5,7 @@ using Triform.Game.UI;
 namespace Triform.Game.Core;
 
 /// <summary>
-/// Plays the game unattended: the player's racer is driven by the bot driver, and the start, next-level and
+/// Plays the game unattended: the player's racer is driven by the bot driver (or by a novice pressing the pad's keys), and the start, next-level and
 /// "TRY AGAIN" controls are pressed for it after a short beat, so a run shows every screen. With a race count set it
 /// stops pressing once that many races are finished and reports that it is done.
 /// </summary>
@@ -17,8 +17,11 @@ public sealed class AutoPilot : Component
     /// <summary>The retry control it presses after a fall.</summary>
     public RetryPanel? retry;
 
-    /// <summary>How well the player's racer is driven.</summary>
+    /// <summary>How well the player's racer is driven by the bot driver.</summary>
     public UnitAI.HardModeState driving = UnitAI.HardModeState.Hard;
+
+    /// <summary>Set, the player's racer is driven by a novice through the pad's keys instead of by the bot driver.</summary>
+    public NoviceDriver.Settings? novice;
 
     /// <summary>Seconds from a room's start control to pressing it.</summary>
     public float startBeat = 1f;
@@ -90,6 +93,14 @@ public sealed class AutoPilot : Component
         _counted = false;
         var player = room.player;
         if (!player.IsPresent()) return;
+        if (novice is not null)
+        {
+            var driver = player.GetComponent<NoviceDriver>() ?? player.AddComponent<NoviceDriver>();
+            driver.settings = novice;
+            driver.pad = UIManager.HasInstance && UIManager.Instance.gamePanel.IsPresent() ? UIManager.Instance.gamePanel.moprhPad : null;
+            driver.seed = Rand.Range(0, int.MaxValue);
+            return;
+        }
         var ai = player.GetComponent<UnitAI>() ?? player.AddComponent<UnitAI>();
         ai.HardMode = driving;
         ai.Enabled = !_held;

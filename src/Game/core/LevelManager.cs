@@ -37,8 +37,17 @@ public sealed class LevelManager : Component
     /// <summary>Tick of the countdown that starts a retried room by itself (no start control, no rivals dropping in).</summary>
     public float retryCountdownStep = 0.3f;
 
-    /// <summary>Room templates in level order; supplied by the scene.</summary>
-    public RoomBehav[] rooms = [];
+    /// <summary>
+    /// Room templates in level order; supplied by the scene. With <see cref="roomBuilder"/> set, an entry may be
+    /// empty until its room is first needed (read it through <see cref="RoomAt"/>).
+    /// </summary>
+    public RoomBehav?[] rooms = [];
+
+    /// <summary>
+    /// Builds the template of room <c>i</c> on first use, so start-up builds only the first room's. Called only by
+    /// a load (<see cref="LoadRoom"/>, behind the black fade), never mid-race.
+    /// </summary>
+    public Func<int, RoomBehav>? roomBuilder;
 
     /// <summary>Template of a racer; the player and every bot are made from it.</summary>
     public CharacterBrain? character;
@@ -51,9 +60,6 @@ public sealed class LevelManager : Component
 
     /// <summary>World position where the live room was placed.</summary>
     public Vector3 levelPosition;
-
-    /// <summary>The room that was live before the latest generation.</summary>
-    public RoomBehav? oldRoom;
 
     /// <summary>True while a room is being generated; a <see cref="LoadRoom"/> meanwhile is dropped.</summary>
     public bool loadLvlProcess;
@@ -141,7 +147,7 @@ public sealed class LevelManager : Component
         }
         _liveTemplate = template;
         _quickFade = quick;
-        GenerateLevel(rooms[template]);
+        GenerateLevel(RoomAt(template));
         if (quick) CurrentRoom?.Prepare(retryCountdownStep);
     }
 
@@ -178,13 +184,24 @@ public sealed class LevelManager : Component
         Invoke(nameof(LoadRoom), retryDelay);
     }
 
+    /// <summary>The template of room <paramref name="index"/>, built now if it has not been yet.</summary>
+    public RoomBehav RoomAt(int index)
+    {
+        var room = rooms[index];
+        if (room is null)
+        {
+            if (roomBuilder is null) throw new InvalidOperationException($"Room {index} has no template and the level list no builder.");
+            rooms[index] = room = roomBuilder(index);
+        }
+        return room;
+    }
+
     /// <summary>Instantiates <paramref name="room"/> ahead of the camera and activates it.</summary>
     public void GenerateLevel(RoomBehav room)
     {
         loadLvlProcess = true;
         var brain = GameManager.HasInstance ? GameManager.Instance.cam : null;
         var p = brain.IsPresent() ? brain.Transform.Position : Vector3.Zero;
-        oldRoom = _currentRoom;
         _currentRoom = Instantiate(room, new Vector3(p.X, 0f, p.Z + roomAhead), Quaternion.Identity);
         _currentRoom.GameObject.SetActive(true);
         if (PlayerData.Instance.Lvl >= lateLevel) _currentRoom.npcCount = lateNpcCount;
@@ -241,7 +258,7 @@ public sealed class LevelManager : Component
     {
         if (IsReplay) return;
         var profile = PlayerData.Instance;
-        profile.Lvl += 1;
+        profile.AdvanceLevel();
         _roomIndex = profile.Lvl;
     }
 

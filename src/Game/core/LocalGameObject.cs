@@ -3,34 +3,38 @@ using Triform.Engine;
 namespace Triform.Game.Core;
 
 /// <summary>
-/// One instance of <typeparamref name="T"/> per scene: registered at creation, a duplicate destroys its object
-/// and logs "DOUBLE LOCAL"; <see cref="Local"/> searches the scene when nothing is registered.
+/// One instance of <typeparamref name="T"/> per scene of a world: registered in its world at creation, a duplicate
+/// in the same world destroys its object and logs "DOUBLE LOCAL"; <see cref="Local"/> searches the current world's
+/// scene when nothing is registered there.
 /// </summary>
 public abstract class LocalGameObject<T> : Component where T : LocalGameObject<T>
 {
-    private static T? _local;
-    private static readonly object _lock = new();
-
-    /// <summary>The scene's instance, or none when the scene holds no <typeparamref name="T"/>.</summary>
+    /// <summary>The current world's instance, or none when its scene holds no <typeparamref name="T"/> (or no world is current).</summary>
     public static T? Local
     {
         get
         {
-            lock (_lock)
-            {
-                if (!_local.IsPresent()) _local = FindObjectOfType<T>();
-                return _local.IsPresent() ? _local : null;
-            }
+            var world = GameWorld.Current;
+            if (world is null) return null;
+            var local = world.GetService<T>();
+            if (local.IsPresent()) return local;
+            local = world.FindObjectOfType<T>();
+            if (!local.IsPresent()) return null;
+            world.SetService(local);
+            return local;
         }
     }
 
     protected override void Awake()
     {
-        if (!_local.IsPresent())
+        var world = GameObject.World ?? GameWorld.Current;
+        if (world is null) return;
+        var registered = world.GetService<T>();
+        if (!registered.IsPresent())
         {
-            _local = (T)this;
+            world.SetService((T)this);
         }
-        else if (!ReferenceEquals(_local, this))
+        else if (!ReferenceEquals(registered, this))
         {
             Destroy(GameObject);
             Log.Error("DOUBLE LOCAL");

@@ -50,6 +50,16 @@ public class PlayerData : Singleton<PlayerData>
 
     public string Username => "YOU";
 
+    /// <summary>Adds a race's <paramref name="stars"/>; the count stops at the largest it can hold instead of wrapping to negative.</summary>
+    public void AddStars(int stars)
+    {
+        long sum = (long)Stars + Math.Max(stars, 0);
+        Stars = (int)Math.Min(sum, int.MaxValue);
+    }
+
+    /// <summary>Moves to the next level; the counter stops at <see cref="LevelText.MaxLevel"/>, which every later start loads as it is.</summary>
+    public void AdvanceLevel() => Lvl = Lvl >= LevelText.MaxLevel ? LevelText.MaxLevel : Math.Max(Lvl + 1, 0);
+
     /// <summary>Calls <paramref name="handle"/> with the current balance at once, then on every change.</summary>
     public void ListenMoney(Action<int> handle)
     {
@@ -59,7 +69,7 @@ public class PlayerData : Singleton<PlayerData>
 
     /// <summary>
     /// Reads the four values from the store and, while no country is stored, starts the country look-up. The
-    /// save is outside input: a level counter out of range is logged and brought into range, and a stored flag
+    /// save is outside input: a level counter out of range and a negative star count are logged and brought into range, and a stored flag
     /// that is not one of the country codes is logged and treated as empty, so it is asked for again.
     /// </summary>
     public void Load()
@@ -74,6 +84,11 @@ public class PlayerData : Singleton<PlayerData>
             int kept = LevelText.Clamp(_lvl.Data);
             Log.Warning($"Profile: saved level {_lvl.Data} (key \"lvl\") is outside 0 to {LevelText.MaxLevel}; using {kept}.");
             _lvl.Set(kept);
+        }
+        if (_stars.Data < 0)
+        {
+            Log.Warning($"Profile: saved stars {_stars.Data} (key \"stars\") are below 0; using 0.");
+            _stars.Set(0);
         }
         if (_flag.Data.Length != 0 && !IsCountryCode(_flag.Data))
         {

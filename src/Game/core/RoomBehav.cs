@@ -246,7 +246,11 @@ public sealed class RoomBehav : Component
         {
             if (morpher.MState != SkeletMorpher.MorphState.Speed) morpher.MState = SkeletMorpher.MorphState.Speed;
             var pad = GamePanel?.moprhPad;
-            if (pad.IsPresent()) pad.OnPointIndex += morpher.ChangeMorphPerIndex;
+            if (pad.IsPresent())
+            {
+                pad.OnPointIndex += morpher.ChangeMorphPerIndex;
+                pad.SyncTo(morpher.MState);
+            }
         }
         player.spline = track.spline;
         player.track = track;
@@ -370,7 +374,7 @@ public sealed class RoomBehav : Component
         var levels = Levels;
         // A replay of a finished room adds only what it improves on: the same room cannot be farmed for stars.
         int stars = GetStarsCount();
-        profile.Stars += levels is { IsReplay: true } ? Math.Max(0, stars - levels.ReplayStars) : stars;
+        profile.AddStars(levels is { IsReplay: true } ? Math.Max(0, stars - levels.ReplayStars) : stars);
         if (finishCam.IsPresent() && player.IsPresent()) finishCam.ActivateCam(player.GameObject);
         var panel = GamePanel;
         if (panel is not null) panel.GamePanelState = UIGamePanel.State.None;
@@ -391,7 +395,8 @@ public sealed class RoomBehav : Component
         var first = ragdoll.IsPresent() && ragdoll.rigidBodys.Length > 0 && ragdoll.rigidBodys[0].IsPresent()
             ? ragdoll.rigidBodys[0].GameObject
             : body.GameObject;
-        GameOver(first);
+        // A rival's fall is no loss of the player's: only the player's own fall plays the lose sound.
+        if (isPlayer) GameOver(first);
         if (isPlayer && !gameOver && !_playerFell)
         {
             _playerFell = true;
@@ -399,7 +404,7 @@ public sealed class RoomBehav : Component
         }
     }
 
-    /// <summary>A racer died: before the player's finish the lose sound plays; the race goes on.</summary>
+    /// <summary>The player's racer died: before its finish the lose sound plays; the race goes on.</summary>
     private void GameOver(GameObject tObject)
     {
         if (gameOver) return;

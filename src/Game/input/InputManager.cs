@@ -31,7 +31,7 @@ public sealed class InputManager : LocalGameObject<InputManager>
     {
         base.Awake();
         if (GameObject.World is not { } world) return;
-        _touch = TouchInput.Install(world);
+        _touch = TouchInput.Of(world);
         if (!joystick.IsPresent()) joystick = GetComponent<Joystick>();
         _touch.OnFingerDown += HandleFingerDown;
         _touch.OnFingerUp += HandleFingerUp;

@@ -25,7 +25,7 @@ public sealed class InputReport : Component, IRunReportSource
     {
         if (GameObject.World is { } world)
         {
-            _touch = TouchInput.Install(world);
+            _touch = TouchInput.Of(world);
             _onDown = _ => _presses++;
             _touch.OnFingerDown += _onDown;
         }

@@ -34,7 +34,7 @@ public sealed class PathTrace : Component
     protected override void Start()
     {
         if (GameObject.World is not { } world || !drawPath.IsPresent()) return;
-        _touch = TouchInput.Install(world);
+        _touch = TouchInput.Of(world);
         _onDown = Begin;
         _onUp = End;
         _onMove = Mark;

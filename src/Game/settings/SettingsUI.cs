@@ -3,7 +3,7 @@ using Triform.Engine;
 namespace Triform.Game.Settings;
 
 /// <summary>
-/// The settings panel's content: three switches that mirror the controller's values and write the player's changes
+/// The settings panel's content: the switches that mirror the controller's values and write the player's changes
 /// back. Each time the panel opens the switches take the controller's values; from the second opening on they also
 /// write them back, which re-applies the mixer levels.
 /// </summary>
@@ -12,6 +12,7 @@ public sealed class SettingsUI : Component
     public Toggle? musicToggle;
     public Toggle? soundToggle;
     public Toggle? vibrateToggle;
+    public Toggle? ghostToggle;
 
     /// <summary>Set after the first <see cref="Init"/>; from then on the switches write back.</summary>
     public bool init;
@@ -22,6 +23,7 @@ public sealed class SettingsUI : Component
         musicToggle?.onValueChanged.AddListener(SetMusic);
         soundToggle?.onValueChanged.AddListener(SetSound);
         vibrateToggle?.onValueChanged.AddListener(SetVibrate);
+        ghostToggle?.onValueChanged.AddListener(SetGhosts);
     }
 
     protected override void OnEnable() => Init();
@@ -33,6 +35,7 @@ public sealed class SettingsUI : Component
         SetMusic(settings.music);
         SetSound(settings.sound);
         SetVibrate(settings.vibrate);
+        SetGhosts(settings.ghosts);
         init = true;
     }
 
@@ -55,5 +58,12 @@ public sealed class SettingsUI : Component
     {
         vibrateToggle?.SetIsOnWithoutNotify(value);
         if (init) SettingsController.Instance.Vibrate = value;
+    }
+
+    /// <summary>Shows <paramref name="value"/> on the ghost switch and, once initialised, writes it to the controller.</summary>
+    public void SetGhosts(bool value)
+    {
+        ghostToggle?.SetIsOnWithoutNotify(value);
+        if (init) SettingsController.Instance.Ghosts = value;
     }
 }

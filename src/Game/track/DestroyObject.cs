@@ -42,6 +42,9 @@ public sealed partial class DestroyObject : Component
 
     [NotCloned] private bool _isPrepared;
 
+    // The shards this object reserved room for in its world, handed back when it goes with its room.
+    [NotCloned] private int _reserved;
+
     /// <summary>Whether the intact model is still shown.</summary>
     public bool IsIntact => baseObject.IsPresent() && baseObject.ActiveSelf;
 
@@ -61,12 +64,12 @@ public sealed partial class DestroyObject : Component
         foreach (var shard in shards)
             if (shard.IsPresent()) count++;
         if (count == 0) return;
+        _reserved = count;
         PhysicsWorld.Of(world).Reserve(count);
         world.ReserveDestroys(count);
         // Room for the shrink tweens and for the racers' own tweens running at the same moment, so the pool
         // neither runs dry at the break nor grows when the shrinks finish together.
-        var tweens = TweenSystem.Of(world);
-        tweens.Warm(tweens.PooledCount + 2 * count);
+        TweenSystem.Of(world).Reserve(2 * count);
         foreach (var shard in shards)
         {
             if (!shard.IsPresent()) continue;
@@ -80,6 +83,16 @@ public sealed partial class DestroyObject : Component
     protected override void Awake() => Prepare();
 
     protected override void Start() => Prepare();
+
+    // The room this object made at load ends with it, so a run of many rooms keeps room for the live ones only.
+    protected override void OnDestroy()
+    {
+        if (_reserved == 0 || GameObject.World is not { } world) return;
+        PhysicsWorld.Of(world).Release(_reserved);
+        world.ReleaseDestroys(_reserved);
+        TweenSystem.Of(world).Release(2 * _reserved);
+        _reserved = 0;
+    }
 
     /// <summary>Breaks the object, throwing the shards outwards and along <paramref name="direction"/>. Does nothing once broken.</summary>
     public void Destruct(Vector3 direction, bool player)

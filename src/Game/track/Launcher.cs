@@ -8,7 +8,7 @@ namespace Triform.Game.Tracks;
 
 /// <summary>
 /// A launch pad: throws a racer in the Bounce form along <see cref="direction"/>'s forward axis with
-/// <see cref="power"/>, tilts its model up and back, and ignores everyone until the model has returned
+/// <see cref="power"/> (setting its velocity, so every throw is the same throw), tilts its model up and back, and ignores everyone until the model has returned
 /// (0.2 s + <see cref="timeToReload"/>). A bot on a ready pad is switched to Bounce and thrown in the same step.
 /// </summary>
 public sealed class Launcher : Component
@@ -22,7 +22,7 @@ public sealed class Launcher : Component
     /// <summary>How far the pad tilts at a launch, degrees about its own x axis.</summary>
     public static readonly Vector3 Tilt = new(50f, 0f, 0f);
 
-    /// <summary>Impulse magnitude.</summary>
+    /// <summary>The throw: a body of mass 1 leaves the pad at this speed along <see cref="direction"/>, whatever its motion when it came.</summary>
     public float power;
 
     /// <summary>Played at each launch.</summary>
@@ -63,7 +63,10 @@ public sealed class Launcher : Component
     {
         launch = true;
         var forward = direction.IsPresent() ? direction.Forward : Transform.Forward;
-        body.RBody?.AddForce(forward * power, ForceMode.Impulse);
+        // The throw replaces the ball's motion rather than adding to it: a ball that arrives mid-hop, coming down or
+        // rolling slowly would otherwise leave flatter or shorter than one that rolls in fast, and drop into the gap.
+        var rb = body.RBody;
+        if (rb.IsPresent()) rb.Velocity = forward * (power / rb.Mass);
         if (launchSound is not null) GlobalSpeaker.Instance.PlayOneShot(launchSound, Transform.Position);
         _onReloaded ??= Reloaded;
         if (launchModel.IsPresent())

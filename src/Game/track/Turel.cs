@@ -5,7 +5,8 @@ namespace Triform.Game.Tracks;
 /// <summary>
 /// A turret: fires a copy of its bullet template every <see cref="timeToShot"/> seconds. Bullets come from a pool
 /// of <see cref="poolSize"/> copies made at load; a bullet whose <see cref="KillTimer"/> runs out goes back to the
-/// pool (hidden) instead of being destroyed. When every copy is in flight, one more is made.
+/// pool (hidden) instead of being destroyed. When every copy is in flight, one more is made. Bullets fly free of
+/// the turret, at the top of the scene, so the pool is the turret's to end: its copies are destroyed with it.
 /// </summary>
 public sealed class Turel : Component
 {
@@ -43,6 +44,13 @@ public sealed class Turel : Component
     protected override void Awake() => Prepare();
 
     protected override void Start() => Prepare();
+
+    // Its room is going: so are its bullets, in flight or hidden, which no room destroys for it.
+    protected override void OnDestroy()
+    {
+        foreach (var shot in _pool) Destroy(shot);
+        _pool.Clear();
+    }
 
     protected override void Update()
     {

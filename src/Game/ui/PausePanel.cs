@@ -47,7 +47,7 @@ public sealed class PausePanel : Component
     protected override void Awake()
     {
         if (GameObject.World is not { } world) return;
-        _pause = GamePause.Install(world);
+        _pause = GamePause.Of(world);
         _onPauseChanged = Show;
         _pause.OnPauseChanged += _onPauseChanged;
     }

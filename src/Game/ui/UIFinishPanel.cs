@@ -59,6 +59,11 @@ public class UIFinishPanel : UIPanel
     /// <summary>Where next stands alone, and where it stands beside retry (anchored positions).</summary>
     public Vector2 nextAlone, nextBeside;
 
+    /// <summary>Told when the last star has popped, and when the place shows (the panel's other lines follow these beats).</summary>
+    [NonSerialized] public Action? OnStarsShown;
+
+    [NonSerialized] public Action? OnPlaceShown;
+
     protected override void OnEnable()
     {
         OfferRetry();
@@ -144,6 +149,7 @@ public class UIFinishPanel : UIPanel
             yield return starWait;
         }
 
+        OnStarsShown?.Invoke();
         yield return new WaitSeconds(tuning.placeDelay);
 
         haptics?.Play(HapticType.HeavyImpact);
@@ -151,6 +157,7 @@ public class UIFinishPanel : UIPanel
         SetText(placeLabel, PlaceText(place));
         Pulse(image, tuning.placePulseScale, tuning.placePulseUpSeconds, Ease.InOutSine, tuning.placePulseBackSeconds, Ease.InOutSine);
         PlayUi(finishSoun, 1f);
+        OnPlaceShown?.Invoke();
         if (ratingPanel.IsPresent())
         {
             ratingPanel.Transform.LocalScale = new Vector3(0f, 0f, 1f);

@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Geo;
 
+[Collection(WindowCollection.Name)]
 public sealed class FlagAtlasTests
 {
     private static FlagAtlas Shipped(LogBook log) => FlagAtlas.Load(RepoFiles.Asset("flags", "flags.png"), log);

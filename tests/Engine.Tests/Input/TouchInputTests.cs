@@ -13,7 +13,7 @@ public sealed class TouchInputTests : IDisposable
     public TouchInputTests()
     {
         _host.World.MakeCurrent();
-        _touch = TouchInput.Install(_host.World);
+        _touch = TouchInput.Of(_host.World);
         _touch.OnFingerDown += f => _events.Add($"{_host.World.Clock.FrameCount}:down {f.Index} {f.StartScreenPosition.X},{f.StartScreenPosition.Y}");
         _touch.OnFingerUp += f => _events.Add($"{_host.World.Clock.FrameCount}:up {f.Index} {f.ScreenPosition.X},{f.ScreenPosition.Y}");
     }

@@ -4,7 +4,7 @@ using Triform.Engine.Platform;
 namespace Triform.Engine.Tests.Platform;
 
 /// <summary>The window multisamples on a graphics card and not on a software renderer.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class MultisamplingChoiceTests
 {
     public static TheoryData<string?, string?, string?, bool> Cases => new()

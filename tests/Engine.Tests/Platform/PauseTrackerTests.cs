@@ -22,7 +22,7 @@ public sealed class PauseTrackerTests
     {
         using var world = new GameWorld();
         var log = new GameObject("log").AddComponent<PauseLog>();
-        var tracker = new RaylibWindowHost.PauseTracker();
+        var tracker = new PauseTracker();
 
         foreach (char f in frames) tracker.Update(world, isFocused: f == 'F', isMinimised: f == 'm');
 
@@ -33,8 +33,8 @@ public sealed class PauseTrackerTests
     public void FocusLoss_PausesTheGame_AndComingBackLeavesItPausedForThePlayerToResume()
     {
         using var world = new GameWorld();
-        var pause = GamePause.Install(world);
-        var tracker = new RaylibWindowHost.PauseTracker();
+        var pause = GamePause.Of(world);
+        var tracker = new PauseTracker();
 
         tracker.Update(world, isFocused: true, isMinimised: false);
         tracker.Update(world, isFocused: false, isMinimised: false);

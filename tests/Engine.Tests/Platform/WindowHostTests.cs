@@ -5,7 +5,7 @@ using Triform.Engine.Tests.UI;
 namespace Triform.Engine.Tests.Platform;
 
 /// <summary>Opens a real window (skipped without a display; CI runs the tests under xvfb-run).</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowHostTests : IDisposable
 {
     private readonly TempFolder _temp = new("triform-window-");
@@ -30,7 +30,7 @@ public sealed class WindowHostTests : IDisposable
         var flagPath = Path.Combine(_dir, "flag.png");
         WriteFlag(flagPath);
         var fonts = FontLibrary.Install(world, UiFixture.FontPath());
-        UiRenderer.Install(world);
+        UiRenderer.Of(world);
         var quit = new GameObject("quit").AddComponent<QuitCounter>();
         BuildScreen(world, flagPath);
 

@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Rendering;
 
+[Collection(MeasuredCollection.Name)]
 public sealed class SceneRendererTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -41,8 +42,8 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void Install_Twice_AddsOneSystem()
     {
-        var a = SceneRenderer.Install(_host.World);
-        var b = SceneRenderer.Install(_host.World);
+        var a = SceneRenderer.Of(_host.World);
+        var b = SceneRenderer.Of(_host.World);
 
         Assert.Same(a, b);
         Assert.False(a.IsGpuReady);
@@ -64,7 +65,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void Frame_WarmHeadlessScene_AllocatesNothing()
     {
-        SceneRenderer.Install(_host.World);
+        SceneRenderer.Of(_host.World);
         BuildScene();
         _host.Step(120);
 
@@ -78,7 +79,7 @@ public sealed class SceneRendererTests : IDisposable
     [Fact]
     public void Headless_Frames_UploadNothing()
     {
-        var renderer = SceneRenderer.Install(_host.World);
+        var renderer = SceneRenderer.Of(_host.World);
         BuildScene();
 
         _host.Step(5);

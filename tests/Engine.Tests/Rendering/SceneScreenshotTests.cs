@@ -5,7 +5,7 @@ using Triform.Engine.Platform;
 namespace Triform.Engine.Tests.Rendering;
 
 /// <summary>Draws a small race scene in a real window and keeps a screenshot to look at.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class SceneScreenshotTests
 {
     private const int Width = 540, Height = 960, Frames = 40, WarmFrames = 20;
@@ -33,7 +33,7 @@ public sealed class SceneScreenshotTests
         try
         {
             // Installed before the window opens, as a launcher may do: the GPU side waits for the first windowed frame.
-            var renderer = SceneRenderer.Install(host.World);
+            var renderer = SceneRenderer.Of(host.World);
             RenderCheckScene.Build();
             host.Step();
             Assert.False(renderer.IsGpuReady);

@@ -5,7 +5,7 @@ using Triform.Engine.Platform;
 namespace Triform.Engine.Tests.Rendering;
 
 /// <summary>Meshes outside the camera's view are not drawn; meshes that show, even partly or bent into view, are.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class ViewCullingTests
 {
     /// <summary>A unit box at a place and scale, seen from the origin looking along +z (60° tall view, portrait).</summary>
@@ -51,7 +51,7 @@ public sealed class ViewCullingTests
     private static (int Drawn, int Culled) DrawOnce(Case c)
     {
         using var host = new HeadlessHost();
-        var renderer = SceneRenderer.Install(host.World);
+        var renderer = SceneRenderer.Of(host.World);
         new GameObject("camera").AddComponent<Camera>();
         if (c.Bend != 0f) new GameObject("bend").AddComponent<CurvedWorld>().horizontalBendSize = c.Bend;
         var box = new GameObject("box");

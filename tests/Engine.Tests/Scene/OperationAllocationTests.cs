@@ -6,6 +6,7 @@ namespace Triform.Engine.Tests.Scene;
 /// Operations called by name are looked up and built at load (PrepareInvoke, or the wiring of a scene event), so
 /// their first calls mid-race, and every one after, allocate nothing.
 /// </summary>
+[Collection(MeasuredCollection.Name)]
 public class OperationAllocationTests
 {
     private sealed class Target : Component

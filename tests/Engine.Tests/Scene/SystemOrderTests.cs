@@ -8,16 +8,16 @@ public sealed class SystemOrderTests
     /// <summary>The engine's frame systems, each added the way components add it on first use.</summary>
     private static readonly Action<GameWorld>[] Installs =
     [
-        w => UiEventSystem.Install(w),
+        w => UiEventSystem.Of(w),
         w => AudioSystem.Install(w, tryDevice: false),
         w => PhysicsWorld.Of(w),
         w => TweenSystem.Of(w),
         w => AnimationSystem.Of(w),
         w => CameraBrainSystem.Of(w),
         w => CameraShaker.Of(w),
-        w => SceneRenderer.Install(w),
-        w => WorldSpaceRenderer.Install(w),
-        w => UiRenderer.Install(w),
+        w => SceneRenderer.Of(w),
+        w => WorldSpaceRenderer.Of(w),
+        w => UiRenderer.Of(w),
     ];
 
     /// <summary>A main camera that a brain places on a fixed virtual camera, shaken from the first frame on.</summary>

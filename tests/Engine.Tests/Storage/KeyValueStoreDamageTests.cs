@@ -33,7 +33,7 @@ public class KeyValueStoreDamageTests
         { "values not an object", "{\"version\":1,\"values\":[]}" },
         { "oversized", Values("\"big\":{\"text\":\"" + new string('x', KeyValueStore.MaxFileBytes) + "\"}") },
         { "not UTF-8", "\xFF\xFE{" },
-        { "nested too deep", "{\"version\":1,\"values\":{\"a\":{\"b\":{\"c\":{\"d\":{\"e\":{\"f\":{\"g\":{\"h\":1}}}}}}}}}" },
+        { "other bytes after the JSON", Values("") + "\0\0x" },
     };
 
     [Theory]
@@ -54,7 +54,7 @@ public class KeyValueStoreDamageTests
         store.SetInt("lvl", 3);
         Assert.True(store.Flush());
         Assert.Equal(3, folder.Reopen().GetInt("lvl"));
-        Assert.Contains("\"int\": 1", File.ReadAllText(folder.File(Backup)), StringComparison.Ordinal);
+        Assert.Contains("\"int\":1", File.ReadAllText(folder.File(Backup)), StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string, string> DamagedValues => new()
@@ -71,9 +71,13 @@ public class KeyValueStoreDamageTests
         { "lone surrogate in key", "\"l\\uDC00vl\":{\"int\":3}", "a key that is not valid text" },
         { "bad UTF-8 in type name", "\"lvl\":{\"in\xFFt\":3}", "\"lvl\": a type name that is not valid text" },
         { "long key", "\"" + new string('k', KeyValueStore.MaxKeyLength + 1) + "\":{\"int\":3}", "a key of 257 characters" },
-        { "repeated key", "\"lvl\":{\"int\":0},\"lvl\":{\"int\":6}", "\"lvl\" appears twice; the first is kept" },
+        { "repeated key", "\"lvl\":{\"int\":0},\"lvl\":{\"int\":6}", "\"lvl\" appears more than once; the first readable copy is kept" },
+        { "nested nine deep", "\"lvl\":{\"int\":" + Nested(9) + "}", "\"lvl\": not a 32-bit integer" },
+        { "nested 100,000 deep", "\"lvl\":{\"int\":" + Nested(100_000) + "}", "\"lvl\": not a 32-bit integer" },
         { "bad float name", "\"lvl\":{\"float\":\"Infinit\"}", "\"lvl\": not a 32-bit float" },
     };
+
+    private static string Nested(int depth) => new string('[', depth) + new string(']', depth);
 
     [Theory]
     [MemberData(nameof(DamagedValues))]
@@ -99,6 +103,60 @@ public class KeyValueStoreDamageTests
         var clean = new LogBook();
         Assert.Equal(5, folder.Reopen(clean).GetInt("stars"));
         Assert.Empty(clean.Entries);
+    }
+
+    private const string Good = "\"lvl\":{\"int\":7},\"stars\":{\"int\":5}";
+
+    /// <summary>Files with repeated names or a tail of NULs: every good value is there to load.</summary>
+    public static TheoryData<string, string, string> DamageThatCostsNothing => new()
+    {
+        { "an empty second values", Values(Good)[..^1] + ",\"values\":{}}", "\"values\" appears 2 times" },
+        { "an empty first values", "{\"version\":1,\"values\":{}," + Values(Good)[1..], "\"values\" appears 2 times" },
+        { "values first as a list", "{\"version\":1,\"values\":[]," + Values(Good)[1..], "\"values\" appears 2 times" },
+        { "a key readable in the second copy only", Values("\"lvl\":{\"int\":\"x\"},\"stars\":{\"int\":5}")[..^1] + ",\"values\":{\"lvl\":{\"int\":7}}}", "\"values\" appears 2 times" },
+        { "version twice", Values(Good)[..^1] + ",\"version\":2}", "\"version\" appears 2 times" },
+        { "a type repeated", Values("\"lvl\":{\"int\":7,\"int\":8},\"stars\":{\"int\":5}"), "\"lvl\": its type appears 2 times" },
+        { "a type repeated, the first unreadable", Values("\"lvl\":{\"int\":\"x\",\"int\":7},\"stars\":{\"int\":5}"), "\"lvl\": its type appears 2 times" },
+        { "64 NULs after the JSON", Values(Good) + new string('\0', 64), "64 NUL byte(s) after the end of the JSON were ignored" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamageThatCostsNothing))]
+    public void RepeatedNamesOrTrailingNuls_Loaded_EveryGoodValueLoadsAndTheFileIsKeptOnce(string what, string content, string logged)
+    {
+        var bytes = Encoding.Latin1.GetBytes(content);
+        using var folder = WithLive(bytes);
+        var log = new LogBook();
+        var store = folder.Reopen(log);
+
+        Assert.True((store.GetInt("lvl"), store.GetInt("stars")) == (7, 5), what);
+        Assert.Equal(1, log.Count(LogLevel.Warning, logged));
+        Assert.Equal(0, log.ErrorCount);
+        Assert.Equal(bytes, File.ReadAllBytes(folder.File(Live + ".corrupt-1")));
+
+        folder.Reopen();
+        Assert.DoesNotContain(Live + ".corrupt-2", folder.Names());
+        Assert.True(store.Flush());
+        var clean = new LogBook();
+        Assert.Equal(7, folder.Reopen(clean).GetInt("lvl"));
+        Assert.Empty(clean.Entries);
+    }
+
+    [Fact]
+    public void ValueOfTheWrongType_ReadThenOverwritten_FileCopiedAsideFirst()
+    {
+        var bytes = Encoding.UTF8.GetBytes(Values("\"lvl\":{\"text\":\"7\"},\"stars\":{\"int\":5}"));
+        using var folder = WithLive(bytes);
+        var log = new LogBook();
+        var store = folder.Reopen(log);
+
+        Assert.Equal(0, store.GetInt("lvl"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "read as an integer; using the default; the file is kept as " + folder.File(Live + ".corrupt-1")));
+        store.SetInt("lvl", 1);
+        Assert.True(store.Flush());
+
+        Assert.Equal(bytes, File.ReadAllBytes(folder.File(Live + ".corrupt-1")));
+        Assert.Equal(1, folder.Reopen().GetInt("lvl"));
     }
 
     [Fact]

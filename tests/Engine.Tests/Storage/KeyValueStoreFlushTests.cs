@@ -20,7 +20,7 @@ public class KeyValueStoreFlushTests
     {
         using var folder = TwoFlushes();
         Assert.Equal([KeyValueStore.FileName, KeyValueStore.FileName + ".bak"], folder.Names());
-        Assert.Contains("\"int\": 1", File.ReadAllText(folder.File(KeyValueStore.FileName + ".bak")), StringComparison.Ordinal);
+        Assert.Contains("\"int\":1", File.ReadAllText(folder.File(KeyValueStore.FileName + ".bak")), StringComparison.Ordinal);
         Assert.Equal(2, folder.Reopen().GetInt("lvl"));
     }
 
@@ -45,7 +45,7 @@ public class KeyValueStoreFlushTests
         // New file, backup copy, backup rename, new file rename, folder sync: the live file is never moved away.
         Assert.Equal(5, steps.Count);
         Assert.DoesNotContain(steps, s => s.StartsWith("rename save.json ->", StringComparison.Ordinal));
-        Assert.Contains("\"int\": 2", File.ReadAllText(store.BackupPath!), StringComparison.Ordinal);
+        Assert.Contains("\"int\":2", File.ReadAllText(store.BackupPath!), StringComparison.Ordinal);
         Assert.Equal([KeyValueStore.FileName, KeyValueStore.FileName + ".bak"], folder.Names());
     }
 

@@ -47,6 +47,65 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void RandomFloats_Reopened_SameBits()
+    {
+        using var folder = new TempFolder();
+        var store = folder.Reopen();
+        var random = new Random(5);
+        var floats = new float[5000];
+        for (int i = 0; i < floats.Length; i++)
+        {
+            do floats[i] = BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue));
+            while (!float.IsFinite(floats[i]));
+            store.SetFloat("f" + i, floats[i]);
+        }
+        Assert.True(store.Flush());
+
+        var again = folder.Reopen();
+        for (int i = 0; i < floats.Length; i++)
+            Assert.True(BitConverter.SingleToInt32Bits(floats[i]) == BitConverter.SingleToInt32Bits(again.GetFloat("f" + i)), $"{floats[i]:R}");
+    }
+
+    /// <summary>One entry of a hand-made file in its shortest spelling, repeated under numbered keys to fill it.</summary>
+    public static TheoryData<string, string> ShortestEntries => new()
+    {
+        { "small integers", "{\"int\":1}" },
+        { "floats spelt short", "{\"float\":1e6}" },
+        { "small floats spelt short", "{\"float\":15e-7}" },
+        { "raw UTF-8 and short escapes", "{\"text\":\"é😀<>&'\\\"\\\\\\n\u007f\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortestEntries))]
+    public void SaveJustUnderTheLimit_LoadedAndSaved_WrittenNoLargerAndLoadsAgain(string what, string entry)
+    {
+        using var folder = new TempFolder();
+        var file = new StringBuilder("{\"version\":1,\"values\":{\"lvl\":{\"int\":1}");
+        int keys = 0, length = Encoding.UTF8.GetByteCount(file.ToString());
+        while (length < KeyValueStore.MaxFileBytes - 64)
+        {
+            var next = $",\"k{keys++}\":{entry}";
+            file.Append(next);
+            length += Encoding.UTF8.GetByteCount(next);
+        }
+        file.Append("}}");
+        var bytes = Encoding.UTF8.GetBytes(file.ToString());
+        File.WriteAllBytes(folder.File(KeyValueStore.FileName), bytes);
+
+        var log = new LogBook();
+        var store = folder.Reopen(log);
+        Assert.True(store.Count == keys + 1, what);
+        store.SetInt("lvl", 2);
+        Assert.True(store.Flush(), string.Join(" | ", log.Entries));
+
+        Assert.True(new FileInfo(folder.File(KeyValueStore.FileName)).Length <= bytes.Length, what);
+        var again = folder.Reopen(log);
+        Assert.Equal(keys + 1, again.Count);
+        Assert.Equal(2, again.GetInt("lvl"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
     public void MissingKey_Read_GivesDefaultsWithoutLogging()
     {
         var log = new LogBook();

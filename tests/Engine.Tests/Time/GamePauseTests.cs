@@ -53,7 +53,7 @@ public sealed class GamePauseTests
         {
             Host.World.MakeCurrent();
             Silent = (SilentAudioBackend)AudioSystem.Install(Host.World, tryDevice: false).Backend;
-            Pause = GamePause.Install(Host.World);
+            Pause = GamePause.Of(Host.World);
             var ball = new GameObject("ball");
             ball.Transform.Position = new Vector3(0, 10, 0);
             Ball = ball.AddComponent<Rigidbody>();

@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public sealed class SpriteTests : IDisposable
 {
     private readonly TempFolder _temp = new("triform-sprite-");

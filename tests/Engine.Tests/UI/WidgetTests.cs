@@ -32,7 +32,7 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(new Vector2(170f, 380f), clip.TopLeft); // 400 units = 200 px around the centre
         Assert.Equal(new Vector2(200f, 200f), clip.Size);
 
-        var events = UiEventSystem.Install(_host.World);
+        var events = UiEventSystem.Of(_host.World);
         Assert.Same(row, events.RaycastTop(Centre + new Vector2(90f, 0f)));   // inside the panel
         Assert.Null(events.RaycastTop(Centre + new Vector2(140f, 0f)));       // the row's part past the edge
     }
@@ -57,7 +57,7 @@ public sealed class WidgetTests : IDisposable
     {
         var button = UiFixture.AddImage(_canvas, "button", Vector2.Zero, new Vector2(100, 100));
         button.Transform.LocalScale = new Vector3(1.3f, 1.3f, 0f);
-        var events = UiEventSystem.Install(_host.World);
+        var events = UiEventSystem.Of(_host.World);
 
         Assert.Same(button, events.RaycastTop(Centre + new Vector2(30f, 0f))); // 65 px half-width after the 1.3 scale
         Assert.Null(events.RaycastTop(Centre + new Vector2(70f, 0f)));

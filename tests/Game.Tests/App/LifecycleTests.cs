@@ -24,6 +24,12 @@ public sealed class LifecycleTests : IDisposable
         { ["--seed", "x"], "--seed expects a whole number" },
         { ["--frames"], "--frames" },
         { ["--no-such-option"], "--no-such-option" },
+        { ["--no-such-\u001b[31moption"], "--no-such-?[31moption" },
+        { ["--data-dir", "--headless"], "--data-dir expects a value, not the option \"--headless\"" },
+        { ["--scene", "--frames"], "--scene expects a value, not the option \"--frames\"" },
+        { ["--scene", "nope\u001b[2J"], "--scene expects one of game, sandbox, lane, input, walker, leaderboard, room, room-0, ... (got \"nope?[2J\")" },
+        // Read as a response file, it would put the file's own text in the message.
+        { ["@/etc/hostname"], "'@/etc/hostname'" },
     };
 
     [Theory]
@@ -46,8 +52,11 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains(expected, r.StdErr, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", r.StdErr, StringComparison.Ordinal);
         Assert.DoesNotContain("System.", r.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain('\u001b', r.StdErr);
         Assert.Equal("", r.StdOut);
-        Assert.False(Directory.Exists(data) && File.Exists(Path.Combine(data, KeyValueStore.FileName)));
+        // Refused before the world is built and before the folder is locked.
+        Assert.False(File.Exists(Path.Combine(data, DataFolderLock.FileName)));
+        Assert.DoesNotContain("Audio:", r.StdErr, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Triform.Game.Tests.App;
 
 /// <summary>Runs the real game executable, headless and in a window, and checks what a player would see.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class SmokeTests : IDisposable
 {
     private readonly TempFolder _temp = new("triform-smoke-");
@@ -69,6 +70,18 @@ public sealed class SmokeTests : IDisposable
 
         Assert.Equal(0, r.ExitCode);
         Assert.Equal(version, r.StdOut.Trim());
+    }
+
+    [WindowFact]
+    public void Windowed_Report_StandardOutputHoldsOnlyTheJson()
+    {
+        var r = AppRunner.Run("--frames", "5", "--report", "--no-network", "--data-dir", _dir);
+
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        var lines = r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, r.StdOut);
+        using var json = JsonDocument.Parse(lines[0]);
+        Assert.Equal(5, json.RootElement.GetProperty("frames").GetInt32());
     }
 
 }

@@ -41,13 +41,32 @@ public sealed class CameraToggleTests
     }
 
     [Fact]
+    public void ActivateCam_TwoWorldsSideBySide_SwitchesOnlyItsOwnWorldsToggles()
+    {
+        using var first = new HeadlessHost(seed: 1);
+        var a = Toggle("a");
+        a.ActivateCam();
+        using var second = new HeadlessHost(seed: 2);
+        var b = Toggle("b");
+        b.ActivateCam();
+
+        Assert.True(a.GameObject.ActiveSelf);
+        Assert.True(b.GameObject.ActiveSelf);
+        Assert.Same(b, CameraToggle.currentCam);
+        Assert.Equal([b], CameraToggle.camList);
+        first.World.MakeCurrent();
+        Assert.Same(a, CameraToggle.currentCam);
+        Assert.Equal([a], CameraToggle.camList);
+    }
+
+    [Fact]
     public void ActivateCam_TwoLiveRooms_TheNewRoomsCameraSwitchesTheOldRoomsOff()
     {
         using var game = new RoomFixture([1, 1]);
         game.Step();
         var old = game.Room;
 
-        game.Levels.GenerateLevel(game.Levels.rooms[1]);
+        game.Levels.GenerateLevel(game.Levels.RoomAt(1));
 
         var fresh = game.Room;
         Assert.NotSame(old, fresh);

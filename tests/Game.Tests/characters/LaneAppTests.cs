@@ -5,6 +5,7 @@ using Triform.Game.Tests.App;
 namespace Triform.Game.Tests.Characters;
 
 /// <summary>The lane scene through the real executable: the headless report and a windowed picture mid-run.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class LaneAppTests : IDisposable
 {
     private readonly TempFolder _temp = new("triform-lane-");

@@ -11,7 +11,7 @@ namespace Triform.Game.Tests.Characters;
 /// Moments of the racers' test lane worth looking at, each reached on the engine clock and then drawn in a real
 /// window from the player's camera; the pictures are kept in the temp folder as lane-*.png.
 /// </summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class LaneScreenshotTests
 {
     public enum Moment { WallMidBurst, DeadMidTumble, BallMidHop, SignWithItsWords }

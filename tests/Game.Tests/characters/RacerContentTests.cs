@@ -7,6 +7,7 @@ using Triform.Game.Morph;
 namespace Triform.Game.Tests.Characters;
 
 /// <summary>The racer template and its assets checked like code: every problem is one line that names it.</summary>
+[Collection(MeasuredCollection.Name)]
 public class RacerContentTests
 {
     private static readonly string[] ControllerParameters =

@@ -189,7 +189,43 @@ public class PlayerDataTests
         var profile = PlayerData.Instance;
         Assert.Equal(loaded, profile.Lvl);
         Assert.Equal(1, run.World.Log.Count(LogLevel.Warning, $"saved level {saved} (key \"lvl\")"));
-        profile.Lvl++;
-        Assert.True(profile.Lvl > loaded, "the next race must not wrap the counter");
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    public void SavedStarsBelowZero_Start_LoadedAsZeroWithOneLine(int saved, int loaded)
+    {
+        using var folder = new TempFolder();
+        var seed = folder.Reopen();
+        seed.SetInt("stars", saved);
+        seed.Flush();
+
+        using var run = new GameRun(folder.Path);
+        Assert.Equal(loaded, PlayerData.Instance.Stars);
+        Assert.Equal(1, run.World.Log.Count(LogLevel.Warning, $"saved stars {saved} (key \"stars\") are below 0; using 0"));
+    }
+
+    /// <summary>Counts near their tops after one more race: they stop there, saved as they are, and load back without a word.</summary>
+    [Theory]
+    [InlineData(int.MaxValue - 1, 3, int.MaxValue, LevelText.MaxLevel, LevelText.MaxLevel)]
+    [InlineData(int.MaxValue, 1, int.MaxValue, LevelText.MaxLevel - 1, LevelText.MaxLevel)]
+    [InlineData(10, 3, 13, 4, 5)]
+    public void CountsNearTheirTop_OneMoreRace_StopAtTheTopAndLoadCleanly(int stars, int won, int starsAfter, int lvl, int lvlAfter)
+    {
+        using var folder = new TempFolder();
+        using (var run = new GameRun(folder.Path))
+        {
+            var profile = PlayerData.Instance;
+            profile.Stars = stars;
+            profile.Lvl = lvl;
+            profile.AddStars(won);
+            profile.AdvanceLevel();
+            Assert.Equal((starsAfter, lvlAfter), (profile.Stars, profile.Lvl));
+            run.World.NotifyQuit();
+        }
+        using var again = new GameRun(folder.Path);
+        Assert.Equal((starsAfter, lvlAfter), (PlayerData.Instance.Stars, PlayerData.Instance.Lvl));
+        Assert.Equal(0, again.World.Log.Count(LogLevel.Warning, "Profile: saved"));
     }
 }

@@ -5,7 +5,7 @@ using Triform.Game.UI;
 namespace Triform.Game.Tests.Core;
 
 /// <summary>The moments of a race on the shipped rooms, run headless to the moment and then drawn in a real window, kept as pictures to look at.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class RaceScreenshotTests
 {
     public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "flow-" + name + ".png");
@@ -59,6 +59,9 @@ public sealed class RaceScreenshotTests
                 break;
         }
 
+        // The window's two frames take real frame times, which on a busy machine reach the clamp (0.1 s each) and
+        // would carry a fade past its half-way point: hold game time so the picture shows the moment stepped to.
+        game.World.Clock.TimeScale = 0f;
         string png = Shot(moment);
         using (var host = RaylibWindowHost.Open("race", 540, 960, game.World.Log))
         {

@@ -105,4 +105,36 @@ public class SingletonTests
         Assert.NotNull(rebuilt);
         Assert.Same(rebuilt, Scanner.Local);
     }
+
+    [Fact]
+    public void TwoWorldsSideBySide_EachKeepsItsOwnInstanceAndLocal()
+    {
+        using var a = new HeadlessHost(seed: 1);
+        var managerA = Manager.Instance;
+        var scannerA = new GameObject("scanner a").AddComponent<Scanner>();
+
+        using var b = new HeadlessHost(seed: 2); // now current
+        Assert.False(Manager.HasInstance);
+        Assert.Null(Scanner.Local);
+        var placedB = new GameObject("manager b").AddComponent<Manager>();
+        var scannerB = new GameObject("scanner b").AddComponent<Scanner>();
+        b.Step();
+
+        // World b's own instances registered there; neither took world a's for a duplicate.
+        Assert.True(placedB.IsPresent());
+        Assert.True(scannerB.IsPresent());
+        Assert.Same(placedB, Manager.Instance);
+        Assert.Same(scannerB, Scanner.Local);
+        Assert.Same(b.World, placedB.GameObject.World);
+        Assert.Equal(0, b.World.Log.Count(LogLevel.Error, "DOUBLE LOCAL"));
+
+        a.World.MakeCurrent();
+        Assert.Same(managerA, Manager.Instance);
+        Assert.Same(scannerA, Scanner.Local);
+        Assert.Same(a.World, PlayerData.Instance.GameObject.World);
+
+        b.World.MakeCurrent();
+        Assert.Same(b.World, PlayerData.Instance.GameObject.World);
+        Assert.True(managerA.IsPresent());
+    }
 }

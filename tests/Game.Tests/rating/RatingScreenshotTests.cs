@@ -7,7 +7,7 @@ using Triform.Game.Rating;
 namespace Triform.Game.Tests.Rating;
 
 /// <summary>The rating panel and the leaderboard in a real window, kept as pictures to look at.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class RatingScreenshotTests
 {
     private static string Shot(string name) => Path.Combine(Path.GetTempPath(), "ranking-" + name + ".png");

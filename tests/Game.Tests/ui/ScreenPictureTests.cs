@@ -9,7 +9,7 @@ namespace Triform.Game.Tests.UI;
 /// The screens the race pictures do not show, on the shipped rooms (the room with all three forms), run headless
 /// to the moment and then drawn in a real window: the pre-race view, the open settings, and the pad held mid-slide.
 /// </summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class ScreenPictureTests
 {
     public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "screens-" + name + ".png");

@@ -31,7 +31,7 @@ public sealed partial class SceneRenderer : IWorldSystem
     }
 
     /// <summary>The world's scene renderer, added to its frame on the first call.</summary>
-    public static SceneRenderer Install(GameWorld world)
+    public static SceneRenderer Of(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.GetOrAddSystem(static w => new SceneRenderer(w));

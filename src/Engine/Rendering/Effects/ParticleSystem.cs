@@ -179,7 +179,7 @@ public class ParticleSystem : Component
     {
         var world = GameObject.World;
         if (world is null) return;
-        SceneRenderer.Install(world);
+        SceneRenderer.Of(world);
         RenderRegistry.Join(this, static r => r.ParticleSystems, this);
         if (playOnAwake) Play();
     }

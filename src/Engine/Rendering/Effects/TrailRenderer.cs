@@ -103,7 +103,7 @@ public class TrailRenderer : Component
     {
         var world = GameObject.World;
         if (world is null) return;
-        SceneRenderer.Install(world);
+        SceneRenderer.Of(world);
         RenderRegistry.Join(this, static r => r.Trails, this);
     }
 

@@ -24,7 +24,7 @@ public sealed class WorldSpaceRenderer : IWorldSystem
     private WorldSpaceRenderer(GameWorld world) => _world = world;
 
     /// <summary>The world's world-space renderer, added to its frame on the first call.</summary>
-    public static WorldSpaceRenderer Install(GameWorld world)
+    public static WorldSpaceRenderer Of(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
         return world.GetOrAddSystem(static w => new WorldSpaceRenderer(w));

@@ -69,7 +69,7 @@ public abstract class WorldWidget : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => WorldSpaceRenderer.Install(GameObject.World!).Add(this);
+    protected override void OnEnable() => WorldSpaceRenderer.Of(GameObject.World!).Add(this);
 
     /// <inheritdoc/>
     protected override void OnDisable() => OwnerOrNull?.World?.GetSystem<WorldSpaceRenderer>()?.Remove(this);

@@ -5,7 +5,7 @@ using Triform.Engine.Tests.UI;
 namespace Triform.Engine.Tests.Rendering.WorldSpace;
 
 /// <summary>World-space widgets in a real window: in front of a wall they show, behind it they are hidden, bent they move with the world.</summary>
-[Collection("Window")]
+[Collection(WindowCollection.Name)]
 public sealed class WorldSpaceScreenshotTests
 {
     private static readonly Color Wall = Color.FromHex(0x404A70);
@@ -16,8 +16,8 @@ public sealed class WorldSpaceScreenshotTests
         using var temp = new TempFolder("triform-worldspace-");
         var png = temp.File("world-space.png");
         using var world = new GameWorld();
-        SceneRenderer.Install(world);
-        var widgets = WorldSpaceRenderer.Install(world);
+        SceneRenderer.Of(world);
+        var widgets = WorldSpaceRenderer.Of(world);
         FontLibrary.Install(world, UiFixture.FontPath());
         var flags = FlagAtlas.Install(world, RepoFiles.Asset("flags", "flags.png"));
 

@@ -45,7 +45,7 @@ public sealed class WorldWidgetTests : IDisposable
 
         var order = new WorldWidget[8];
         var t = _camera.Transform;
-        int n = WorldSpaceRenderer.Install(_host.World).Sort(t.Position, t.Forward, order);
+        int n = WorldSpaceRenderer.Of(_host.World).Sort(t.Position, t.Forward, order);
 
         Assert.Equal([farPlate, farFlag, loose, nearPlate, nearFlag, nearText], order[..n]);
     }

@@ -9,6 +9,7 @@ namespace Triform.Game.Tests.Content.Levels;
 /// moment is the same every run), then a few frames are drawn and saved. The pictures stay in the temp folder
 /// (<c>triform-room-pictures</c>) for a designer to look at.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class RoomPictureTests
 {
     public static string Folder => Path.Combine(Path.GetTempPath(), "triform-room-pictures");
