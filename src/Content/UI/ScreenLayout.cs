@@ -23,6 +23,9 @@ public static class ScreenLayout
     /// <summary>Space between the line and a marker's face, canvas units.</summary>
     public const float MarkerGap = 8f;
 
+    /// <summary>Progress difference under which racers count as level on the strip (the player wins a level place).</summary>
+    public const float PlaceTie = 0.002f;
+
     // Morph pad: buttons on a circle around the centre, Speed lower left, Power on top, Bounce lower right.
     public const float PadBottom = 330f;
     public static readonly Vector2 PadBox = new(570f, 570f);
@@ -67,6 +70,10 @@ public static class ScreenLayout
     public const float RatingTop = -1250f;
     public static readonly Vector2 RatingBox = new(920f, 600f);
     public const float NextBottom = 120f;
+
+    /// <summary>The finish panel's retry, beside next: its box and the two buttons' centres (the pair spans 1000 units).</summary>
+    public static readonly Vector2 RetryBox = new(380f, 172f);
+    public const float RetryBesideNext = -310f, NextBesideRetry = 210f;
 
     // Settings panel.
     public static readonly Vector2 CardBox = new(860f, 1160f);

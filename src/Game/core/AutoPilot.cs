@@ -53,6 +53,27 @@ public sealed class AutoPilot : Component
     /// <summary>Whether the set number of races is finished and the last finish screen has had its beat.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>
+    /// While held the autopilot presses nothing and the player's racer is not driven: someone else has the controls
+    /// (the chaos driver). Released, it takes over from whatever state that left: a pause is resumed, the settings
+    /// are closed, and it plays on from the screen it finds.
+    /// </summary>
+    public bool IsHeld
+    {
+        get => _held;
+        set
+        {
+            _held = value;
+            _wait = 0f;
+            DriveThePlayer(!value);
+            if (value) return;
+            GamePause.Current?.Resume();
+            if (UIManager.HasInstance) UIManager.Instance.CloseSettings();
+        }
+    }
+
+    [NonSerialized] private bool _held;
+
     protected override void Awake() => _onRoomReady = Take;
 
     protected override void Start()
@@ -82,12 +103,21 @@ public sealed class AutoPilot : Component
         }
         var ai = player.GetComponent<UnitAI>() ?? player.AddComponent<UnitAI>();
         ai.HardMode = driving;
+        ai.Enabled = !_held;
+    }
+
+    private void DriveThePlayer(bool on)
+    {
+        var player = _room.IsPresent() ? _room.player : null;
+        if (!player.IsPresent()) return;
+        var ai = player.GetComponent<UnitAI>();
+        if (ai is not null) ai.Enabled = on;
     }
 
     protected override void Update()
     {
         var room = _room;
-        if (IsDone || !room.IsPresent() || !levels.IsPresent()) return;
+        if (IsDone || _held || !room.IsPresent() || !levels.IsPresent()) return;
         if (levels.IsLoadPending) return;
         if (!room.IsPrepared)
         {
