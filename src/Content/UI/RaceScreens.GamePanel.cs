@@ -83,6 +83,9 @@ public static partial class RaceScreens
         UiKit.Image(strip, ScreenPalette.TrackEdge, cornerRadius: L.StripBox.Y * 0.5f);
         var manager = strip.AddComponent<UIPlaceManager>();
         manager.posLine = strip;
+        manager.tieProgress = L.PlaceTie;
+        // Two rivals' faces never overlap: their centres stay a face's width apart (plus a hair) along the strip.
+        manager.spread = (L.MarkerSize + L.MarkerGap) / L.StripBox.X;
 
         // The marker template: an inactive child that is never shown itself, only copied. Its point rides the line;
         // a rival's face hangs just below the line and the player's stands just above it.

@@ -16,10 +16,10 @@ public sealed class PowerCall : Component
     /// <summary>The text shown.</summary>
     public const string Text = "POWER!";
 
-    public MoprhPad? pad;
+    internal MoprhPad? pad;
 
     /// <summary>The prompt; hidden between calls.</summary>
-    public Label? label;
+    internal Label? label;
 
     /// <summary>A ring on the Power button that spreads out and fades at each swell; hidden between calls.</summary>
     public Image? halo;
