@@ -23,6 +23,7 @@ public static partial class RaceScreens
         panel.find = BuildFindView(rect.Transform, panel);
         panel.game = BuildRacingView(rect.Transform, panel, tuning);
         BuildPad(rect.Transform, panel, tuning, art);
+        panel.prepare.GetComponentInChildren<Triform.Game.Inputs.DeviceHint>(includeInactive: true)!.pad = panel.moprhPad;
         return panel;
     }
 
@@ -39,9 +40,10 @@ public static partial class RaceScreens
         var hint = UiKit.At(view.Transform, "Hint", UiKit.Middle, new Vector2(0f, L.HintUp), new Vector2(1000f, 80f));
         // A desktop names its keys; a touch screen keeps to the pad.
         var words = hint.AddComponent<Triform.Game.Inputs.DeviceHint>();
-        words.desktopText = "1 2 3 OR SLIDE THE PAD";
+        words.desktopText = "{KEYS} OR SLIDE THE PAD";
+        words.keyNames = ["1", "2", "3"];
         words.touchText = "SLIDE THE PAD TO CHANGE FORM";
-        words.label = UiKit.Text(hint, words.desktopText, L.HintSize);
+        words.label = UiKit.Text(hint, words.touchText, L.HintSize);
 
         var gear = UiKit.RaisedButton(view.Transform, "Settings Button", TopRight, L.GearOffset, new Vector2(L.GearSize),
             ScreenPalette.SecondaryButton, ScreenPalette.SecondaryShade, icon: art.Gear);

@@ -25,6 +25,6 @@ public sealed class ScreenTextCaseTests
 
         var lower = texts.Where(t => t.Text.Any(char.IsLower)).Select(t => $"{t.Where}: \"{t.Text}\"").ToArray();
         Assert.True(lower.Length == 0, "texts not in capitals: " + string.Join(", ", lower));
-        Assert.Contains(texts, t => t.Text == "1 2 3 OR SLIDE THE PAD");
+        Assert.Contains(texts, t => t.Text == "{KEYS} OR SLIDE THE PAD");
     }
 }
