@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json;
 using Triform.Engine;
@@ -23,7 +24,7 @@ public sealed class ChaosDriver
         Left, Right, Up, Down, Gear, PauseGear, Done, F11, Focus, PadDrag,
     }
 
-    private static readonly Press[] Presses = Enum.GetValues<Press>();
+    private static readonly ImmutableArray<Press> Presses = [.. Enum.GetValues<Press>()];
 
     private readonly HeadlessHost _host;
     private readonly AutoPilot _pilot;

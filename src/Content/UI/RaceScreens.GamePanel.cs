@@ -39,7 +39,7 @@ public static partial class RaceScreens
         var hint = UiKit.At(view.Transform, "Hint", UiKit.Middle, new Vector2(0f, L.HintUp), new Vector2(1000f, 80f));
         // A desktop names its keys; a touch screen keeps to the pad.
         var words = hint.AddComponent<Triform.Game.Inputs.DeviceHint>();
-        words.desktopText = "1 2 3 or slide the pad";
+        words.desktopText = "1 2 3 OR SLIDE THE PAD";
         words.touchText = "SLIDE THE PAD TO CHANGE FORM";
         words.label = UiKit.Text(hint, words.desktopText, L.HintSize);
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Triform.Content;
@@ -29,7 +30,7 @@ public static class ScreenLayout
     public const float PadBottom = 330f;
     public static readonly Vector2 PadBox = new(570f, 570f);
     public const float PadRadius = 188f;
-    public static readonly float[] PadAngles = [210f, 90f, 330f];
+    public static readonly ImmutableArray<float> PadAngles = [210f, 90f, 330f];
     public const float FormButton = 168f;
     public const float FormIcon = 112f;
     public const float KnobSize = 124f;
@@ -64,7 +65,7 @@ public static class ScreenLayout
     public const float PlaceSize = 130f;
     public const float StarsTop = -770f;
     public const float StarSize = 150f;
-    public static readonly Vector2[] StarOffsets = [new(-190f, -20f), new(0f, 15f), new(190f, -20f)];
+    public static readonly ImmutableArray<Vector2> StarOffsets = [new(-190f, -20f), new(0f, 15f), new(190f, -20f)];
     /// <summary>Centre of the rating panel (740 units tall) below the top edge: its top sits under the stars.</summary>
     public const float RatingTop = -1250f;
     public static readonly Vector2 RatingBox = new(920f, 600f);

@@ -12,34 +12,34 @@ namespace Triform.Game.Core;
 public sealed class AutoPilot : Component
 {
     /// <summary>The level sequencer it plays.</summary>
-    public LevelManager? levels;
+    internal LevelManager? levels;
 
     /// <summary>The retry control it presses after a fall.</summary>
-    public RetryPanel? retry;
+    internal RetryPanel? retry;
 
     /// <summary>How well the player's racer is driven by the bot driver.</summary>
-    public UnitAI.HardModeState driving = UnitAI.HardModeState.Hard;
+    internal UnitAI.HardModeState driving = UnitAI.HardModeState.Hard;
 
     /// <summary>Set, the player's racer is driven by a novice through the pad's keys instead of by the bot driver.</summary>
-    public NoviceDriver.Settings? novice;
+    internal NoviceDriver.Settings? novice;
 
     /// <summary>Seconds from a room's start control to pressing it.</summary>
-    public float startBeat = 1f;
+    internal float startBeat = 1f;
 
     /// <summary>Seconds from the player's finish to pressing next: the finish reveal and the rating climb play out.</summary>
-    public float nextBeat = 4f;
+    internal float nextBeat = 4f;
 
     /// <summary>
     /// Longest wait, in seconds after <see cref="nextBeat"/>, for the rivals still running: the run's report then holds
     /// the whole finishing order, not only the racers home when the player was.
     /// </summary>
-    public float restWait = 20f;
+    internal float restWait = 20f;
 
     /// <summary>Seconds from the "TRY AGAIN" button to pressing it.</summary>
-    public float retryBeat = 0.8f;
+    internal float retryBeat = 0.8f;
 
     /// <summary>Races to play; 0 plays on for ever.</summary>
-    public int races;
+    internal int races;
 
     /// <summary>
     /// Set, the autopilot presses only what a person could: START, NEXT and "TRY AGAIN" are tapped through this
