@@ -175,7 +175,7 @@ public sealed class TruckerRatingPanelTests : IDisposable
     [MemberData(nameof(Climbs))]
     public void Climb_EveryFrame_ReadsInOrder_OneYou_NoBlankSlot_UniqueNames(int start, int climb)
     {
-        _game.Manager.nameBase!.names = RivalNames.All[..9];
+        _game.Manager.nameBase!.names = RivalNames.All.Take(9).ToArray();
         _game.Manager.PlayerRatingStartPos = start;
         _game.Manager.FilledBotsPos();
         FinishRace(climb);
