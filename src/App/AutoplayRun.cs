@@ -36,7 +36,7 @@ internal static class AutoplayRun
         driver = pilot.Chaos(host, seed);
         int frames = driver.Run(races);
         if (driver.FinishedAfter.Count < races || driver.FinishedAfter.Contains(null))
-            host.World.Log.Error($"Chaos {seed}: the autoplay finished {driver.FinishedAfter.Count(s => s is not null)} of {races} races after the presses (replay with --chaos {seed}).");
+            host.World.Log.Error($"Chaos {seed}: the autoplay finished {driver.FinishedAfter.Count(s => s is not null)} of {races} races after the presses; it last {driver.LastPress} (replay with --chaos {seed}).");
         host.World.NotifyQuit();
         return frames;
     }

@@ -12,7 +12,8 @@ namespace Triform.Content;
 /// A run with a person pressing at random: for the first <see cref="ChaosTuning.PressSeconds"/> of each race a seeded
 /// stream of everything a person can press at any moment goes through the headless host's input queue (keys, the
 /// screen's buttons by where they are drawn, pad drags, a focus loss and return), then the autoplay takes over and
-/// must reach the finish. The same seed presses the same things at the same frames.
+/// must reach the finish, pressing START, NEXT and "TRY AGAIN" as taps where they are drawn and only while they show,
+/// so a button left hidden or dead by the presses is a race that never finishes. The same seed presses the same things at the same frames.
 /// </summary>
 public sealed class ChaosDriver
 {
@@ -40,9 +41,14 @@ public sealed class ChaosDriver
         _pilot = pilot;
         _random = new Random(seed);
         Seed = seed;
+        // After the hand-over the autoplay presses as a person does: a tap where the button is drawn.
+        pilot.tap = Tap;
     }
 
     public int Seed { get; }
+
+    /// <summary>What the autoplay's last press after a hand-over tried ("tapped START", "NEXT is not shown").</summary>
+    public string LastPress => _pilot.LastPress;
 
     /// <summary>Presses made so far.</summary>
     public int Actions { get; private set; }
@@ -182,13 +188,18 @@ public sealed class ChaosDriver
         {
             var go = button.GameObject;
             if (go.Name != name && go.Transform.Parent?.GameObject.Name != name) continue;
-            var rect = button.GetComponent<RectTransform>();
-            if (rect is null) continue;
-            var at = ToWindow(rect.ScreenRect.center);
-            _host.PointerDown(at);
-            _host.PointerUp();
+            if (button.GetComponent<RectTransform>() is null) continue;
+            Tap(button);
             return;
         }
+    }
+
+    /// <summary>A tap at the centre of <paramref name="button"/>'s screen rectangle, through the input queue.</summary>
+    private void Tap(Button button)
+    {
+        if (button.GetComponent<RectTransform>() is not { } rect) return;
+        _host.PointerDown(ToWindow(rect.ScreenRect.center));
+        _host.PointerUp();
     }
 
     private void DragPad()

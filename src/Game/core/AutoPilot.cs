@@ -41,6 +41,17 @@ public sealed class AutoPilot : Component
     /// <summary>Races to play; 0 plays on for ever.</summary>
     internal int races;
 
+    /// <summary>
+    /// Set, the autopilot presses only what a person could: START, NEXT and "TRY AGAIN" are tapped through this
+    /// (where the button is drawn, through the input queue) and only while the button is shown, with no call into
+    /// the sequencer behind it; a hidden or dead button then leaves the game where it is, for the caller to report.
+    /// Unset, the controls are pressed by their handlers and the sequencer's entry points back them up.
+    /// </summary>
+    public Action<Button>? tap;
+
+    /// <summary>What the last press tried, for a report of a run that never got on (under <see cref="tap"/>).</summary>
+    public string LastPress { get; private set; } = "";
+
     [NonSerialized] private RoomBehav? _room;
     [NonSerialized] private float _wait;
     [NonSerialized] private int _finished;
@@ -119,7 +130,9 @@ public sealed class AutoPilot : Component
         var room = _room;
         if (IsDone || _held || !room.IsPresent() || !levels.IsPresent()) return;
         if (levels.IsLoadPending) return;
-        if (!room.IsPrepared)
+        // A finished room asks for NEXT even when it was never started by START (a finish while someone else held
+        // the controls); only an unfinished one waits for START.
+        if (!room.IsPrepared && !room.gameOver)
         {
             if (Beat(startBeat)) PressStart(room);
             return;
@@ -163,6 +176,11 @@ public sealed class AutoPilot : Component
     private void PressStart(RoomBehav room)
     {
         var panel = UIManager.HasInstance ? UIManager.Instance.gamePanel : null;
+        if (tap is not null)
+        {
+            TapIfShown("START", panel.IsPresent() && panel.prepare.IsPresent() ? panel.prepare.GetComponentInChildren<Button>(true) : null);
+            return;
+        }
         if (panel.IsPresent()) panel.ClickStart();
         // Pressing the control is what a player does; the sequencer's own entry point backs it up.
         if (!room.IsPrepared) levels!.Prepare();
@@ -171,6 +189,12 @@ public sealed class AutoPilot : Component
     private void PressNext()
     {
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        if (tap is not null)
+        {
+            var shown = ui?.finishPanel as UIFinishPanel;
+            TapIfShown("NEXT", shown.IsPresent() && shown.nextButton.IsPresent() ? shown.nextButton.GetComponentInChildren<Button>(true) : null);
+            return;
+        }
         if (ui is not null && ui.finishPanel is UIFinishPanel finish && finish.IsPresent()) finish.NextLevel();
         if (levels!.IsLoadPending) return;
         ui?.SetActivFinishPanel(false);
@@ -179,7 +203,20 @@ public sealed class AutoPilot : Component
 
     private void PressRetry()
     {
+        if (tap is not null)
+        {
+            TapIfShown("TRY AGAIN", retry.IsPresent() ? retry.button : null);
+            return;
+        }
         if (retry.IsPresent() && retry.button.IsPresent()) retry.button.Click();
         if (retry.IsPresent() && retry.IsShown) retry.Retry();
+    }
+
+    /// <summary>Taps <paramref name="button"/> when a person could: it is on screen and answers presses.</summary>
+    private void TapIfShown(string caption, Button? button)
+    {
+        bool shown = button.IsPresent() && button.GameObject.ActiveInHierarchy && button.Enabled && button.interactable;
+        LastPress = shown ? $"tapped {caption}" : $"{caption} is not shown";
+        if (shown) tap!(button!);
     }
 }

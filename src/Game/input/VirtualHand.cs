@@ -85,7 +85,11 @@ public sealed class VirtualHand : Component
         _rect.SetScreenPosition(Vector2.Lerp(here, mouse, Math.Clamp(dt * _handSpeed, 0f, 1f)));
     }
 
-    /// <summary>Flips the hand to <paramref name="sprite"/>: shrink and tilt, swap the picture, then back.</summary>
+    /// <summary>
+    /// Flips the hand to <paramref name="sprite"/>: shrink and tilt, swap the picture, then back. Both halves aim at
+    /// fixed poses (tilted and small, then upright at full size) rather than moving by an amount, so a press that cuts
+    /// a running flip short starts the next flip from wherever the hand is and it still comes to rest upright.
+    /// </summary>
     public void ChangeHand(Sprite? sprite)
     {
         if (!hand.IsPresent()) return;
@@ -93,7 +97,7 @@ public sealed class VirtualHand : Component
         var t = hand.Transform;
         t.KillTweens();
         t.TweenScale(new Vector3(FlipScale, FlipScale, t.LocalScale.Z), FlipTime).SetEase(Ease.OutBack).SetLink(hand);
-        t.TweenRotateBy(new Vector3(FlipTilt, 0f, 0f), FlipTime).SetEase(Ease.OutBack).SetLink(hand).OnComplete(_swapPicture ??= SwapPicture);
+        t.TweenLocalRotation(new Vector3(FlipTilt, 0f, 0f), FlipTime).SetEase(Ease.OutBack).SetLink(hand).OnComplete(_swapPicture ??= SwapPicture);
     }
 
     private void SwapPicture()
@@ -102,7 +106,7 @@ public sealed class VirtualHand : Component
         hand.sprite = _nextSprite;
         var t = hand.Transform;
         t.TweenScale(new Vector3(1f, 1f, t.LocalScale.Z), FlipTime).SetEase(Ease.OutBack).SetLink(hand);
-        t.TweenRotateBy(new Vector3(-FlipTilt, 0f, 0f), FlipTime).SetEase(Ease.OutBack).SetLink(hand);
+        t.TweenLocalRotation(Vector3.Zero, FlipTime).SetEase(Ease.OutBack).SetLink(hand);
     }
 
     private void Press(Vector3 to, float scale, Ease ease)

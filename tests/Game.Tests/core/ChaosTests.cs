@@ -28,7 +28,7 @@ public sealed class ChaosTests
         var errors = game.World.Log.Entries.Where(e => e.Level == LogLevel.Error && e.Message != "You must be connected to internet").ToList();
         if (errors.Count > 0) return $"seed {seed}: {errors[0].Message}";
         if (driver.FinishedAfter.Count < Races || driver.FinishedAfter.Contains(null))
-            return $"seed {seed}: finished [{string.Join(", ", driver.FinishedAfter)}] of {Races} races after {driver.Actions} presses";
+            return $"seed {seed}: finished [{string.Join(", ", driver.FinishedAfter)}] of {Races} races after {driver.Actions} presses; the autoplay last {pilot.LastPress}";
         if (!pilot.IsDone) return $"seed {seed}: the last finish screen never had its beat";
         // Every room here is small: a leak shows as a count that climbs with each start.
         if (driver.AliveAtRaceStart.Max() > 2 * driver.AliveAtRaceStart.Min())
