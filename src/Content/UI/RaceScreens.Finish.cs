@@ -41,7 +41,7 @@ public static partial class RaceScreens
 
         var next = UiKit.RaisedButton(rect.Transform, "Next Button", Bottom, new Vector2(0f, L.NextBottom), L.StartBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "NEXT", L.StartText);
-        next.onClick.Bind(panel, nameof(UIFinishPanel.NextLevel));
+        next.onClick.Bind(panel, static p => p.NextLevel());
         next.shortcuts.AddRange([Key.Space, Key.Enter]);
         return panel;
     }

@@ -60,12 +60,15 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Whether a delayed <see cref="LoadRoom"/> is on its way (the screen is going black).</summary>
-    public bool IsLoadPending => IsInvoking(nameof(LoadRoom));
+    public bool IsLoadPending => _loadRoom is not null && IsInvoking(_loadRoom);
 
     /// <summary>The live room, or none.</summary>
     public RoomBehav? CurrentRoom => _currentRoom.IsPresent() ? _currentRoom : null;
 
-    protected override void Awake() => PrepareInvoke(nameof(LoadRoom));
+    // Made at load, so the next room's delayed call builds no delegate mid-race.
+    private Action? _loadRoom;
+
+    protected override void Awake() => _loadRoom = PrepareInvoke(LoadRoom);
 
     protected override void Update() => OnUpdateAction?.Invoke();
 
@@ -136,7 +139,7 @@ public sealed class LevelManager : Component
         if (IsLoadPending) return;
         if (UIManager.HasInstance) UIManager.Instance.SetBlackScreen(true);
         CurrentRoom?.CloseAnim();
-        Invoke(nameof(LoadRoom), nextRoomDelay);
+        Invoke(_loadRoom ??= LoadRoom, nextRoomDelay);
     }
 
     /// <summary>The level counter rises by one; the next room follows it.</summary>

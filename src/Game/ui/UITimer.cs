@@ -39,10 +39,13 @@ public class UITimer : UIPopupPanel
 
     public ScreenTuning tuning = new();
 
+    // Made at load, so completing mid-race builds no delegate.
+    private Action? _complete;
+
     protected override void Awake()
     {
         OnTick += Tick;
-        PrepareInvoke(nameof(Complete));
+        _complete = PrepareInvoke(Complete);
     }
 
     /// <inheritdoc />
@@ -86,7 +89,7 @@ public class UITimer : UIPopupPanel
         {
             SetText(GoText);
             PlaySound(completeSound);
-            Invoke(nameof(Complete), tuning.completeDelay);
+            Invoke(_complete ??= Complete, tuning.completeDelay);
             haptics?.Play(HapticType.MediumImpact);
         }
         if (text.IsPresent())
