@@ -228,13 +228,19 @@ public static class Templates
             }
             if (type.Assembly == CoreLibrary) return false; // run-time state such as dictionaries: start fresh
             if (value is not IClonedRecord record) return true; // shared, like an asset
-            // A record: a new instance with its fields converted in turn.
-            var recordType = record.GetType();
-            var clone = Activator.CreateInstance(recordType)!;
-            map[value] = clone;
-            Copy(CopyableFields(recordType), value, clone);
-            result = clone;
+            result = CloneRecord(record);
             return true;
+        }
+
+        /// <summary>A new instance of the record with its fields converted in turn.</summary>
+        private object CloneRecord(IClonedRecord record)
+        {
+            // Typed as the mark here, so the trimmer sees its annotation on the record's type.
+            var type = record.GetType();
+            var clone = Activator.CreateInstance(type)!;
+            map[record] = clone;
+            Copy(CopyableFields(type), record, clone);
+            return clone;
         }
     }
 }
