@@ -1,29 +1,39 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Triform.Bench;
 
 /// <summary>Runs benchmarks and prints one JSON line each: bench, frames, us_per_frame, bytes_per_frame, then
-/// any fields of the benchmark's own.</summary>
+/// any fields of the benchmark's own. Frames are timed by the thread's CPU time (<see cref="ThreadCpu"/>), each on its
+/// own, so a baseline the benchmark steps between frames is left out and a busy machine moves the figures little.</summary>
 internal static class BenchRunner
 {
     public static BenchResult Run(IBenchmark bench)
     {
         bench.Setup();
-        for (int i = 0; i < bench.WarmupFrames; i++) bench.Frame();
+        for (int i = 0; i < bench.WarmupFrames; i++)
+        {
+            bench.Frame();
+            bench.AfterFrame(measured: false);
+        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
         int frames = bench.MeasuredFrames;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-#pragma warning disable RS0030 // measuring real time is what a benchmark is for; game code keeps to the engine clock
-        long ticksBefore = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) bench.Frame();
-        var elapsed = Stopwatch.GetElapsedTime(ticksBefore);
-#pragma warning restore RS0030
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return new BenchResult(bench.Name, frames, elapsed.TotalMicroseconds / frames, (double)bytes / frames);
+        // The clock's first call binds its native entry point, which allocates: not inside a measured frame.
+        ThreadCpu.NowMicroseconds();
+        long bytes = 0;
+        double microseconds = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            double before = ThreadCpu.NowMicroseconds();
+            bench.Frame();
+            microseconds += ThreadCpu.NowMicroseconds() - before;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            bench.AfterFrame(measured: true);
+        }
+        return new BenchResult(bench.Name, frames, microseconds / frames, (double)bytes / frames);
     }
 
     public static string ToJson(BenchResult r, IBenchmark bench)

@@ -23,6 +23,10 @@ internal interface IBenchmark : IDisposable
     /// <summary>Runs one whole frame.</summary>
     void Frame();
 
+    /// <summary>Runs after each frame, outside the frame's timing: a baseline stepped in turn with the scene.
+    /// <paramref name="measured"/> says whether the frame was one of the measured ones.</summary>
+    void AfterFrame(bool measured) { }
+
     /// <summary>Adds fields of the benchmark's own to its result line, after the measured run.</summary>
     void WriteExtraFields(Utf8JsonWriter json) { }
 }

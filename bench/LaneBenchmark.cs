@@ -13,7 +13,9 @@ namespace Triform.Bench;
 /// measured. The same line carries the bare Jitter2 cost of the scene's own bodies and shapes per frame, and the
 /// part of bytes_per_frame that Jitter2's own code allocated in the measured steps (bytes_per_frame_library: its
 /// contact records growing as shards meet; counting it costs a few reads of the allocation counter per contact
-/// callback, inside the measured time). The engine's and the game's share is the difference.
+/// callback, inside the measured time). The engine's and the game's share is the difference. us_per_frame_floor is
+/// the physics floor of the same window (<see cref="FloorWorld"/>): a plain Jitter2 copy of the game's bodies,
+/// shards included, stepped in turn with the game frame by frame.
 /// </summary>
 internal sealed class LaneBenchmark(int racers) : IBenchmark
 {
@@ -32,6 +34,7 @@ internal sealed class LaneBenchmark(int racers) : IBenchmark
     private int _stepsBefore;
     private long _libraryBytesBefore;
     private int _frame;
+    private FloorWorld? _floor;
 
     public string Name => "lane";
 
@@ -62,12 +65,20 @@ internal sealed class LaneBenchmark(int racers) : IBenchmark
         host.Step();
     }
 
+    public void AfterFrame(bool measured)
+    {
+        if (!measured) return;
+        _floor ??= new FloorWorld();
+        _floor.AfterFrame(PhysicsWorld.Of(_host!.World), FrameClock.DefaultFixedStep);
+    }
+
     public void WriteExtraFields(Utf8JsonWriter json)
     {
         json.WriteNumber("racers", racers);
         var physics = PhysicsWorld.Of(_host!.World);
         double stepsPerFrame = (double)(physics.StepCount - _stepsBefore) / MeasuredFrames;
         json.WriteNumber("bytes_per_frame_library", Math.Round((double)(physics.LibraryBytesAllocated - _libraryBytesBefore) / MeasuredFrames, 3));
+        _floor!.WriteFields(json);
         Dispose();
         // A fresh scene, past its sky drop, so the bare steps run over the lane as the racers did, not off its end.
         using var bare = NewScene();
@@ -81,6 +92,8 @@ internal sealed class LaneBenchmark(int racers) : IBenchmark
     {
         _host?.Dispose();
         _host = null;
+        _floor?.Dispose();
+        _floor = null;
     }
 
     private const string SceneName = "bench-lane";

@@ -48,6 +48,11 @@ internal static class Program
                 ran++;
             }
         }
+        if (only is null or SoundRenderBenchmark.Name)
+        {
+            SoundRenderBenchmark.Run(Console.Out);
+            ran++;
+        }
         if (only is null or StartupBenchmark.Name)
         {
             if (StartupBenchmark.Run(Console.Out)) ran++;

@@ -14,6 +14,7 @@ namespace Triform.Bench;
 /// go to the last frame before the player crosses the line; the crossing frame (stars, the finish shot and panel, the
 /// rating climb) is measured on its own as finish_frame_bytes. Loading and the pre-race phase are left out. A twin world with the same
 /// seed plays the same races first to learn how many frames that race takes, since the runner measures a fixed count.
+/// us_per_frame_floor is the physics floor of the measured race (<see cref="FloorWorld"/>), stepped in turn with it.
 /// </summary>
 internal sealed class RaceBenchmark : IBenchmark
 {
@@ -28,6 +29,7 @@ internal sealed class RaceBenchmark : IBenchmark
     private HeadlessHost? _host;
     private int _raceFrames;
     private int _room;
+    private FloorWorld? _floor;
 
     public string Name => "race";
 
@@ -51,6 +53,12 @@ internal sealed class RaceBenchmark : IBenchmark
 
     public void Frame() => _host!.Step();
 
+    public void AfterFrame(bool measured)
+    {
+        _floor ??= new FloorWorld();
+        _floor.AfterFrame(PhysicsWorld.Of(_host!.World), FrameClock.DefaultFixedStep);
+    }
+
     public void WriteExtraFields(Utf8JsonWriter json)
     {
         var room = _host!.World.FindObjectOfType<LevelManager>()!.CurrentRoom!;
@@ -58,6 +66,7 @@ internal sealed class RaceBenchmark : IBenchmark
         long before = GC.GetAllocatedBytesForCurrentThread();
         _host.Step();
         long finishBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _floor!.WriteFields(json);
         json.WriteNumber("room", _room);
         json.WriteNumber("racers", room.units.Count);
         json.WriteNumber("race_seconds", Math.Round(_raceFrames * FrameTime, 2));
@@ -69,6 +78,8 @@ internal sealed class RaceBenchmark : IBenchmark
     {
         _host?.Dispose();
         _host = null;
+        _floor?.Dispose();
+        _floor = null;
     }
 
     private static HeadlessHost NewGame()

@@ -9,6 +9,9 @@ internal static class ExitCodes
     /// <summary>A command-line value is wrong; one line on standard error says which and what it expects.</summary>
     public const int BadCommandLine = 2;
 
+    /// <summary>--check-levels found a fault in the room files; each is printed on standard output.</summary>
+    public const int LevelFaults = 1;
+
     /// <summary>No window could be opened.</summary>
     public const int NoWindow = 3;
 
@@ -25,6 +28,7 @@ internal static class ExitCodes
     public static readonly IReadOnlyList<(int Code, string Meaning)> All =
     [
         (Ok, "the run ended normally (a quit signal too)"),
+        (LevelFaults, "--check-levels found a fault in the room files"),
         (BadCommandLine, "a command-line value is wrong (one line on standard error says which)"),
         (NoWindow, "no window could be opened"),
         (DataFolderInUse, "another game is using the data folder"),

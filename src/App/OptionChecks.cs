@@ -10,10 +10,14 @@ namespace Triform.App;
 /// </summary>
 internal static class OptionChecks
 {
+    /// <summary>Shortest and longest frame a headless run may step, seconds (a 250 fps machine to a 10 fps one).</summary>
+    public const float MinFrameTime = 0.004f, MaxFrameTime = 0.1f;
+
     /// <summary>The raw values as typed; numbers stay text here so a wrong one gets our message, not a type name.</summary>
     public sealed record Raw(
         string? DataDir, bool NoNetwork, string? GeoUrl, bool Headless, string? Frames, string? Scene,
-        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false);
+        string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false,
+        string? Driver = null, string? Levels = null, string? FrameTime = null, string? Chaos = null);
 
     /// <summary>
     /// Checks <paramref name="raw"/> against the scenes the game has; returns the options, or none with the one
@@ -39,11 +43,26 @@ internal static class OptionChecks
             frames = f;
         }
 
-        int seed = 1;
-        if (raw.Seed is not null && !int.TryParse(raw.Seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+        int? seed = null;
+        if (raw.Seed is not null)
         {
-            problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
-            return null;
+            if (!int.TryParse(raw.Seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int given))
+            {
+                problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
+                return null;
+            }
+            seed = given;
+        }
+
+        int? chaos = null;
+        if (raw.Chaos is not null)
+        {
+            if (!int.TryParse(raw.Chaos, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int c))
+            {
+                problem = $"--chaos expects a whole number, the seed of its presses (got \"{Shown(raw.Chaos)}\").";
+                return null;
+            }
+            chaos = c;
         }
 
         int? races = null;
@@ -57,11 +76,45 @@ internal static class OptionChecks
             races = n;
         }
 
+        float? frameTime = null;
+        if (raw.FrameTime is not null)
+        {
+            if (!float.TryParse(raw.FrameTime, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float t)
+                || !float.IsFinite(t) || t < MinFrameTime || t > MaxFrameTime)
+            {
+                problem = $"--frame-time expects seconds per frame from {MinFrameTime} to {MaxFrameTime} (got \"{Shown(raw.FrameTime)}\").";
+                return null;
+            }
+            if (!raw.Headless)
+            {
+                problem = "--frame-time sets the frame time of a headless run; add --headless (a window runs at the display's pace).";
+                return null;
+            }
+            frameTime = t;
+        }
+
         // Checked even with --no-network: a wrong URL is a mistake worth hearing about at once.
         if (raw.GeoUrl is not null && !GeoLocationService.TryValidateEndpoint(raw.GeoUrl, out _, out var why))
         {
             problem = $"--geo-url expects an https URL, or plain http to a loopback address ({why}).";
             return null;
+        }
+
+        bool novice = false;
+        switch (raw.Driver)
+        {
+            case null or "hard": break;
+            case "novice": novice = true; break;
+            default:
+                problem = $"--autoplay expects nothing (the Hard driver) or \"novice\" (got \"{Shown(raw.Driver)}\").";
+                return null;
+        }
+
+        string? levels = null;
+        if (raw.Levels is not null)
+        {
+            levels = LevelCheckRun.CheckFolder(raw.Levels, out problem);
+            if (levels is null) return null;
         }
 
         string? screenshot = null;
@@ -83,8 +136,12 @@ internal static class OptionChecks
             Report = raw.Report,
             Seed = seed,
             Autoplay = raw.Autoplay,
+            Novice = novice,
+            Levels = levels,
             Races = races,
             Trace = raw.Trace,
+            FrameTime = frameTime,
+            Chaos = chaos,
         };
     }
 

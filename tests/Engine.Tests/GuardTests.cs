@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests;
 
+[Collection(MeasuredCollection.Name)]
 public class GuardTests
 {
     // Throws from whichever callback the case wires, once, on the first frame.

@@ -4,6 +4,10 @@ namespace Triform.Game.Tests;
 [CollectionDefinition(WindowCollection.Name, DisableParallelization = true)]
 public sealed class WindowCollectionDefinition;
 
+/// <summary>The tests that count their thread's allocations: one at a time, after the rest.</summary>
+[CollectionDefinition(MeasuredCollection.Name, DisableParallelization = true)]
+public sealed class MeasuredCollectionDefinition;
+
 public sealed class WindowCollectionTests
 {
     [Fact]

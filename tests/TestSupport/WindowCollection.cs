@@ -31,3 +31,15 @@ public static class WindowCollection
         test.GetCustomAttributesData().Any(d => d.AttributeType == typeof(CollectionAttribute)
             && d.ConstructorArguments is [{ Value: Name }]);
 }
+
+/// <summary>
+/// The collection of tests that count the bytes their own thread allocates over warm frames: they run alone, after the
+/// parallel classes, since a process busy with other tests' first calls now and then charges a few kilobytes of the
+/// runtime's own work to the measuring thread. Each test assembly defines it with parallelization off.
+/// </summary>
+public static class MeasuredCollection
+{
+    /// <summary>The collection's name.</summary>
+    public const string Name = "measured allocations";
+}
+

@@ -75,10 +75,26 @@ public static partial class LaneBuilder
                 shard.SetActive(false);
                 var rb = shard.AddComponent<Rigidbody>();
                 rb.Mass = LaneTuning.ShardMass;
+                // Shards that have come to rest sleep until they go, costing the simulation nothing.
+                rb.CanSleep = true;
                 shard.AddComponent<BoxCollider>().size = shardSize * 0.95f;
+                // The look shrinks as one; its bricks, each a little apart, make the shard read as several.
                 var look = Make("Look", shard.Transform, Vector3.Zero);
-                look.Transform.LocalScale = shardSize * 0.95f;
-                Draw(look, LaneLook.Shared.ShardMesh, LaneLook.Shared.Wall);
+                int n = LaneTuning.ShardBricks;
+                var brick = new Vector3(shardSize.X / n, shardSize.Y / n, shardSize.Z);
+                for (int by = 0; by < n; by++)
+                {
+                    for (int bx = 0; bx < n; bx++)
+                    {
+                        var offset = new Vector3((bx + 0.5f) * brick.X - shardSize.X / 2f, (by + 0.5f) * brick.Y - shardSize.Y / 2f, 0f);
+                        var piece = Make("Brick", look.Transform, offset);
+                        // Tilted one way or the other, so a cluster reads as loose rubble, not a cut-out block.
+                        float tilt = ((bx + by) % 2 == 0 ? 1f : -1f) * LaneTuning.ShardBrickTilt;
+                        piece.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(tilt, -tilt * 0.5f, tilt);
+                        piece.Transform.LocalScale = brick * LaneTuning.ShardBrickFill;
+                        Draw(piece, LaneLook.Shared.ShardMesh, LaneLook.Shared.Wall);
+                    }
+                }
                 shards[r * cols + c] = rb;
             }
         }
@@ -121,8 +137,8 @@ public static partial class LaneBuilder
     }
 
     /// <summary>
-    /// A tutorial sign: a trigger zone across the lane that pops up its message board for passing racers, with
-    /// <paramref name="words"/> written on the board.
+    /// A tutorial sign: a trigger zone across the lane that pops up its message board over the lane for passing
+    /// racers, with <paramref name="words"/> written on the board.
     /// </summary>
     public static TutorialMessage Sign(Transform? parent, float x, float z, string words = "")
     {
@@ -130,10 +146,12 @@ public static partial class LaneBuilder
         go.Layer = RacerLayers.Zone;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        // The zone covers the run-up to the board, so a racer reads it for the whole approach.
-        box.size = new Vector3(LaneTuning.LaneWidth, 2f, LaneTuning.SignZoneLength);
-        box.center = new Vector3(0f, 0f, LaneTuning.SignBoardAhead - LaneTuning.SignZoneLength / 2f);
-        var message = Make("Message", go.Transform, new Vector3(0f, 1.8f, LaneTuning.SignBoardAhead));
+        // The zone covers the run-up to the board and a little past it, so a racer reads it, full size, for the whole
+        // approach and it shrinks only once the racer is by.
+        float zone = LaneTuning.SignZoneLength + LaneTuning.SignZonePast;
+        box.size = new Vector3(LaneTuning.LaneWidth, 2f, zone);
+        box.center = new Vector3(0f, 0f, LaneTuning.SignBoardAhead + LaneTuning.SignZonePast - zone / 2f);
+        var message = Make("Message", go.Transform, new Vector3(0f, LaneTuning.SignBoardHeight, LaneTuning.SignBoardAhead));
         Draw(message, LaneLook.Shared.SignMesh, LaneLook.Shared.Sign);
         message.SetActive(false);
         var sign = go.AddComponent<TutorialMessage>();

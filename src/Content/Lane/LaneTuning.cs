@@ -27,10 +27,14 @@ public static class LaneTuning
     public const float WallZ = 22f;
     public const float WallHeight = 2.4f;
     public const float WallThickness = 0.5f;
-    // A wall bursts into a grid of small shards thrown outward and ahead at about 12 u/s (the impulse over the mass),
-    // spinning at most ShardMaxSpin radians per second.
-    public const int WallShardColumns = 4;
-    public const int WallShardRows = 4;
+    // A wall bursts into a grid of shards thrown outward and ahead at about 12 u/s (the impulse over the mass),
+    // spinning at most ShardMaxSpin radians per second. PERF: each shard is one body drawn as a cluster of
+    // ShardBricks x ShardBricks bricks, so the break looks as fine as a 4 x 4 grid with a quarter of the bodies.
+    public const int WallShardColumns = 2;
+    public const int WallShardRows = 2;
+    public const int ShardBricks = 2;
+    public const float ShardBrickFill = 0.86f;
+    public const float ShardBrickTilt = 0.2f;
     public const float ShardMass = 1.2f;
     public const float ShardPower = 10f;
     public const float ShardMaxSpin = 9f;
@@ -58,10 +62,25 @@ public static class LaneTuning
     /// <summary>Widest the words may be beside the icon, units; longer words are set smaller to fit the board.</summary>
     public const float SignWordsRoom = 1.35f;
     public static readonly System.Numerics.Vector3 SignIconAt = new(-0.72f, 0f, -0.1f);
-    public static readonly System.Numerics.Vector3 SignIconScale = new(0.75f, 0.75f, 0.22f);
+
+    /// <summary>The form's icon on the board: the pad's round button in the form's colour with the pad's picture on it, units.</summary>
+    public const float SignIconSize = 0.82f;
+    public const float SignIconPictureShare = 0.62f;
     public const float SignFontSize = 0.26f;
     public const float SignBoardAhead = 3f;
     public const float SignZoneLength = 9f;
+
+    /// <summary>
+    /// The zone reaches this far past the board, so the board stays up, full size, until the racer is by it (units).
+    /// </summary>
+    public const float SignZonePast = 2f;
+
+    /// <summary>
+    /// The board's middle over the sign's zone (which is 1 unit over the lane): high enough that a racer, a ball at
+    /// the top of its hop included, passes under its lower edge, and low enough that the camera behind and above the
+    /// racer passes over its top, so it never clips through either and is in full view as the racer reaches it (units).
+    /// </summary>
+    public const float SignBoardHeight = 2.4f;
 
     // Turrets: seconds between shots, bullet speed (units per second) and lifetime (seconds).
     public const float TurretInterval = 1.2f;
@@ -84,8 +103,12 @@ public static class LaneTuning
     // Launch pads: plate length (units), zone, throw angle above the horizon (degrees) and reload (seconds).
     public const float LaunchPlateLength = 2.2f;
     public static readonly System.Numerics.Vector3 LaunchPadZone = new(LaneWidth, 1.6f, 2.2f);
-    public const float LaunchAngle = 45f;
+    public const float LaunchAngle = 30f;
     public const float LaunchReload = 0.6f;
+    // A pad's throw is raised (in steps of LaunchPowerStep, up to LaunchPowerCeiling) until it lands this far past its gap.
+    public const float LaunchLandingMargin = 1.5f;
+    public const float LaunchPowerStep = 0.25f;
+    public const float LaunchPowerCeiling = 20f;
 
     // Air launchers: the hoop's radius (units), its zone, and the push's angle above the horizon (degrees).
     public const float AirRingRadius = 1.6f;

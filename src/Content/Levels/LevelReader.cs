@@ -27,7 +27,7 @@ public static class LevelReader
         }
         catch (JsonException ex)
         {
-            error = $"not a level file: {FirstLine(ex.Message)}";
+            error = $"not a level file: {JsonWords(ex)}";
             return false;
         }
         if (data is null)
@@ -262,6 +262,32 @@ public static class LevelReader
             return Fail($"{at}: {field} {Num(v)} is out of range {Num(rule.Min)} to {Num(rule.Max)}", out error);
         result = v;
         return true;
+    }
+
+    /// <summary>
+    /// What the JSON reader refused, in a designer's words: the key or place in the file and the line, never the
+    /// reader's own message (which names our types).
+    /// </summary>
+    private static string JsonWords(JsonException ex)
+    {
+        string path = (ex.Path ?? "$").TrimStart('$').TrimStart('.');
+        string line = ex.LineNumber is { } n ? $" (line {n + 1})" : "";
+        string message = ex.Message;
+        if (message.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            int dot = path.LastIndexOf('.');
+            string key = dot < 0 ? path : path[(dot + 1)..];
+            string where = dot < 0 ? "the room" : path[..dot];
+            return $"unknown key \"{key}\" in {where}{line}; is it misspelt?";
+        }
+        if (message.Contains("could not be converted", StringComparison.Ordinal))
+            return $"{(path.Length == 0 ? "the file" : path)} has a value of the wrong kind{line}";
+        if (message.Contains("maximum configured depth", StringComparison.Ordinal)) return $"nested too deep{line}";
+        // A syntax error: the reader's sentence without its path and position, which the line replaces.
+        string first = FirstLine(message);
+        int cut = first.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut < 0) cut = first.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return $"not valid JSON{line}: {(cut < 0 ? first : first[..cut])}";
     }
 
     private static string Num(float v) => v.ToString("0.#####", CultureInfo.InvariantCulture);

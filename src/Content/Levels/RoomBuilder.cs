@@ -2,6 +2,8 @@ using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Core;
 using Triform.Game.Morph;
+using Triform.Game.Tracks;
+using MorphState = Triform.Game.Morph.SkeletMorpher.MorphState;
 using static Triform.Content.SceneParts;
 
 namespace Triform.Content;
@@ -23,6 +25,9 @@ public static class RoomBuilder
         room.powerPhorm = plan.Power;
         room.bouncePhorm = plan.Bounce;
         room.trackCurve = new Curve([.. plan.Bend]);
+        var info = root.AddComponent<RoomInfo>();
+        info.roomName = Path.GetFileNameWithoutExtension(plan.Name);
+        info.title = plan.Title;
 
         var trackGo = Make("Track", root.Transform, Vector3.Zero);
         var track = trackGo.AddComponent<Track>();
@@ -31,6 +36,9 @@ public static class RoomBuilder
         track.start = LaneBuilder.StartMarker(trackGo.Transform, Vector3.Zero);
         LaneBuilder.Run(trackGo.Transform, new Vector3(0f, 0f, -LaneTuning.RunIn), LaneTuning.RunIn, 0f, plan.Style);
         foreach (var segment in plan.Segments) lane.Add(segment);
+        var cues = trackGo.AddComponent<LaneCues>();
+        cues.cues = [.. lane.Cues];
+        cues.segmentStarts = [.. lane.Starts];
 
         var spline = Make("Spline", trackGo.Transform, Vector3.Zero).AddComponent<SplineContainer>();
         spline.Spline = new Spline(lane.Path);
@@ -44,6 +52,41 @@ public static class RoomBuilder
         return room;
     }
 
+    /// <summary>
+    /// The launch pad's throw for a launch pad segment: its authored power, raised where that would not carry a ball
+    /// thrown from the back of the pad's zone past the gap with <see cref="LaneTuning.LaunchLandingMargin"/> to spare.
+    /// The pad sets the ball's velocity, so this one throw is what every ball gets.
+    /// </summary>
+    public static float LaunchPowerFor(SegmentPlan s)
+    {
+        float need = LaneTuning.LaunchPadZone.Z + RacerTuning.ColliderRadius + s.Gap + LaneTuning.LaunchLandingMargin;
+        float power = s.Power;
+        while (power < LaneTuning.LaunchPowerCeiling && ThrowReach(power / RacerTuning.BounceFormMass) < need)
+            power += LaneTuning.LaunchPowerStep;
+        return power;
+    }
+
+    /// <summary>
+    /// How far a ball thrown at <paramref name="speed"/> along the pad's angle travels before it is back at the height
+    /// it left from, stepped as the physics steps it: gravity, and the ball's air drag on speed above its own pace.
+    /// </summary>
+    private static float ThrowReach(float speed)
+    {
+        const float dt = FrameClock.DefaultFixedStep;
+        float gravity = -PhysicsWorld.DefaultGravity.Y;
+        float angle = LaneTuning.LaunchAngle * Mathx.Deg2Rad;
+        float forward = speed * MathF.Cos(angle), up = speed * MathF.Sin(angle), z = 0f, y = 0f;
+        do
+        {
+            up -= gravity * dt;
+            if (forward > RacerTuning.BounceFormSpeed)
+                forward -= (forward - RacerTuning.BounceFormSpeed) * MathF.Min(1f, RacerTuning.BallDrag * dt);
+            z += forward * dt;
+            y += up * dt;
+        } while (y > 0f);
+        return z;
+    }
+
     /// <summary>Lays segments one after another, keeping the surface height and the spline's points.</summary>
     private sealed class LaneCursor(Transform track, LevelPlan plan)
     {
@@ -51,6 +94,8 @@ public static class RoomBuilder
         private float _y;
 
         public readonly List<Vector3> Path = [Vector3.Zero];
+        public readonly List<LaneCue> Cues = [];
+        public readonly List<float> Starts = [];
         public float Lowest;
         public float FinishZ;
         public float End;
@@ -59,6 +104,7 @@ public static class RoomBuilder
 
         public void Add(SegmentPlan s)
         {
+            Cue(s);
             switch (s.Kind)
             {
                 case SegmentKind.Flat:
@@ -74,7 +120,7 @@ public static class RoomBuilder
                     Ground(s.Length);
                     break;
                 case SegmentKind.LaunchPad:
-                    LaneBuilder.LaunchPad(track, Here + new Vector3(0f, 0f, s.Length), s.Power);
+                    LaneBuilder.LaunchPad(track, Here + new Vector3(0f, 0f, s.Length), LaunchPowerFor(s));
                     Ground(s.Length);
                     Gap(s.Gap);
                     break;
@@ -104,9 +150,7 @@ public static class RoomBuilder
                 case SegmentKind.Sign:
                     var sign = LaneBuilder.Sign(track, 0f, _z + s.Length * 0.5f, s.Text.Length > 0 ? s.Text : FormTips.For(s.Form));
                     sign.Transform.LocalPosition = Here + new Vector3(0f, 1f, s.Length * 0.5f);
-                    var look = TrackLook.Shared;
-                    var icon = Visual(sign.message!.Transform, "Icon", look.BeaconMesh, look.SignIcons[(int)s.Form], LaneTuning.SignIconAt);
-                    icon.LocalScale = LaneTuning.SignIconScale;
+                    SignIcon(sign.message!.Transform, s.Form);
                     sign.label!.Transform.LocalPosition = LaneTuning.SignWordsBesideIcon;
                     FitWords(sign.label);
                     Ground(s.Length);
@@ -118,6 +162,45 @@ public static class RoomBuilder
                     End = _z + s.Length;
                     return;
             }
+        }
+
+        /// <summary>What the segment asks of a player who sees it, from its start to where that stops mattering.</summary>
+        private void Cue(SegmentPlan s)
+        {
+            int index = Starts.Count;
+            Starts.Add(_z);
+            float after = NoviceTuning.Afterwards;
+            (MorphState form, float end)? cue = s.Kind switch
+            {
+                SegmentKind.SpeedPad => (MorphState.Speed, _z + s.Length * 0.5f),
+                SegmentKind.Wall => (MorphState.Power, _z + s.Length * 0.6f + after),
+                SegmentKind.LaunchPad or SegmentKind.Drop or SegmentKind.AirLauncher => (MorphState.Bounce, _z + s.Length + s.Gap + after),
+                SegmentKind.Downhill => (MorphState.Bounce, _z + s.Length),
+                _ => null,
+            };
+            // A drop is hopped, not rolled over: the ball's fresh hop clears the hole and a ball that has rolled for a
+            // while has none left, so a player who has learnt it changes as the hole comes near, not on first sight.
+            bool hop = s.Kind == SegmentKind.Drop;
+            if (cue is { } c)
+                Cues.Add(new LaneCue { start = hop ? _z + s.Length : _z, lead = hop ? NoviceTuning.DropLead : 0f, end = c.end, height = _y, form = c.form, segment = index });
+        }
+
+        /// <summary>The pad's button for <paramref name="form"/>, drawn on the board: its disc in the form's colour and its picture.</summary>
+        private static void SignIcon(Transform board, MorphState form)
+        {
+            var art = ScreenArt.Shared;
+            Color[] colours = [RacerForms.SpeedColor, RacerForms.PowerColor, RacerForms.BounceColor];
+            var disc = Make("Icon", board, LaneTuning.SignIconAt).AddComponent<WorldImage>();
+            disc.faceCamera = false;
+            disc.sprite = art.Disc;
+            disc.color = colours[(int)form];
+            disc.size = new Vector2(LaneTuning.SignIconSize);
+            var picture = Make("Picture", disc.Transform, Vector3.Zero).AddComponent<WorldImage>();
+            picture.faceCamera = false;
+            picture.sprite = art.FormIcon((int)form);
+            picture.size = new Vector2(LaneTuning.SignIconSize * LaneTuning.SignIconPictureShare);
+            picture.preserveAspect = true;
+            picture.sortingOrder = 1;
         }
 
         /// <summary>

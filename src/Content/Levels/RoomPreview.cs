@@ -7,7 +7,7 @@ namespace Triform.Content;
 /// <summary>
 /// A designer's look at one room (<c>--scene room-N</c>, or <c>--scene room</c> for the first): the room built from
 /// its level file, its bots' lanes beside it, and Hard bots racing every lane, the middle one filmed from
-/// behind. The room's own race flow (find-player, countdown, places) is not run here.
+/// behind. The room's own race flow (find-player, countdown, places) is not run here. F5 reloads the room from its file.
 /// </summary>
 public static class RoomPreview
 {
@@ -22,7 +22,7 @@ public static class RoomPreview
     /// <summary>Registers "room" and "room-N" for every level file there is; returns their names.</summary>
     public static IReadOnlyList<string> Register(GameWorld world)
     {
-        var names = Names();
+        var names = Names(LevelLibrary.FolderOf(world));
         world.RegisterScene(Name, w => Build(w, 0));
         for (int i = 1; i < names.Count; i++)
         {
@@ -32,11 +32,11 @@ public static class RoomPreview
         return names;
     }
 
-    /// <summary>"room", then "room-N" for every level file there is, without a world.</summary>
-    public static IReadOnlyList<string> Names()
+    /// <summary>"room", then "room-N" for every level file there is (in <paramref name="folder"/>, or the game's own), without a world.</summary>
+    public static IReadOnlyList<string> Names(string? folder = null)
     {
         var names = new List<string> { Name };
-        int count = LevelLibrary.LevelFiles(new LogBook(), LevelLibrary.Folder).Count;
+        int count = LevelLibrary.LevelFiles(new LogBook(), folder ?? LevelLibrary.Folder).Count;
         for (int i = 0; i < count; i++) names.Add($"{Name}-{i}");
         return names;
     }
@@ -53,9 +53,12 @@ public static class RoomPreview
         camera.AddComponent<CameraBrain>();
         GameAudioBuilder.BuildSpeaker(world, camera);
 
-        var rooms = LevelLibrary.LoadRooms(world.Log);
-        if (rooms.Count == 0) return;
-        var template = rooms[Math.Clamp(index, 0, rooms.Count - 1)];
+        // F5 builds the preview again, and with it the room from its file as the designer last saved it.
+        new GameObject("Reload").AddComponent<Triform.Game.Tracks.SceneReloadKey>();
+        var plans = LevelLibrary.ReadPlans(world.Log, LevelLibrary.FolderOf(world));
+        if (plans.Count == 0) return;
+        int at = Math.Clamp(index, 0, plans.Count - 1);
+        var template = RoomBuilder.Build(plans[at], at);
         var room = Component.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity);
         room.SetActive(true);
         var behav = room.GetComponent<Triform.Game.Core.RoomBehav>()!;

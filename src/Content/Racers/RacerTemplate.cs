@@ -112,6 +112,15 @@ public static class RacerTemplate
         body.minHopSpeed = RacerTuning.MinHopSpeed;
         body.ballDrag = RacerTuning.BallDrag;
         body.laneHalfWidth = RacerTuning.LaneHalfWidth;
+        body.wallKnockAfter = RacerTuning.WallKnockAfter;
+        body.wallKnockBack = RacerTuning.WallKnockBack;
+        body.wallKnockUp = RacerTuning.WallKnockUp;
+        body.wallKnockSeconds = RacerTuning.WallKnockSeconds;
+        body.wallAskAfter = RacerTuning.WallAskAfter;
+        body.wallForgetAfter = RacerTuning.WallForgetAfter;
+        body.wallStallSpeed = RacerTuning.WallStallSpeed;
+        body.stallSeconds = RacerTuning.StallSeconds;
+        body.stallDistance = RacerTuning.StallDistance;
         body.isGround = true;
         body.collisionFeadback = assets.BounceFeedback;
         body.stepSound = [assets.Sounds.Step];

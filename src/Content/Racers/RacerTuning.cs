@@ -50,6 +50,16 @@ public static class RacerTuning
     /// </summary>
     public const float BallDrag = 1f;
 
+    // A wall against the wrong form: pressed this long (s) it knocks the body back (units/s back and up; the drive rests
+    // for WallKnockSeconds so the knock carries it); this long at
+    // a wall (s) and the body calls for Power (the pad pulses it, the screen says so), again at the same pace; this long
+    // away (s) and the wall is forgotten. Below WallStallSpeed (units/s) forward, a body pressing a wall is stopped by it.
+    public const float WallKnockAfter = 0.4f, WallKnockBack = 3f, WallKnockUp = 1.5f, WallKnockSeconds = 0.35f;
+    public const float WallAskAfter = 1f, WallForgetAfter = 2f, WallStallSpeed = 0.5f;
+
+    // The stall watchdog: a running racer that gains less than StallDistance (units) forward in StallSeconds is knocked back.
+    public const float StallSeconds = 2f, StallDistance = 0.3f;
+
     /// <summary>Sideways room on a lane: the lane's half-width less the collider's radius, so the edges hold the body.</summary>
     public const float LaneHalfWidth = LaneTuning.LaneWidth / 2f - ColliderRadius;
 

@@ -5,6 +5,7 @@ using Triform.Game.Audio;
 using Triform.Game.Cameras;
 using Triform.Game.Characters;
 using Triform.Game.Core;
+using Triform.Game.Ghost;
 using Triform.Game.Morph;
 using Triform.Game.UI;
 
@@ -30,13 +31,28 @@ public static class GameScene
     /// <summary>The game with the rooms of the level files.</summary>
     public static void Build(GameWorld world)
     {
-        // The screens' pictures paint on a worker while the level files are read and their rooms built.
+        // The screens' pictures paint on a worker while the level files are read.
         ScreenArt.PaintAhead();
-        Build(world, LevelLibrary.LoadRooms(world.Log));
+        Build(world, LevelLibrary.ReadPlans(world.Log, LevelLibrary.FolderOf(world)));
     }
+
+    /// <summary>
+    /// The game with the rooms of <paramref name="plans"/>. PERF: each room's template is built when a load first
+    /// needs it (the first room's at the first frame, the next level's behind each load's fade), not all at start-up.
+    /// </summary>
+    public static LevelManager Build(GameWorld world, IReadOnlyList<LevelPlan> plans) =>
+        Build(world, new RoomBehav?[plans.Count], i =>
+        {
+            var room = RoomBuilder.Build(plans[i], i);
+            RoomCameras.AddTo(room);
+            return room;
+        });
 
     /// <summary>The game with <paramref name="rooms"/> as its level list (tests pass small rooms of their own).</summary>
     public static LevelManager Build(GameWorld world, IReadOnlyList<RoomBehav> rooms)
+        => Build(world, [.. rooms], null);
+
+    private static LevelManager Build(GameWorld world, RoomBehav?[] rooms, Func<int, RoomBehav>? roomBuilder)
     {
         world.MakeCurrent();
         RacerLayers.Install(world);
@@ -61,18 +77,34 @@ public static class GameScene
 
         var racer = RacerTemplate.Build().GetComponent<CharacterBrain>()!;
         var banner = RatingContent.BuildBannerTemplate();
-        foreach (var room in rooms) RoomCameras.AddTo(room);
+        foreach (var room in rooms)
+        {
+            if (room is not null) RoomCameras.AddTo(room);
+        }
 
         var levelsGo = new GameObject("LevelManager");
         var levels = levelsGo.AddComponent<LevelManager>();
-        levels.rooms = [.. rooms];
+        levels.rooms = rooms;
+        levels.roomBuilder = roomBuilder;
         levels.character = racer;
         levels.bendController = bend;
         levels.nameBanner = banner;
+        levels.leaveDelay = ScreenTimings.PanelOut;
+        GameAudioBuilder.FollowRaces(levels);
         // The pad's report before the race log's: the report's "view" and "pad" come before its "races".
         var padReport = levelsGo.AddComponent<PadReport>();
         padReport.panel = screens.gamePanel;
         padReport.levels = levels;
+        // The records before the race log: in every frame the log reads the best time the records have just settled.
+        var records = levelsGo.AddComponent<RaceRecords>();
+        records.levels = levels;
+        records.ghostTemplate = GhostTemplate.Build();
+        records.sampleInterval = GhostTuning.SampleInterval;
+        records.maxRunSeconds = GhostTuning.MaxRunSeconds;
+        records.maxBestSeconds = GhostTuning.MaxBestSeconds;
+        var painter = levelsGo.AddComponent<RivalPainter>();
+        painter.levels = levels;
+        painter.palette = RivalPalette.Build();
         levelsGo.AddComponent<RaceLog>().levels = levels;
         RetryScreen.Build(levels);
         DesktopControls.Build();
@@ -99,9 +131,10 @@ public static class GameScene
 
     /// <summary>
     /// Lets the game play itself (after <see cref="Build(GameWorld)"/>): the player's racer driven by the bot driver and
-    /// every control pressed after its beat; with <paramref name="races"/> above 0 it stops after that many finishes.
+    /// every control pressed after its beat; with <paramref name="races"/> above 0 it stops after that many finishes. With
+    /// <paramref name="novice"/> a novice drives the player through the pad's keys (<see cref="NoviceTuning"/>).
     /// </summary>
-    public static AutoPilot AddAutoPilot(GameWorld world, int races = 0)
+    public static AutoPilot AddAutoPilot(GameWorld world, int races = 0, bool novice = false)
     {
         world.MakeCurrent();
         var levels = world.FindObjectOfType<LevelManager>() ?? throw new InvalidOperationException("The game scene is not loaded.");
@@ -113,6 +146,7 @@ public static class GameScene
         pilot.restWait = AutoplayTuning.RestWait;
         pilot.retryBeat = AutoplayTuning.RetryBeat;
         pilot.races = races;
+        if (novice) pilot.novice = NoviceTuning.Settings();
         return pilot;
     }
 }

@@ -23,9 +23,12 @@ public static class GameScenes
         return [Game, SandboxScene.Name, LaneScene.Name, InputScene.Name, WalkerScene.Name, LeaderboardScene.Name, .. RoomPreview.Register(world)];
     }
 
-    /// <summary>The names <see cref="Register"/> registers, without a world: what the App checks --scene against.</summary>
-    public static IReadOnlyList<string> Names() =>
-        [Game, SandboxScene.Name, LaneScene.Name, InputScene.Name, WalkerScene.Name, LeaderboardScene.Name, .. RoomPreview.Names()];
+    /// <summary>
+    /// The names <see cref="Register"/> registers, without a world: what the App checks --scene against; the room
+    /// previews are those of <paramref name="levels"/> (--levels) when given.
+    /// </summary>
+    public static IReadOnlyList<string> Names(string? levels = null) =>
+        [Game, SandboxScene.Name, LaneScene.Name, InputScene.Name, WalkerScene.Name, LeaderboardScene.Name, .. RoomPreview.Names(levels)];
 
     /// <summary>
     /// Puts an <see cref="InputTrace"/> on a persistent object of <paramref name="world"/>, so it lasts across scene

@@ -27,6 +27,23 @@ public static class RoomCameras
     /// <summary>How far below its lane the player may drop before the level camera holds its view, in units.</summary>
     public const float FallDepth = 2.5f;
 
+    /// <summary>A rival within this many units of the player along its lane is caught in the level camera's view.</summary>
+    public const float CatchDistance = 5f;
+
+    /// <summary>
+    /// The level camera's move at full widening (units): over towards the rival (x), up and back (y, z), a gentle
+    /// step that keeps the player's lane in the middle.
+    /// </summary>
+    public static readonly Vector3 WidenOffset = new(2f, 2f, -3f);
+
+    /// <summary>Share of the rival's sideways distance the view turns towards it, and the most it turns (units).</summary>
+    public const float WidenLookShare = 0.25f;
+
+    public const float WidenMaxLookShift = 2.5f;
+
+    /// <summary>Widening per second: a full widen or narrow takes about a second and a half.</summary>
+    public const float WidenRate = 0.7f;
+
     /// <summary>
     /// The prepare camera aims at the player's start moved this share of one bot-lane step towards the bots, plus
     /// <see cref="PrepareLookAhead"/>: the player then stands just above the form pad and the rivals' starts above it.
@@ -64,6 +81,11 @@ public static class RoomCameras
         levelCamera.virtualCamera = level.Cam;
         levelCamera.toggle = level.Toggle;
         levelCamera.fallDepth = FallDepth;
+        levelCamera.catchDistance = CatchDistance;
+        levelCamera.widenOffset = WidenOffset;
+        levelCamera.lookShare = WidenLookShare;
+        levelCamera.maxLookShift = WidenMaxLookShift;
+        levelCamera.widenRate = WidenRate;
         room.levelCamera = levelCamera;
 
         // The bots' lanes step away by the room's offset; the prepare camera takes in the first few starts.

@@ -1,6 +1,7 @@
 using Triform.Engine;
 using Triform.Engine.Platform;
 using Triform.Game.Audio;
+using Triform.Game.Core;
 
 namespace Triform.Content;
 
@@ -37,7 +38,8 @@ public static class GameAudioBuilder
 
     /// <summary>
     /// Creates the speaker in <paramref name="world"/> (or returns the one that lives): its four sources routed to
-    /// the mixer's groups, the distance fade, the camera and the game-wide clips, and starts the music loop. The
+    /// the mixer's groups, the distance fade, the camera and the game-wide clips, and the music's crossfade, which
+    /// starts both takes once they have rendered (the calm one heard until <see cref="FollowRaces"/> says a race runs). The
     /// world's sound comes from its builder (<see cref="GameWorlds.Builder"/>); without the game's mixer the
     /// sources play ungrouped, and without sound at all they are silent.
     /// </summary>
@@ -55,7 +57,7 @@ public static class GameAudioBuilder
 
         var root = new GameObject("GlobalSpeaker");
         var speaker = root.AddComponent<GlobalSpeaker>();
-        speaker.music = Source(root, "Music", mixer?.FindGroup(MusicGroup), SoundTuning.MusicVolume);
+        speaker.music = Source(root, "Music", mixer?.FindGroup(MusicGroup), 0f);
         speaker.sounds = Source(root, "Sounds", mixer?.FindGroup(SFXGroup), SoundTuning.SoundsVolume);
         speaker.ballSounds = Source(root, "BallSounds", mixer?.FindGroup(SFXGroup), SoundTuning.SoundsVolume);
         speaker.ui = Source(root, "UI", mixer?.FindGroup(UIGroup), SoundTuning.UIVolume);
@@ -63,10 +65,20 @@ public static class GameAudioBuilder
         if (camera.IsPresent()) speaker.cam = camera;
         speaker.soundsData = library.SoundsData;
 
-        speaker.music.clip = library.MusicLoop;
-        speaker.music.loop = true;
-        speaker.music.Play();
+        var crossfade = root.AddComponent<MusicCrossfade>();
+        crossfade.driving = speaker.music;
+        crossfade.calm = Source(root, "Music Calm", mixer?.FindGroup(MusicGroup), 0f);
+        crossfade.volume = SoundTuning.MusicVolume;
+        crossfade.fadeSeconds = SoundTuning.MusicCrossfade;
+        crossfade.takes = library.Music;
         return speaker;
+    }
+
+    /// <summary>Lets the music follow the race: the driving take while a race runs, the calm one before and after it.</summary>
+    public static void FollowRaces(LevelManager levels)
+    {
+        if (!GlobalSpeaker.HasInstance || !GlobalSpeaker.Instance.TryGetComponent<MusicCrossfade>(out var crossfade)) return;
+        crossfade.isRacing = () => levels.CurrentRoom is { IsRacing: true, gameOver: false };
     }
 
     private static AudioSource Source(GameObject root, string name, AudioMixerGroup? group, float volume)

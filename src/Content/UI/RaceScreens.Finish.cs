@@ -15,7 +15,7 @@ public static partial class RaceScreens
         panel.windowControl = UiKit.FadeWindow(rect, ScreenTimings.PanelIn, ScreenTimings.PanelOut);
         panel.tikSound = library.Click;
         panel.starSound = library.Boing;
-        panel.finishSoun = library.Chime;
+        panel.finishSoun = library.Reveal;
 
         UiKit.Image(UiKit.Stretch(rect.Transform, "Backdrop"), ScreenPalette.Backdrop, raycast: true);
 
@@ -39,10 +39,22 @@ public static partial class RaceScreens
         var host = UiKit.At(rect.Transform, "Rating", Top, new Vector2(0f, L.RatingTop), L.RatingBox);
         panel.ratingPanel = RatingContent.BuildRatingPanel(host);
 
+        BuildFinishRecords(panel, rect, art);
+
         var next = UiKit.RaisedButton(rect.Transform, "Next Button", Bottom, new Vector2(0f, L.NextBottom), L.StartBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "NEXT", L.StartText);
         next.onClick.Bind(panel, static p => p.NextLevel());
         next.shortcuts.AddRange([Key.Space, Key.Enter]);
+        panel.nextButton = next.Transform.Parent!.GetComponent<RectTransform>();
+        panel.nextAlone = new Vector2(0f, L.NextBottom);
+        panel.nextBeside = new Vector2(L.NextBesideRetry, L.NextBottom);
+
+        var retry = UiKit.RaisedButton(rect.Transform, "Retry Button", Bottom, new Vector2(L.RetryBesideNext, L.NextBottom), L.RetryBox,
+            ScreenPalette.SecondaryButton, ScreenPalette.SecondaryShade, "RETRY", L.StartText);
+        retry.onClick.Bind(panel, static p => p.RetryLevel());
+        retry.shortcuts.Add(Key.R);
+        panel.retryButton = retry.Transform.Parent!.GetComponent<RectTransform>();
+        panel.retryButton!.GameObject.SetActive(false);
         return panel;
     }
 }

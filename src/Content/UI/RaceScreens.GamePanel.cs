@@ -37,7 +37,11 @@ public static partial class RaceScreens
         start.shortcuts.AddRange([Key.Space, Key.Enter]);
 
         var hint = UiKit.At(view.Transform, "Hint", UiKit.Middle, new Vector2(0f, L.HintUp), new Vector2(1000f, 80f));
-        UiKit.Text(hint, "SLIDE THE PAD TO CHANGE FORM", L.HintSize);
+        // A desktop names its keys; a touch screen keeps to the pad.
+        var words = hint.AddComponent<Triform.Game.Inputs.DeviceHint>();
+        words.desktopText = "1 2 3 or slide the pad";
+        words.touchText = "SLIDE THE PAD TO CHANGE FORM";
+        words.label = UiKit.Text(hint, words.desktopText, L.HintSize);
 
         var gear = UiKit.RaisedButton(view.Transform, "Settings Button", TopRight, L.GearOffset, new Vector2(L.GearSize),
             ScreenPalette.SecondaryButton, ScreenPalette.SecondaryShade, icon: art.Gear);
@@ -79,6 +83,9 @@ public static partial class RaceScreens
         UiKit.Image(strip, ScreenPalette.TrackEdge, cornerRadius: L.StripBox.Y * 0.5f);
         var manager = strip.AddComponent<UIPlaceManager>();
         manager.posLine = strip;
+        manager.tieProgress = L.PlaceTie;
+        // Two rivals' faces never overlap: their centres stay a face's width apart (plus a hair) along the strip.
+        manager.spread = (L.MarkerSize + L.MarkerGap) / L.StripBox.X;
 
         // The marker template: an inactive child that is never shown itself, only copied. Its point rides the line;
         // a rival's face hangs just below the line and the player's stands just above it.
@@ -124,5 +131,6 @@ public static partial class RaceScreens
             UiKit.Image(icon, Color.White, art.FormIcon(i));
             pad.point[i] = button;
         }
+        PowerCallView.Build(rect, pad);
     }
 }

@@ -15,7 +15,7 @@ public static partial class RaceScreens
         timer.tuning = tuning;
         timer.windowControl = UiKit.FadeWindow(rect, ScreenTimings.ViewIn, ScreenTimings.ViewOut);
         timer.tickSound = library.Tick;
-        timer.completeSound = library.Chime;
+        timer.completeSound = library.Go;
         var text = UiKit.At(rect.Transform, "Count", UiKit.Middle, new Vector2(0f, L.CountUp), new Vector2(1000f, 460f));
         timer.text = UiKit.Text(text, "", L.CountSize, ScreenPalette.Count);
         timer.text.outlineWidth = L.CountOutline;
@@ -39,6 +39,7 @@ public static partial class RaceScreens
         ui.musicToggle = Row(card.Transform, 0, "MUSIC");
         ui.soundToggle = Row(card.Transform, 1, "SOUND");
         ui.vibrateToggle = Row(card.Transform, 2, "VIBRATION");
+        ui.ghostToggle = Row(card.Transform, 3, "GHOSTS");
 
         var done = UiKit.RaisedButton(card.Transform, "Done Button", Bottom, new Vector2(0f, L.DoneBottom + UiKit.ButtonDepth), L.DoneBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "DONE", L.DoneText);

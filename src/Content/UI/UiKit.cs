@@ -1,5 +1,6 @@
 using System.Numerics;
 using Triform.Engine;
+using Triform.Game.Audio;
 
 namespace Triform.Content;
 
@@ -68,7 +69,7 @@ public static class UiKit
 
     /// <summary>
     /// A raised pill button: a darker shade below and the face above, which shrinks while pressed; optional label and
-    /// icon. Returns the button (on the face).
+    /// icon; every click plays the interface click with a selection pulse. Returns the button (on the face).
     /// </summary>
     public static Button RaisedButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color shade, string? text = null, float textSize = 72f, Sprite? icon = null)
     {
@@ -78,6 +79,7 @@ public static class UiKit
         var faceRect = Stretch(root.Transform, "Face");
         Image(faceRect, face, cornerRadius: size.Y * 0.5f, raycast: true);
         var button = faceRect.AddComponent<Button>();
+        faceRect.AddComponent<UISpeaker>();
         if (icon is not null)
         {
             var iconRect = At(faceRect.Transform, "Icon", Middle, Vector2.Zero, new Vector2(size.Y * 0.62f));

@@ -42,8 +42,8 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? audioClip) => PlayOneShot(audioClip, 1f);
 
     /// <summary>
-    /// Plays <paramref name="audioClip"/> once at <paramref name="volumeScale"/> times the source's volume. Values
-    /// above 1 are passed on as they are; a missing clip plays nothing.
+    /// Plays <paramref name="audioClip"/> once at <paramref name="volumeScale"/> times the source's volume. The
+    /// product is held at <see cref="AudioSystem.MaxGain"/>; a missing clip plays nothing.
     /// </summary>
     public void PlayOneShot(AudioClip? audioClip, float volumeScale)
     {

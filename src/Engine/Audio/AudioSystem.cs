@@ -83,12 +83,18 @@ public sealed class AudioSystem : IWorldSystem
         return system;
     }
 
-    /// <summary>Linear gain a source's sound gets: its volume, times <paramref name="volumeScale"/>, times its group's gain.</summary>
+    /// <summary>The loudest gain a sound reaches the device at: its clip as authored. Loudness above that is the mix's levels' job, not the limiter's.</summary>
+    public const float MaxGain = 1f;
+
+    /// <summary>
+    /// Linear gain a source's sound gets: its volume, times <paramref name="volumeScale"/>, times its group's gain,
+    /// held at <see cref="MaxGain"/> at most (a louder request plays at full, so one sound never overdrives the mix).
+    /// </summary>
     public static float GainOf(AudioSource source, float volumeScale)
     {
         float group = source.outputGroup?.Gain ?? 1f;
         float gain = source.volume * volumeScale * group;
-        return float.IsFinite(gain) && gain > 0f ? gain : 0f;
+        return float.IsFinite(gain) && gain > 0f ? MathF.Min(gain, MaxGain) : 0f;
     }
 
     internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>

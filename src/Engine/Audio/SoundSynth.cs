@@ -45,12 +45,27 @@ public static class SoundSynth
         if (count <= 0) return;
         float releaseSamples = v.Release * rate;
         float phase = 0f, low = 0f, low2 = 0f, floor = 0f;
+        // A minute of music is millions of samples: what does not change along the voice is worked out once, and
+        // the exponential decay is stepped by one factor a sample rather than raised anew.
+        bool steadyPitch = v.GlideTime <= 0f && v.VibratoDepth == 0f && v.SweepOctaves == 0f;
+        float steadyStep = v.Frequency * v.Ratio / rate;
+        float decay = 1f, decayStep = v.Decay > 0f ? MathF.Exp(-1f / (v.Decay * rate)) : 1f;
+        // A steady sine by the two-term recurrence sin((n+1)w) = 2cos(w) sin(nw) - sin((n-1)w), in doubles so it
+        // holds its level over a long note, in place of a sine call a sample.
+        double w = Tau * (double)steadyStep, twoCos = 2.0 * Math.Cos(w), y1 = Math.Sin(-w), y2 = Math.Sin(-2.0 * w);
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)rate;
             float u = i / (float)count;
             float x;
-            if (v.Wave == SynthWave.Sine)
+            if (v.Wave == SynthWave.Sine && steadyPitch)
+            {
+                double y0 = twoCos * y1 - y2;
+                y2 = y1;
+                y1 = y0;
+                x = (float)y0;
+            }
+            else if (v.Wave == SynthWave.Sine)
             {
                 x = MathF.Sin(Tau * phase);
                 phase += Pitch(v, t, u) / rate;
@@ -58,7 +73,8 @@ public static class SoundSynth
             }
             else x = Filtered(v, noise.Next(), u, rate, ref low, ref low2, ref floor);
 
-            float level = v.Gain * Envelope(v, t, u);
+            float level = v.Gain * decay * Envelope(v, t, u);
+            decay *= decayStep;
             if (releaseSamples > 0f) level *= Math.Min(1f, (count - i) / releaseSamples);
             int at = first + i;
             if (at >= s.Length) at %= s.Length;
@@ -80,9 +96,9 @@ public static class SoundSynth
 
     private static float Envelope(SynthVoice v, float t, float u)
     {
+        // The decay is stepped along by the caller.
         float level = 1f;
         if (v.Attack > 0f) level *= Math.Min(1f, t / v.Attack);
-        if (v.Decay > 0f) level *= MathF.Exp(-t / v.Decay);
         if (v.ArchPower > 0f) level *= MathF.Pow(MathF.Sin(MathF.PI * u), v.ArchPower);
         if (v.TremoloDepth > 0f) level *= 1f - v.TremoloDepth + v.TremoloDepth * MathF.Sin(Tau * v.TremoloRate * t);
         return level;

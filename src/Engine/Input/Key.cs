@@ -74,4 +74,7 @@ public enum Key
 
     /// <summary>The right Alt key (AltGr).</summary>
     RightAlt,
+
+    /// <summary>Function key F5: reload.</summary>
+    F5,
 }

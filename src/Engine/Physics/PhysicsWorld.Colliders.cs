@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld
         BuildShapes(c, native, offset, rotation, t.LossyScale);
         c.SyncedVersion = t.Version;
         if (host is not null) host.ApplyMass();
+        else Rest(native);
     }
 
     private void DetachCollider(Collider c)
@@ -79,6 +80,13 @@ public sealed partial class PhysicsWorld
         body.Tag = c;
         return body;
     }
+
+    /// <summary>
+    /// Puts a static collider's body to sleep once its shapes are on (adding shapes wakes a body): it never moves by
+    /// itself, so asleep it stays out of the library's per-step passes over active bodies, and awake bodies still
+    /// meet it.
+    /// </summary>
+    private static void Rest(RigidBody staticBody) => staticBody.SetActivationState(false);
 
     private void BuildShapes(Collider c, RigidBody native, Vector3 offset, Quaternion rotation, Vector3 scale)
     {

@@ -12,8 +12,12 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             var native = rb.Native!;
             var t = rb.Transform;
+            // The library may put a body to sleep with its island (a reused native body's old neighbours going to
+            // rest): a body that may not sleep is woken before the step, so it never misses one.
+            if (!rb.CanSleep) rb.WakeUp();
             if (t.Version != rb.SyncedVersion)
             {
+                rb.WakeUp();
                 native.Position = PhysicsMath.ToJ(t.Position);
                 native.Orientation = PhysicsMath.ToJ(t.Rotation);
                 rb.HasPreviousPose = false;
@@ -30,6 +34,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
+                if (rb.PendingAcceleration != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero) rb.WakeUp();
                 if (rb.PendingAcceleration != Vector3.Zero)
                     native.Velocity = PhysicsMath.ToJ(PhysicsMath.ToN(native.Velocity) + rb.PendingAcceleration * step);
                 if (rb.PendingAngularAcceleration != Vector3.Zero)
@@ -64,6 +69,7 @@ public sealed partial class PhysicsWorld
                 RemoveShapes(c, native);
                 BuildShapes(c, native, Vector3.Zero, Quaternion.Identity, scale);
             }
+            Rest(native);
         }
         else
         {

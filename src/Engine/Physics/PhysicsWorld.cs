@@ -11,7 +11,10 @@ namespace Triform.Engine;
 /// body, collider or query) by <see cref="Of"/>. Each physics step (0.02 s, after every FixedUpdate) it:
 /// teleports bodies whose transforms were moved by code, applies pending forces and kinematic moves, steps the
 /// simulation, writes the bodies' poses back into their transforms, then delivers OnTriggerEnter / Stay / Exit
-/// and OnCollisionEnter. Bodies never sleep, so resting contacts and triggers keep reporting.
+/// and OnCollisionEnter. Sleeping is on in the library, but a rigid body sleeps only when it asks to
+/// (<see cref="Rigidbody.CanSleep"/>, debris): every other body stays awake, so resting contacts and triggers keep
+/// reporting. Static colliders' bodies are put to sleep as they are made, so the library's per-step work over
+/// active bodies never visits the track.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The game world disposes its systems; OnWorldDisposed frees the Jitter2 world.")]
 public sealed partial class PhysicsWorld : IWorldSystem
@@ -32,18 +35,42 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private int _nextColliderId = 1;
     private bool _isDisposed;
 
+    /// <summary>The gravity a new world starts with, units per second squared.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
     private PhysicsWorld(GameWorld owner)
     {
         _owner = owner;
-        _world = new World { AllowDeactivation = false };
+        _world = new World
+        {
+            AllowDeactivation = true,
+            // PERF: the racers' runs do not need the extra points the library adds between resting faces (wall
+            // breaks and finishes stay the same without them). The solver keeps the library's passes (6
+            // iterations, 4 relaxations): fewer (4, 2) slowed the leading racers measurably.
+            EnableAuxiliaryContactPoints = false,
+        };
+        PairTable.Resize(_world, PairTableSlots);
         var filter = new ContactFilter(this);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
         _rayFilter = RayFilter;
         _rayPostFilter = RayPostFilter;
-        Gravity = new Vector3(0f, -9.81f, 0f);
+        Gravity = DefaultGravity;
         WarmSolver();
     }
+
+    /// <summary>Rest time after which a body that may sleep (<see cref="Rigidbody.CanSleep"/>) falls asleep.</summary>
+    internal static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(1);
+
+    /// <summary>Rest time given to every other body: one it never reaches (the library's largest overflows its getter).</summary>
+    internal static readonly TimeSpan NeverSleeps = TimeSpan.FromDays(365);
+
+    /// <summary>
+    /// Slots of the broad phase's table of potential pairs. The library scans the whole table every step and
+    /// starts it at 16,384 slots; the lane with twenty racers and their shards peaks at about 1,700 pairs, and the
+    /// table holds half its slots before it grows (back to the library's size), so 4,096 covers it.
+    /// </summary>
+    internal const int PairTableSlots = 4096;
 
     // Native bodies warmed at creation and kept as spares: a few walls' worth of shards.
     private const int WarmSpareBodies = 48;
@@ -131,6 +158,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     /// <summary>Rigid bodies currently simulated.</summary>
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Native bodies the library simulates this step (awake ones); static colliders' bodies sleep.</summary>
+    internal int ActiveBodyCount => _world.RawData.ActiveRigidBodies.Length;
+
+    /// <summary>Slots of the broad phase's pair table now (see <see cref="PairTableSlots"/>).</summary>
+    internal int PairTableSize => _world.DynamicTree.HashSetInfo.TotalSize;
 
     /// <summary>Colliders currently in the world.</summary>
     public int ColliderCount => _colliders.Count;

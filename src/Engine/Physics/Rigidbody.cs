@@ -19,6 +19,7 @@ public sealed partial class Rigidbody : Component
     private float _angularDrag = 0.05f;
     private bool _isKinematic;
     private bool _useGravity = true;
+    private bool _canSleep;
     private RigidbodyConstraints _constraints;
     [NotCloned] private Vector3 _velocity;
     [NotCloned] private Vector3 _angularVelocity;
@@ -96,7 +97,9 @@ public sealed partial class Rigidbody : Component
         set
         {
             _velocity = value;
-            if (Native is not null) Native.Velocity = PhysicsMath.ToJ(value);
+            if (Native is null) return;
+            WakeUp();
+            Native.Velocity = PhysicsMath.ToJ(value);
         }
     }
 
@@ -107,7 +110,9 @@ public sealed partial class Rigidbody : Component
         set
         {
             _angularVelocity = value;
-            if (Native is not null) Native.AngularVelocity = PhysicsMath.ToJ(value);
+            if (Native is null) return;
+            WakeUp();
+            Native.AngularVelocity = PhysicsMath.ToJ(value);
         }
     }
 
@@ -172,6 +177,18 @@ public sealed partial class Rigidbody : Component
     {
         get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
         set => Constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>
+    /// Whether the body may fall asleep once it has rested for a second (below about 0.3 units and radians per
+    /// second): a sleeping body costs the simulation nothing and reports no contacts or triggers until it is
+    /// woken, by a body running into it or by code moving it, pushing it or setting its velocity. Off by default,
+    /// so a body at rest keeps reporting what it touches; debris that only falls and lies turns it on.
+    /// </summary>
+    public bool CanSleep
+    {
+        get => _canSleep;
+        set { _canSleep = value; ApplySleep(); }
     }
 
     /// <summary>Whether the body's colliders touch other colliders (queries still see them).</summary>
@@ -331,7 +348,25 @@ public sealed partial class Rigidbody : Component
         Native.AngularVelocity = PhysicsMath.ToJ(_angularVelocity);
         ApplyDamping();
         ApplyConstraints();
+        ApplySleep();
         ApplyMass();
+    }
+
+    // A body that may not sleep gets a rest time it never reaches, so its island stays awake.
+    private void ApplySleep()
+    {
+        if (Native is null) return;
+        Native.DeactivationTime = _canSleep ? PhysicsWorld.SleepAfter : PhysicsWorld.NeverSleeps;
+        if (!_canSleep) WakeUp();
+    }
+
+    /// <summary>Whether the body sleeps now (see <see cref="CanSleep"/>).</summary>
+    public bool IsSleeping => Native is { IsActive: false };
+
+    /// <summary>Wakes the body if it sleeps (see <see cref="CanSleep"/>); code that moves or pushes it does this itself.</summary>
+    public void WakeUp()
+    {
+        if (Native is { IsActive: false, MotionType: not MotionType.Static }) Native.SetActivationState(true);
     }
 
     internal void ApplyMass()

@@ -9,8 +9,9 @@ namespace Triform.Engine.Platform;
 /// aliases so overlapping one-shots of one clip all sound; a voice that plays once gets an alias of its own.
 /// A looping voice (the music) is streamed: every frame tops up the stream's buffers from a
 /// <see cref="LoopingSampleReader"/>, which carries on from the clip's start inside the same buffer, so the loop
-/// point has no gap. The whole mix passes a <see cref="SoftLimiter"/> on the device's thread before it reaches
-/// the speakers, so overlapping sounds never clip. Open it with <see cref="TryOpen"/>, which answers none when
+/// point has no gap. Copies of one clip started in one frame are merged (<see cref="OneShotMerger"/>). The whole
+/// mix passes a <see cref="SoftLimiter"/> on the device's thread before it reaches the speakers, so overlapping
+/// sounds never clip. Open it with <see cref="TryOpen"/>, which answers none when
 /// there is no device.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
@@ -26,8 +27,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private static readonly object OpenGate = new();
     private static bool _isDeviceOwned;
 
-    /// <summary>Frames in each of a streamed voice's two buffers: about 0.19 s at 44.1 kHz, so a slow frame cannot starve it.</summary>
-    public const int StreamFrames = 8192;
+    /// <summary>
+    /// Frames in each of a streamed voice's two buffers: about 0.34 s at 48 kHz (the music's rate), so a slow frame,
+    /// even a software-drawn one at start-up, cannot starve it.
+    /// </summary>
+    public const int StreamFrames = 16384;
 
     // raylib mixes in 32-bit float stereo; the device rate is the sound server's, most often 48 kHz. The rate
     // only sets how fast the limiter's gain recovers, so a guess near the truth is enough.
@@ -39,6 +43,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<int, Voice> _voices = [];
+    private readonly OneShotMerger _merger = new();
     private bool _isPaused;
     private int _nextVoice = 1;
     private bool _isDisposed;
@@ -130,6 +135,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public void Update(int frame)
     {
+        _merger.NextFrame();
         if (_isPaused) return; // a held loop reads as not playing and must not be restarted
         foreach (var v in _voices.Values)
             if (v.Stream is { } stream) TopUp(stream);
@@ -154,6 +160,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float gain, float pitch, string group)
     {
+        gain = _merger.Admit(clip, gain, pitch);
+        if (gain <= 0f) return;
         var sounds = Sounds(clip);
         if (sounds is null) return;
         // Take a free alias when one is idle, else cut the one started longest ago.

@@ -13,7 +13,7 @@ public sealed partial class RaylibWindowHost
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W),
         (Key.R, KeyboardKey.R), (Key.P, KeyboardKey.P), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2),
         (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
-        (Key.Enter, KeyboardKey.KpEnter),
+        (Key.Enter, KeyboardKey.KpEnter), (Key.F5, KeyboardKey.F5),
     ];
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] PadMap =

@@ -59,6 +59,13 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Input state that the platform fills at the start of every frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>
+    /// Key and finger changes the world's own code asks for, fed into <see cref="Input"/> after the platform's, one
+    /// change per key a frame like a person's: a driver that plays as a person does presses its keys here, so they
+    /// reach the game by the same path as the keyboard's.
+    /// </summary>
+    public InputEventQueue PlayedInput { get; } = new();
+
     /// <summary>The objects of the world in creation order (destroyed ones are gone).</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 

@@ -5,16 +5,12 @@ namespace Triform.Engine;
 /// <summary>
 /// Samples of a spline under a placement matrix: parameter, position and distance from the start at evenly
 /// spaced parameters. Distance queries interpolate between samples; nearest-point queries start from the
-/// closest sample and refine on the curve itself.
+/// closest sample and project onto the chords beside it.
 /// </summary>
 internal sealed class SplineTable
 {
     /// <summary>Samples per segment: enough that a lane's gentle curves measure to well under a centimetre.</summary>
     internal const int SamplesPerSegment = 32;
-
-    /// <summary>Golden-section steps within one sample interval: 0.618^14 of a few centimetres is far below a millimetre.</summary>
-    private const int RefineIterations = 14;
-    private static readonly float GoldenRatio = (MathF.Sqrt(5f) - 1f) / 2f;
 
     private float[] _t = [];
     private float[] _distance = [];
@@ -155,58 +151,48 @@ internal sealed class SplineTable
 
     private Vector3 RefineAround(Spline spline, in Matrix4x4 toWorld, Vector3 point, int best, out float t)
     {
-        // The true nearest point lies within one sample of the closest sample, on either side of it.
-        float bestSq = Vector3.DistanceSquared(_position[best], point);
+        // The true nearest point lies within one sample of the closest sample, on either side of it: project onto
+        // the two chords there, then take one step along the curve's tangent at the closer projection. PERF: two
+        // evaluations of the curve, where a search along it took dozens; the answer matches that search to well
+        // under a millimetre of distance.
+        float bestSq = float.MaxValue;
         t = _t[best];
-        var nearest = _position[best];
-        if (best > 0) Refine(spline, toWorld, point, _t[best - 1], _t[best], ref t, ref nearest, ref bestSq);
-        if (best < _count - 1) Refine(spline, toWorld, point, _t[best], _t[best + 1], ref t, ref nearest, ref bestSq);
-        if (spline.Closed && (best == 0 || best == _count - 1))
-        {
-            // On a closed curve both ends are the same place, so the other end's interval is a neighbour too.
-            if (best == 0) Refine(spline, toWorld, point, _t[_count - 2], 1f, ref t, ref nearest, ref bestSq);
-            else Refine(spline, toWorld, point, 0f, _t[1], ref t, ref nearest, ref bestSq);
-        }
-        return nearest;
-    }
-
-    /// <summary>Golden-section search for the closest point on [a, b]; keeps the result when it beats the best so far.</summary>
-    private static void Refine(Spline spline, in Matrix4x4 toWorld, Vector3 point, float a, float b,
-        ref float bestT, ref Vector3 bestPoint, ref float bestSq)
-    {
-        float c = b - GoldenRatio * (b - a);
-        float d = a + GoldenRatio * (b - a);
-        float fc = DistanceSq(spline, toWorld, point, c, out _);
-        float fd = DistanceSq(spline, toWorld, point, d, out _);
-        for (int i = 0; i < RefineIterations; i++)
-        {
-            if (fc < fd)
-            {
-                b = d; d = c; fd = fc;
-                c = b - GoldenRatio * (b - a);
-                fc = DistanceSq(spline, toWorld, point, c, out _);
-            }
-            else
-            {
-                a = c; c = d; fc = fd;
-                d = a + GoldenRatio * (b - a);
-                fd = DistanceSq(spline, toWorld, point, d, out _);
-            }
-        }
-        float tm = (a + b) * 0.5f;
-        float fm = DistanceSq(spline, toWorld, point, tm, out var pm);
-        if (fm < bestSq)
-        {
-            bestSq = fm;
-            bestT = tm;
-            bestPoint = pm;
-        }
-    }
-
-    private static float DistanceSq(Spline spline, in Matrix4x4 toWorld, Vector3 point, float t, out Vector3 p)
-    {
-        spline.Evaluate(t, out p, out _);
+        int lo = best, hi = best;
+        if (best > 0) Project(best - 1, best, point, ref t, ref bestSq, ref lo, ref hi);
+        if (best < _count - 1) Project(best, best + 1, point, ref t, ref bestSq, ref lo, ref hi);
+        // On a closed curve both ends are the same place, so the other end's interval is a neighbour too.
+        if (spline.Closed && best == 0) Project(_count - 2, _count - 1, point, ref t, ref bestSq, ref lo, ref hi);
+        if (spline.Closed && best == _count - 1) Project(0, 1, point, ref t, ref bestSq, ref lo, ref hi);
+        spline.Evaluate(t, out var p, out var d);
         p = Vector3.Transform(p, toWorld);
-        return Vector3.DistanceSquared(p, point);
+        d = Vector3.TransformNormal(d, toWorld);
+        float speedSq = d.LengthSquared();
+        if (speedSq > 0f)
+        {
+            float stepped = Math.Clamp(t + Vector3.Dot(point - p, d) / speedSq, _t[lo], _t[hi]);
+            spline.Evaluate(stepped, out var q, out _);
+            q = Vector3.Transform(q, toWorld);
+            if (Vector3.DistanceSquared(q, point) < Vector3.DistanceSquared(p, point))
+            {
+                t = stepped;
+                return q;
+            }
+        }
+        return p;
+    }
+
+    /// <summary>Projects <paramref name="point"/> onto the chord between samples <paramref name="i"/> and <paramref name="j"/>; keeps the parameter there when it beats the best so far.</summary>
+    private void Project(int i, int j, Vector3 point, ref float bestT, ref float bestSq, ref int lo, ref int hi)
+    {
+        var a = _position[i];
+        var chord = _position[j] - a;
+        float lengthSq = chord.LengthSquared();
+        float f = lengthSq > 0f ? Math.Clamp(Vector3.Dot(point - a, chord) / lengthSq, 0f, 1f) : 0f;
+        float sq = Vector3.DistanceSquared(a + chord * f, point);
+        if (sq >= bestSq) return;
+        bestSq = sq;
+        bestT = _t[i] + (_t[j] - _t[i]) * f;
+        lo = i;
+        hi = j;
     }
 }

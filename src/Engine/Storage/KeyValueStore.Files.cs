@@ -181,14 +181,14 @@ public sealed partial class KeyValueStore
     /// program, no permission), or what it is when it is no plain file (a link, a folder, a pipe), or none of
     /// these when it does not exist. A file held by another program is tried <see cref="ReadAttempts"/> times.
     /// </summary>
-    private FileRead ReadFile(string path)
+    private FileRead ReadFile(string path, int maxBytes = MaxFileBytes)
     {
         string? lastProblem = null;
         for (int attempt = 1; attempt <= ReadAttempts; attempt++)
         {
             try
             {
-                var bytes = _files.ReadBounded(path, MaxFileBytes);
+                var bytes = _files.ReadBounded(path, maxBytes);
                 return new FileRead(bytes, bytes is null, null);
             }
             catch (NotAPlainFileException ex)

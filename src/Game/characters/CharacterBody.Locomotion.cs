@@ -95,15 +95,7 @@ public sealed partial class CharacterBody
             speedBoost -= speedBoostDamp * dt;
             UpdateTrails(speedBoost > 1f);
         }
-        if (moveAxis.LengthSquared() > 0f) PushCheck();
-        if (_bodySnap is null) return;
-        // Only the Power form punches, so only it pays for the punch box every frame.
-        if (_bodySnap.state == SkeletMorpher.MorphState.Power)
-        {
-            PunchCheck();
-            RealizePunchPotential();
-        }
-        if (!bounceCenter.IsPresent()) return;
+        if (_bodySnap is null || !bounceCenter.IsPresent()) return;
         if (_bodySnap.state == SkeletMorpher.MorphState.Bounce)
         {
             if (moveAxis.LengthSquared() > 0f && baseBounceRotate.IsPresent() && fatTransform.IsPresent())
@@ -121,6 +113,8 @@ public sealed partial class CharacterBody
         var rb = RBody;
         if (!rb.IsPresent()) return;
         float dt = Time.FixedDeltaTime;
+        Sense();
+        AnswerWalls(rb, dt);
         TrackDisplacement(rb.Position);
         if (moveAxis.LengthSquared() > 0f) RunStep(rb, dt);
         else StandStep(dt);
@@ -137,6 +131,18 @@ public sealed partial class CharacterBody
             _hasStood = true;
         }
         _savePos = rb.Position;
+    }
+
+    /// <summary>
+    /// The push sensor and, in the Power form (the one form that punches, so the only one to pay for the punch box),
+    /// the punch: once per physics step, so a wall is felt and punched at the same place at every frame rate.
+    /// </summary>
+    private void Sense()
+    {
+        if (moveAxis.LengthSquared() > 0f) PushCheck();
+        if (_bodySnap is not { state: SkeletMorpher.MorphState.Power }) return;
+        PunchCheck();
+        RealizePunchPotential();
     }
 
     private bool IsBounceForm => _bodySnap is { state: SkeletMorpher.MorphState.Bounce };
@@ -163,7 +169,7 @@ public sealed partial class CharacterBody
             return;
         }
         float top = moveSpeed + speedBoost;
-        if (speed < top && !IsBounceForm)
+        if (speed < top && !IsBounceForm && !IsKnocked)
         {
             rb.AddForce(moveAxis * (top - speed), ForceMode.VelocityChange);
             CountStep(rb.Position);

@@ -8,7 +8,8 @@ namespace Triform.Game.Core;
 
 /// <summary>
 /// Keeps a line per race for the end-of-run report ("races"): the room, the level before and after, the bots, the
-/// finishing order, the player's place, stars, race time and falls, and the rating position after the race. A race is
+/// finishing order, the player's place, stars, race time and falls, who drove, the rating position after the race, the
+/// room's best time after the race and whether a ghost raced. A race is
 /// one level: a restart after a fall stays in the same line and counts as one more fall.
 /// </summary>
 public sealed class RaceLog : Component, IRunReportSource
@@ -16,30 +17,37 @@ public sealed class RaceLog : Component, IRunReportSource
     /// <summary>One race as the report shows it.</summary>
     public sealed class Entry : IClonedRecord
     {
-        public int room;
-        public int lvlBefore;
-        public int lvlAfter;
-        public int npcCount;
-        public readonly List<string> order = [];
-        public int place;
-        public int stars;
-        public float seconds;
-        public int deaths;
-        public int ratingPos;
-        public bool finished;
+        internal int room;
+        internal int lvlBefore;
+        internal int lvlAfter;
+        internal int npcCount;
+        internal readonly List<string> order = [];
+        internal int place;
+        internal int stars;
+        internal float seconds;
+        internal int deaths;
+        internal int ratingPos;
+        internal bool finished;
+
+        /// <summary>Who drove the player's racer: "hard" or "novice" (the autopilot), else "person".</summary>
+        internal string driver = "person";
+
+        internal float? best;
+        internal bool ghost;
     }
 
     /// <summary>The level sequencer it watches.</summary>
-    public LevelManager? levels;
+    internal LevelManager? levels;
 
     /// <summary>Every race so far, in order.</summary>
-    public readonly List<Entry> races = [];
+    internal readonly List<Entry> races = [];
 
     [NonSerialized] private RoomBehav? _room;
     [NonSerialized] private Entry? _current;
     [NonSerialized] private float _startTime = -1f;
     [NonSerialized] private Action<RoomBehav>? _onRoomReady;
     [NonSerialized] private Action<RoomBehav>? _onPlayerFall;
+    [NonSerialized] private Ghost.RaceRecords? _records;
 
     /// <summary>Races the player has finished.</summary>
     public int FinishedCount { get; private set; }
@@ -52,6 +60,7 @@ public sealed class RaceLog : Component, IRunReportSource
 
     protected override void Start()
     {
+        _records = GetComponent<Ghost.RaceRecords>();
         if (levels.IsPresent()) levels.WatchRooms(_onRoomReady!);
     }
 
@@ -89,12 +98,22 @@ public sealed class RaceLog : Component, IRunReportSource
         var room = _room;
         var entry = _current;
         if (!room.IsPresent() || entry is null) return;
-        if (_startTime < 0f && room.IsRacing) _startTime = Time.Now;
+        if (_startTime < 0f && room.IsRacing)
+        {
+            _startTime = Time.Now;
+            entry.driver = DriverOf(room.player);
+        }
+        if (_records.IsPresent())
+        {
+            entry.best = _records.Best;
+            if (_records.HasGhost) entry.ghost = true;
+        }
         var order = room.finishUnits;
         for (int i = entry.order.Count; i < order.Count; i++) entry.order.Add(NameOf(room, order[i]));
         if (!room.gameOver || entry.finished) return;
         entry.finished = true;
-        entry.seconds = _startTime < 0f ? 0f : Time.Now - _startTime;
+        // The records time the race from the start signal to the line exactly; the log's own watch is a fallback.
+        entry.seconds = _records.IsPresent() && _records.RaceTime is { } raced ? raced : _startTime < 0f ? 0f : Time.Now - _startTime;
         entry.place = room.GetPlayerPlace() + 1;
         entry.stars = room.GetStarsCount();
         entry.lvlAfter = PlayerData.Instance.Lvl;
@@ -111,6 +130,12 @@ public sealed class RaceLog : Component, IRunReportSource
             return label.text;
         return racer.GameObject.Name;
     }
+
+    private static string DriverOf(CharacterBrain? player) =>
+        !player.IsPresent() ? "person"
+        : player.GetComponent<NoviceDriver>() is not null ? "novice"
+        : player.GetComponent<UnitAI>() is { } ai ? ai.HardMode.ToString().ToLowerInvariant()
+        : "person";
 
     private static void SettleRating(Entry entry)
     {
@@ -137,6 +162,10 @@ public sealed class RaceLog : Component, IRunReportSource
             json.WriteNumber("deaths", race.deaths);
             json.WriteNumber("ratingPos", race.ratingPos);
             json.WriteBoolean("finished", race.finished);
+            json.WriteString("driver", race.driver);
+            if (race.best is { } best) json.WriteNumber("best", MathF.Round(best, 2));
+            else json.WriteNull("best");
+            json.WriteBoolean("ghost", race.ghost);
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -110,19 +110,28 @@ public sealed class MoprhPad : Component, IPointerDownHandler, IPointerUpHandler
         point[2].GameObject.SetActive(bounce);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ShowSelected(0);
+
+    /// <summary>
+    /// Shows <paramref name="form"/> as the selection at once, silently: no callback, no haptic, no pop and no count in
+    /// <see cref="SelectionChanges"/>, because nothing was chosen. A room calls it when its player is made ready, so
+    /// that after a reload the pad shows the form the racer really has and every other form's key changes it.
+    /// </summary>
+    public void SyncTo(SkeletMorpher.MorphState form) => ShowSelected((int)form);
+
+    private void ShowSelected(int index)
     {
         if (point.Length == 0) return;
-        _pointIndex = 0;
+        _pointIndex = Math.Clamp(index, 0, point.Length - 1);
         for (int i = 0; i < point.Length; i++)
         {
             point[i].Transform.KillTweens();
-            point[i].Transform.LocalScale = PopScale(i == 0 ? tuning.padSelectedScale : 1f);
+            point[i].Transform.LocalScale = PopScale(i == _pointIndex ? tuning.padSelectedScale : 1f);
         }
         if (cursor.IsPresent())
         {
             cursor.Transform.KillTweens();
-            cursor.RectTransform.SetLocalPosition(point[0].LayoutLocalPosition);
+            cursor.RectTransform.SetLocalPosition(point[_pointIndex].LayoutLocalPosition);
         }
     }
 

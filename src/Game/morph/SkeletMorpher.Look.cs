@@ -1,4 +1,5 @@
 using Triform.Engine;
+using Triform.Game.Characters;
 
 namespace Triform.Game.Morph;
 
@@ -23,6 +24,15 @@ public sealed partial class SkeletMorpher
     /// </summary>
     internal Transform? squashTarget;
 
+    /// <summary>
+    /// A rival's own colours: when set, the body shows its body colour (lit) and paint colour (shade) in every form,
+    /// so rivals stay told apart while their shapes still show the form.
+    /// </summary>
+    internal BodyColor? paint;
+
+    /// <summary>Opacity of the body, 0 to 1 (a ghost's is below 1).</summary>
+    internal float opacity = 1f;
+
     /// <summary>The trunk mesh the look currently shows.</summary>
     public Mesh? ShownMesh => meshRend.IsPresent() ? meshRend.sharedMesh : null;
 
@@ -43,9 +53,30 @@ public sealed partial class SkeletMorpher
         if (meshRend.IsPresent() && !ReferenceEquals(meshRend.sharedMesh, mesh)) meshRend.sharedMesh = mesh;
     }
 
+    /// <summary>Gives the racer its own colours (<see cref="paint"/>) and shows them at once.</summary>
+    public void Paint(BodyColor colors)
+    {
+        paint = colors;
+        ShowColors();
+    }
+
+    /// <summary>Shows the colours of the form being blended to (or the last one), with the paint and opacity in force.</summary>
+    public void ShowColors()
+    {
+        var form = targetPhorm ?? currentPhorm;
+        if (form is not null) SetColors(form.color, form.colorShade);
+    }
+
     private void SetColors(Color color, Color shade)
     {
         if (!meshRend.IsPresent()) return;
+        if (paint is not null)
+        {
+            color = paint.bodyColor;
+            shade = paint.paintColor;
+        }
+        color = color.WithAlpha(color.A * opacity);
+        shade = shade.WithAlpha(shade.A * opacity);
         var m = meshRend.Material;
         m.SetColor(Material.ColorProperty, color);
         m.SetColor(Material.DimColorProperty, shade);

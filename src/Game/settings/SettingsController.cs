@@ -5,9 +5,9 @@ using Triform.Game.Core;
 namespace Triform.Game.Settings;
 
 /// <summary>
-/// The owner of the player's three switches: music, sound effects and vibration. A change applies at once (mixer
+/// The owner of the player's switches: music, sound effects, vibration and ghosts. A change applies at once (mixer
 /// volumes, the haptics switch) and raises its callback. The store keeps the negation of each switch, so a fresh
-/// install has all three on.
+/// install has them all on.
 /// </summary>
 public sealed class SettingsController : Singleton<SettingsController>
 {
@@ -20,6 +20,9 @@ public sealed class SettingsController : Singleton<SettingsController>
     /// <summary>Store key: vibration is off.</summary>
     public const string VibrateKey = "SVibrate";
 
+    /// <summary>Store key: ghosts of the best runs are off.</summary>
+    public const string GhostKey = "SGhost";
+
     /// <summary>Mixer level of a switched-on group, decibels.</summary>
     public const float OnDb = 0f;
 
@@ -30,22 +33,28 @@ public sealed class SettingsController : Singleton<SettingsController>
     public Action<bool>? OnMusicChange;
 
     /// <summary>Music on.</summary>
-    public bool music = true;
+    internal bool music = true;
 
     /// <summary>Raised after the sound switch is written.</summary>
     public Action<bool>? OnSounndChange;
 
     /// <summary>Sound effects and interface sounds on.</summary>
-    public bool sound = true;
+    internal bool sound = true;
 
     /// <summary>Raised after the vibration switch is written.</summary>
     public Action<bool>? OnVibrateChange;
 
     /// <summary>Haptic pulses on.</summary>
-    public bool vibrate = true;
+    internal bool vibrate = true;
+
+    /// <summary>Raised after the ghost switch is written.</summary>
+    public Action<bool>? OnGhostChange;
+
+    /// <summary>The ghost of the room's best run races beside the player.</summary>
+    internal bool ghosts = true;
 
     /// <summary>Any group of the game's mixer; the exposed volume parameters are written through its mixer.</summary>
-    public AudioMixerGroup? musicMixer;
+    internal AudioMixerGroup? musicMixer;
 
     /// <summary>Music on; writing sets "MusicVolume" to 0 dB or −80 dB.</summary>
     public bool Music
@@ -88,22 +97,36 @@ public sealed class SettingsController : Singleton<SettingsController>
         }
     }
 
-    /// <summary>Reads the three switches from the store and applies them (music, sound, vibration).</summary>
+    /// <summary>Ghosts on; the next race in a room shows its ghost or not (a race under way keeps what it has).</summary>
+    public bool Ghosts
+    {
+        get => ghosts;
+        set
+        {
+            ghosts = value;
+            Store();
+            OnGhostChange?.Invoke(value);
+        }
+    }
+
+    /// <summary>Reads the switches from the store and applies them (music, sound, vibration, ghosts).</summary>
     public void LoadSettings()
     {
         _loading = true;
         Music = !new SaveLoader<bool>(MusicKey).Data;
         Sounnd = !new SaveLoader<bool>(SoundKey).Data;
         Vibrate = !new SaveLoader<bool>(VibrateKey).Data;
+        Ghosts = !new SaveLoader<bool>(GhostKey).Data;
         _loading = false;
     }
 
-    /// <summary>Writes the three switches to the store (not to disk: the profile's flush carries them).</summary>
+    /// <summary>Writes the switches to the store (not to disk: the profile's flush carries them).</summary>
     public void SaveSettings()
     {
         new SaveLoader<bool>(MusicKey).Set(!music);
         new SaveLoader<bool>(SoundKey).Set(!sound);
         new SaveLoader<bool>(VibrateKey).Set(!vibrate);
+        new SaveLoader<bool>(GhostKey).Set(!ghosts);
     }
 
     private bool _loading;

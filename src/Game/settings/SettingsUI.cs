@@ -3,18 +3,19 @@ using Triform.Engine;
 namespace Triform.Game.Settings;
 
 /// <summary>
-/// The settings panel's content: three switches that mirror the controller's values and write the player's changes
+/// The settings panel's content: the switches that mirror the controller's values and write the player's changes
 /// back. Each time the panel opens the switches take the controller's values; from the second opening on they also
 /// write them back, which re-applies the mixer levels.
 /// </summary>
 public sealed class SettingsUI : Component
 {
-    public Toggle? musicToggle;
-    public Toggle? soundToggle;
-    public Toggle? vibrateToggle;
+    internal Toggle? musicToggle;
+    internal Toggle? soundToggle;
+    internal Toggle? vibrateToggle;
+    internal Toggle? ghostToggle;
 
     /// <summary>Set after the first <see cref="Init"/>; from then on the switches write back.</summary>
-    public bool init;
+    private bool _init;
 
     protected override void Awake()
     {
@@ -22,6 +23,7 @@ public sealed class SettingsUI : Component
         musicToggle?.onValueChanged.AddListener(SetMusic);
         soundToggle?.onValueChanged.AddListener(SetSound);
         vibrateToggle?.onValueChanged.AddListener(SetVibrate);
+        ghostToggle?.onValueChanged.AddListener(SetGhosts);
     }
 
     protected override void OnEnable() => Init();
@@ -33,27 +35,35 @@ public sealed class SettingsUI : Component
         SetMusic(settings.music);
         SetSound(settings.sound);
         SetVibrate(settings.vibrate);
-        init = true;
+        SetGhosts(settings.ghosts);
+        _init = true;
     }
 
     /// <summary>Shows <paramref name="value"/> on the music switch and, once initialised, writes it to the controller.</summary>
     public void SetMusic(bool value)
     {
         musicToggle?.SetIsOnWithoutNotify(value);
-        if (init) SettingsController.Instance.Music = value;
+        if (_init) SettingsController.Instance.Music = value;
     }
 
     /// <summary>Shows <paramref name="value"/> on the sound switch and, once initialised, writes it to the controller.</summary>
     public void SetSound(bool value)
     {
         soundToggle?.SetIsOnWithoutNotify(value);
-        if (init) SettingsController.Instance.Sounnd = value;
+        if (_init) SettingsController.Instance.Sounnd = value;
     }
 
     /// <summary>Shows <paramref name="value"/> on the vibration switch and, once initialised, writes it to the controller.</summary>
     public void SetVibrate(bool value)
     {
         vibrateToggle?.SetIsOnWithoutNotify(value);
-        if (init) SettingsController.Instance.Vibrate = value;
+        if (_init) SettingsController.Instance.Vibrate = value;
+    }
+
+    /// <summary>Shows <paramref name="value"/> on the ghost switch and, once initialised, writes it to the controller.</summary>
+    public void SetGhosts(bool value)
+    {
+        ghostToggle?.SetIsOnWithoutNotify(value);
+        if (_init) SettingsController.Instance.Ghosts = value;
     }
 }

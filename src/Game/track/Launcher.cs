@@ -8,7 +8,7 @@ namespace Triform.Game.Tracks;
 
 /// <summary>
 /// A launch pad: throws a racer in the Bounce form along <see cref="direction"/>'s forward axis with
-/// <see cref="power"/>, tilts its model up and back, and ignores everyone until the model has returned
+/// <see cref="power"/> (setting its velocity, so every throw is the same throw), tilts its model up and back, and ignores everyone until the model has returned
 /// (0.2 s + <see cref="timeToReload"/>). A bot on a ready pad is switched to Bounce and thrown in the same step.
 /// </summary>
 public sealed class Launcher : Component
@@ -22,31 +22,33 @@ public sealed class Launcher : Component
     /// <summary>How far the pad tilts at a launch, degrees about its own x axis.</summary>
     public static readonly Vector3 Tilt = new(50f, 0f, 0f);
 
-    /// <summary>Impulse magnitude.</summary>
-    public float power;
+    /// <summary>The throw: a body of mass 1 leaves the pad at this speed along <see cref="direction"/>, whatever its motion when it came.</summary>
+    internal float power;
 
     /// <summary>Played at each launch.</summary>
-    public AudioClip? launchSound;
+    internal AudioClip? launchSound;
 
     /// <summary>Its forward direction is the launch direction.</summary>
-    public Transform? direction;
+    internal Transform? direction;
 
     /// <summary>Seconds of the pad's return movement, which is the reload time.</summary>
-    public float timeToReload = 1f;
-
-    /// <summary>Kept for designers; nothing reads it.</summary>
-    public float _cTimeToReload;
+    internal float timeToReload = 1f;
 
     /// <summary>The pad's visual, tilted at each launch.</summary>
-    public GameObject? launchModel;
+    internal GameObject? launchModel;
 
     /// <summary>Busy: true from a launch until the pad has returned.</summary>
-    public bool launch;
+    internal bool launch;
 
     /// <summary>Played for the player's racer.</summary>
-    public FeedbackSet? feedbacks;
+    internal FeedbackSet? feedbacks;
 
     [NonSerialized] private Action? _onReloaded;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Kept for designers; nothing reads it.</summary>
+    internal float cTimeToReload;
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -63,7 +65,10 @@ public sealed class Launcher : Component
     {
         launch = true;
         var forward = direction.IsPresent() ? direction.Forward : Transform.Forward;
-        body.RBody?.AddForce(forward * power, ForceMode.Impulse);
+        // The throw replaces the ball's motion rather than adding to it: a ball that arrives mid-hop, coming down or
+        // rolling slowly would otherwise leave flatter or shorter than one that rolls in fast, and drop into the gap.
+        var rb = body.RBody;
+        if (rb.IsPresent()) rb.Velocity = forward * (power / rb.Mass);
         if (launchSound is not null) GlobalSpeaker.Instance.PlayOneShot(launchSound, Transform.Position);
         _onReloaded ??= Reloaded;
         if (launchModel.IsPresent())

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Triform.Engine.Tests.Animation;
 
+[Collection(MeasuredCollection.Name)]
 public class AnimatorPoseTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Audio;
 
+[Collection(MeasuredCollection.Name)]
 public class AudioSystemTests
 {
     private static readonly AudioClip Beep = new("beep", new float[4410], 44100); // 0.1 s
@@ -45,6 +46,22 @@ public class AudioSystemTests
         Assert.Equal("SFX", play.Group);
         Assert.Equal(3, play.Frame);
         Assert.False(play.IsVoice);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.5f, 0f, 1f)] // a caller's 1.5 plays at full, not over it
+    [InlineData(0.6f, 1.5f, 0f, 0.9f)]
+    [InlineData(1f, 1f, 20f, 1f)] // a group raised above 0 dB cannot push it past full either
+    [InlineData(1f, 3f, -6.0206f, 1f)]
+    public void PlayOneShot_LouderThanTheClip_HeldAtFullGain(float volume, float scale, float groupDb, float expected)
+    {
+        using var f = new Fixture();
+        f.Source.volume = volume;
+        f.Audio.Mixer.SetFloat("SFXVolume", groupDb);
+
+        f.Source.PlayOneShot(Beep, scale);
+
+        Assert.Equal(expected, Assert.Single(f.Silent.Plays).Gain, 3);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Geo;
 
+[Collection(MeasuredCollection.Name)]
 public class GeoLocationServiceTests
 {
     private sealed class Asker : Component

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Triform.Engine.Tests.Physics;
 
+[Collection(MeasuredCollection.Name)]
 public class AllocationTests
 {
     /// <summary>Runs forward on the ground each physics step, probes it every frame as a racer does, and laps back to the start.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Triform.Engine.Tests.Physics;
 
 /// <summary>Bodies and colliders that leave the world and come back, as pooled objects and shards do.</summary>
+[Collection(MeasuredCollection.Name)]
 public class BodyReuseTests
 {
     [Fact]

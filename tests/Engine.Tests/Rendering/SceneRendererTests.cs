@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Rendering;
 
+[Collection(MeasuredCollection.Name)]
 public sealed class SceneRendererTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

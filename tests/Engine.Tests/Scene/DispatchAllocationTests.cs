@@ -4,6 +4,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Scene;
 
+[Collection(MeasuredCollection.Name)]
 public class DispatchAllocationTests
 {
     private sealed class Busy : Component

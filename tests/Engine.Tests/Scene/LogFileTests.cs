@@ -4,6 +4,7 @@ namespace Triform.Engine.Tests.Scene;
 /// The log's copy on disk: every line reaches both the terminal (as it was) and the file (after its time), the
 /// last run's file is kept beside it, and no failure of the file stops the lines reaching the terminal.
 /// </summary>
+[Collection(MeasuredCollection.Name)]
 public class LogFileTests
 {
     private static readonly DateTime Noon = new(2030, 5, 6, 12, 34, 56, 789, DateTimeKind.Local);

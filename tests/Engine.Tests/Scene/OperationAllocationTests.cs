@@ -6,6 +6,7 @@ namespace Triform.Engine.Tests.Scene;
 /// Delayed calls and wired scene events are built at load (PrepareInvoke hands back the delegate to keep, a wiring
 /// makes its call), so their first calls mid-race, and every one after, allocate nothing.
 /// </summary>
+[Collection(MeasuredCollection.Name)]
 public class OperationAllocationTests
 {
     private sealed class Target : Component

@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Splines;
 
+[Collection(MeasuredCollection.Name)]
 public class SplineContainerTests
 {
     private const float Tolerance = 1e-3f;

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Triform.Engine.Tests.Text;
 
 /// <summary>Layout with the built-in approximate widths (no window): every test builds its expectations from the same font.</summary>
+[Collection(MeasuredCollection.Name)]
 public sealed class TextLayoutTests
 {
     private readonly FontLibrary _font = FontLibrary.For(null);

@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.Tweening;
 
+[Collection(MeasuredCollection.Name)]
 public class TweenPlayerTests
 {
     /// <summary>A player on "root" with two transitions on its child: a scale pop from 0, and a delayed lift.</summary>

@@ -4,6 +4,7 @@ using Triform.Engine.Tests.Scene;
 
 namespace Triform.Engine.Tests.Tweening;
 
+[Collection(MeasuredCollection.Name)]
 public class TweenTests
 {
     private static (HeadlessHost Host, Transform T) Setup(float frameTime = 1f / 60f)

@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.UI;
 
+[Collection(MeasuredCollection.Name)]
 public sealed class LabelTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -4,6 +4,7 @@ using Triform.Engine.Platform;
 namespace Triform.Engine.Tests.UI;
 
 /// <summary>Drawing through a recording painter, as the window host's painter would receive it (540 x 960 window).</summary>
+[Collection(MeasuredCollection.Name)]
 public sealed class UiRendererTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

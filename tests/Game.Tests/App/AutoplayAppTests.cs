@@ -44,6 +44,9 @@ public sealed class AutoplayAppTests : IDisposable
     [InlineData("--races 2 --autoplay", "--races needs --headless and --autoplay")]
     [InlineData("--races 2 --headless --autoplay --frames 10", "--races and --frames do not go together")]
     [InlineData("--autoplay --headless --scene lane", "--autoplay plays the \"game\" scene only")]
+    [InlineData("--frame-time 0.2 --headless --autoplay", "--frame-time expects seconds per frame from 0.004 to 0.1 (got \"0.2\")")]
+    [InlineData("--frame-time fast --headless", "--frame-time expects seconds per frame from 0.004 to 0.1 (got \"fast\")")]
+    [InlineData("--frame-time 0.05 --autoplay", "--frame-time sets the frame time of a headless run; add --headless")]
     public void Races_OptionsThatDoNotGoTogether_ExitWithTheReason(string args, string message)
     {
         var r = AppRunner.Run([.. args.Split(' '), "--no-network", "--data-dir", _temp.Path]);

@@ -7,59 +7,78 @@ public class GameSoundLibraryTests
 {
     private static readonly GameSoundLibrary Library = GameSoundLibrary.Shared;
 
-    public static TheoryData<string> ClipNames() =>
-        new(Library.All.Select(c => c.name));
+    public static TheoryData<string> EffectNames() => new(Library.Effects.Select(c => c.name));
 
-    public static TheoryData<string> EffectNames() =>
-        new(Library.All.Where(c => c != Library.MusicLoop).Select(c => c.name));
-
-    private static AudioClip ByName(string name) => Library.All.Single(c => c.name == name);
-
-    [Theory]
-    [MemberData(nameof(ClipNames))]
-    public void Clip_Synthesised_ShortFiniteAndBelowFullScale(string name)
-    {
-        var clip = ByName(name);
-
-        Assert.True(clip.SampleCount > 0, $"{name} is empty");
-        Assert.InRange(clip.Length, 0.02f, 10f);
-        float peak = 0f;
-        foreach (var s in clip.samples)
-        {
-            Assert.True(float.IsFinite(s), $"{name} holds a non-finite sample");
-            peak = Math.Max(peak, Math.Abs(s));
-        }
-        Assert.InRange(peak, 0.3f, 1f); // audible, never clipped
-    }
+    private static AudioClip ByName(string name) => Library.Effects.Single(c => c.name == name);
 
     [Theory]
     [MemberData(nameof(EffectNames))]
-    public void Effect_Ends_FadeToSilence(string name)
+    public void Effect_Synthesised_ShortFiniteAudibleAndFadedAtBothEnds(string name)
     {
         var clip = ByName(name);
 
+        Assert.InRange(clip.Length, 0.02f, 2f);
+        Assert.True(clip.samples.All(float.IsFinite), $"{name} holds a non-finite sample");
+        Assert.InRange(clip.samples.Max(MathF.Abs), 0.3f, 1f); // audible, never clipped
         Assert.InRange(Math.Abs(clip.samples[0]), 0f, 0.01f);
         Assert.InRange(Math.Abs(clip.samples[^1]), 0f, 0.01f);
     }
 
-    [Fact]
-    public void MusicLoop_Seam_BendsNoMoreThanAnOrdinarySample()
+    public static TheoryData<string> Takes() => new("calm", "driving");
+
+    private static AudioClip Take(string take) => take == "calm" ? Library.WaitForMusic().Calm : Library.WaitForMusic().Driving;
+
+    [Theory]
+    [MemberData(nameof(Takes))]
+    public void MusicTake_AMinuteLongAtTheDevicesRate_SeamSoundsLikeAnyOtherDownbeat(string take)
     {
-        // Round the seam the wave must carry on as smoothly as it usually does: its bend (second difference) across
-        // the last and first samples is no sharper than the median bend inside the clip. A loop whose note tails
-        // were cut at the end instead of carried into the start bends here more than twice as sharply.
-        var s = Library.MusicLoop.samples;
-        int n = s.Length;
-        var bends = new float[n - 2];
-        for (int i = 1; i < n - 1; i++) bends[i - 1] = Bend(s[i - 1], s[i], s[i + 1]);
-        Array.Sort(bends);
-        float typical = bends[bends.Length / 2];
+        // Round the seam the wave must carry on as it does across every other bar line: its bend (second
+        // difference) across the last and first samples is no sharper than the sharpest bend on a bar line inside
+        // the tune, where notes start just as they do at the top. A loop whose ringing tails were cut at its end
+        // instead of carried into its start jumps there, many times sharper.
+        var clip = Take(take);
+        var s = clip.samples;
+        int n = s.Length, bar = n / MusicScore.Bars;
+        float downbeats = 0f;
+        for (int b = 1; b < MusicScore.Bars; b++)
+            for (int i = b * bar - 1; i <= b * bar; i++) downbeats = Math.Max(downbeats, Bend(s[i - 1], s[i], s[i + 1]));
 
-        float seamEnd = Bend(s[n - 2], s[n - 1], s[0]);
-        float seamStart = Bend(s[n - 1], s[0], s[1]);
+        float seam = Math.Max(Bend(s[n - 2], s[n - 1], s[0]), Bend(s[n - 1], s[0], s[1]));
 
-        Assert.InRange(Library.MusicLoop.Length, 7f, 9f);
-        Assert.True(seamEnd <= typical && seamStart <= typical, $"seam bends {seamEnd}, {seamStart} exceed the median bend {typical}");
+        Assert.InRange(clip.sampleRate, 44100, 48000);
+        Assert.InRange(clip.Length, 60f, 120f);
+        Assert.InRange(s.Max(MathF.Abs), 0.3f, 1f);
+        Assert.True(seam <= downbeats, $"the seam bends {seam}, sharper than any bar line inside ({downbeats})");
+    }
+
+    [Theory]
+    [MemberData(nameof(Takes))]
+    public void MusicTake_NoShorterLoopInside_ItDoesNotRepeatBeforeItsEnd(string take)
+    {
+        // Shifted by any whole number of bars short of its length the tune must differ from itself: an 8 s loop
+        // pasted eight times over (or a section that comes back unchanged) matches itself at its period.
+        var s = Take(take).samples;
+        int bar = s.Length / MusicScore.Bars;
+        for (int shift = 1; shift < MusicScore.Bars; shift++)
+        {
+            double diff = 0, level = 0;
+            for (int i = 0; i < s.Length; i += 97)
+            {
+                diff += Math.Abs(s[i] - s[(i + shift * bar) % s.Length]);
+                level += Math.Abs(s[i]);
+            }
+            Assert.True(diff > 0.2 * level, $"the {take} take shifted by {shift} bars matches itself ({diff / level:0.000} of its level)");
+        }
+    }
+
+    [Fact]
+    public void MusicTakes_BarForBarTheSameLength_SoTheyCrossInStep()
+    {
+        var (calm, driving) = Library.WaitForMusic();
+
+        Assert.Equal(calm.SampleCount, driving.SampleCount);
+        Assert.Equal(calm.sampleRate, driving.sampleRate);
+        Assert.NotEqual(calm.samples, driving.samples);
     }
 
     private static float Bend(float a, float b, float c) => Math.Abs(a - 2f * b + c);
@@ -70,7 +89,7 @@ public class GameSoundLibraryTests
         var data = Library.SoundsData;
 
         Assert.Same(Library.Click, data.uiClick);
-        Assert.Same(Library.Chime, data.finishSessionWin);
+        Assert.Same(Library.Fanfare, data.finishSessionWin);
         Assert.Same(Library.Thump, data.finishSessionLose);
         Assert.NotNull(data.itemTake);
         Assert.NotNull(data.itemQuit);

@@ -11,10 +11,10 @@ public class GlobalSpeakerTests
     [Theory]
     [InlineData(Form.Plain, 0f, 1f, 1f)]
     [InlineData(Form.PlainVolume, 0f, 0.3f, 0.3f)]
-    [InlineData(Form.PlainVolume, 0f, 1.5f, 1.5f)] // louder than 1 passes as it is
+    [InlineData(Form.PlainVolume, 0f, 1.5f, 1f)] // louder than 1 plays at full
     [InlineData(Form.Positional, 0f, 1f, 1f)] // at the camera: f(0)
     [InlineData(Form.Positional, 25f, 1f, 0.75f)]
-    [InlineData(Form.PositionalVolume, 0f, 1.5f, 1.5f)] // f(0) x volume
+    [InlineData(Form.PositionalVolume, 0f, 1.5f, 1f)] // f(0) x volume, held at full
     [InlineData(Form.PositionalVolume, 50f, 1.5f, 0.75f)]
     [InlineData(Form.PositionalVolume, 250f, 1f, 0f)] // beyond the curve: its last value
     public void PlayOneShot_EachForm_PlaysOnSoundsAtExpectedVolume(Form form, float distance, float volume, float expected)

@@ -66,7 +66,7 @@ public sealed class CameraToggleTests
         game.Step();
         var old = game.Room;
 
-        game.Levels.GenerateLevel(game.Levels.rooms[1]);
+        game.Levels.GenerateLevel(game.Levels.RoomAt(1));
 
         var fresh = game.Room;
         Assert.NotSame(old, fresh);

@@ -126,6 +126,7 @@ public class CharacterBodyContactTests
         r.Rb.Position = new Vector3(0f, 0.6f, r.Position.Z);
         r.Rb.Velocity = Vector3.Zero;
         f.Step();
+        r.Body.PushCheck();
         Assert.True(r.Body.IsPush, "in the air the wall is still in front");
         probe.seen.Clear();
         f.StepSeconds(0.2);

@@ -4,6 +4,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Game.Tests.Characters;
 
+[Collection(MeasuredCollection.Name)]
 public class LaneRunAllocationTests
 {
     /// <summary>Frames of one lane run: the sky drop, the start, the walls, the drop and the open run past it.</summary>

@@ -22,13 +22,34 @@ public sealed class GameSceneTests
 
         Assert.Empty(Errors(game));
         var room = game.Room;
-        Assert.Same(game.Levels.rooms[0].GameObject.Name, room.GameObject.Name);
+        Assert.Same(game.Levels.RoomAt(0).GameObject.Name, room.GameObject.Name);
         Assert.NotNull(room.levelCamera);
         Assert.NotNull(room.prepareCam);
         Assert.NotNull(room.finishCam);
         Assert.Same(room.levelCamera!.toggle, CameraToggle.currentCam);
         Assert.Equal(room.npcCount + 1, room.units.Count);
         Assert.True(game.Levels.rooms.Length >= 3);
+    }
+
+    [Fact]
+    public void RoomTemplates_BuiltAtLoadsOnly_EachWhenFirstShown()
+    {
+        using var game = RoomFixture.RealContent();
+        int Built() => game.Levels.rooms.Count(r => r is not null);
+        Assert.Equal(0, Built());
+
+        game.Step();
+        Assert.Equal(1, Built());
+        Assert.NotNull(game.Levels.rooms[0]);
+
+        // A whole race builds nothing; the next load builds the room it shows.
+        game.StartRace();
+        game.Cross(game.Player);
+        game.StepSeconds(2.5);
+        Assert.Equal(1, Built());
+        game.Levels.LoadRoom();
+        Assert.Equal(2, Built());
+        Assert.NotNull(game.Levels.rooms[1]);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 namespace Triform.Game.Tests.Core;
 
+[Collection(MeasuredCollection.Name)]
 public sealed class RaceAllocationTests
 {
     [Fact]

@@ -105,11 +105,12 @@ public sealed class RaceLeakTests
 
     /// <summary>
     /// A pool grows to the most it ever served at once, and the rivals' runs vary a little between runs, so a late
-    /// race may set a new mark by a record or two (contact records 3,073 then 3,075). A leak adds as much every race
-    /// (a turret room's dozen bullets, a wall room's hundreds of tweens): the counts may pass the first races' by
-    /// one part in this many, no more.
+    /// race may set a new mark by a few (contact records 3,073 then 3,075; a wall room's tween pool 149 then 153 when
+    /// two walls broke in one step). A leak adds as much every race (a turret room's dozen bullets, a wall room's
+    /// hundreds of tweens) and over seven more races passes the first races' count by far more: the counts may pass it
+    /// by one part in this many, no more.
     /// </summary>
-    private const int HighWaterSlack = 100;
+    private const int HighWaterSlack = 20;
 
     /// <summary>Seconds per frame for the many-race runs: five physics steps a frame.</summary>
     private const float LongFrame = 0.1f;

@@ -189,22 +189,23 @@ public sealed class RoomBehavTests
         }
     }
 
-    [Fact]
-    public void Death_BeforeTheFinish_PlaysTheLoseSoundAndTheRaceGoesOn()
+    [Theory]
+    [InlineData(false, 0)] // both rivals fall, the player runs on: no lose sound
+    [InlineData(true, 1)] // the player falls too: one, for the player's fall
+    public void Death_BeforeTheFinish_OnlyThePlayersFallPlaysTheLoseSoundAndTheRaceGoesOn(bool playerFalls, int loseSounds)
     {
-        using var game = new RoomFixture([1]);
+        using var game = new RoomFixture([2]);
         game.Step();
         game.StartRace();
         var lose = GlobalSpeaker.Instance.soundsData!.finishSessionLose;
-        var bot = game.Bots.First();
 
-        bot.body!.Dead(true);
-        game.Player.body!.Dead(true);
+        foreach (var bot in game.Bots) bot.body!.Dead(true);
+        if (playerFalls) game.Player.body!.Dead(true);
         game.Step();
 
-        Assert.Equal(2, game.PlaysOf(lose));
+        Assert.Equal(loseSounds, game.PlaysOf(lose));
         Assert.False(game.Room.gameOver);
-        Assert.True(game.Room.IsPlayerDown);
+        Assert.Equal(playerFalls, game.Room.IsPlayerDown);
     }
 
     [Fact]

@@ -28,11 +28,11 @@ internal sealed class RoomFixture : IDisposable
     /// <param name="savedLevel">The level the store holds at start-up.</param>
     /// <param name="seed">Seed of the world's random source.</param>
     public RoomFixture(int[] botCounts, int savedLevel = 0, int seed = 3)
-        : this(_ => botCounts.Select((n, i) => BuildRoom($"Room {i}", n)).ToList(), savedLevel, seed)
+        : this(world => GameScene.Build(world, botCounts.Select((n, i) => BuildRoom($"Room {i}", n)).ToList()), savedLevel, seed)
     {
     }
 
-    private RoomFixture(Func<LogBook, IReadOnlyList<RoomBehav>> rooms, int savedLevel, int seed)
+    private RoomFixture(Func<GameWorld, LevelManager> build, int savedLevel, int seed)
     {
         Host = new HeadlessHost(GameWorlds.Builder(seed));
         var world = Host.World;
@@ -42,7 +42,7 @@ internal sealed class RoomFixture : IDisposable
         world.SetService(Store);
         Silent = (SilentAudioBackend)GameAudioBuilder.InstallServices(world, tryDevice: false).Backend;
         RacerLayers.Install(world);
-        Levels = GameScene.Build(world, rooms(world.Log));
+        Levels = build(world);
         // Clips of their own, so a count of the race's result sounds is not mixed up with the bodies' thumps.
         var speaker = GlobalSpeaker.Instance;
         speaker.soundsData = new GameSoundsData
@@ -52,15 +52,16 @@ internal sealed class RoomFixture : IDisposable
         };
     }
 
-    /// <summary>The game with the shipped level files.</summary>
-    public static RoomFixture RealContent(int savedLevel = 0, int seed = 3) => new(LevelLibrary.LoadRooms, savedLevel, seed);
+    /// <summary>The game with the shipped level files, each room's template built on first use as the game does.</summary>
+    public static RoomFixture RealContent(int savedLevel = 0, int seed = 3) =>
+        new(world => GameScene.Build(world, LevelLibrary.ReadPlans(world.Log)), savedLevel, seed);
 
     /// <summary>
     /// The game with one shipped room as its whole level list, at a level past the teaching rooms: every load,
     /// the first and each after a race, builds that room again.
     /// </summary>
     public static RoomFixture OneShippedRoom(int room, int seed = 3) =>
-        new(log => [RoomBuilder.Build(LevelLibrary.ReadPlans(log, LevelLibrary.Folder)[room], room)], savedLevel: LateLevel, seed);
+        new(world => GameScene.Build(world, [RoomBuilder.Build(LevelLibrary.ReadPlans(world.Log)[room], room)]), savedLevel: LateLevel, seed);
 
     /// <summary>A level from which every room races two bots.</summary>
     private const int LateLevel = 20;
@@ -123,6 +124,8 @@ internal sealed class RoomFixture : IDisposable
         var room = root.AddComponent<RoomBehav>();
         room.npcCount = npcCount;
         room.trackCurve = Curve.Linear(0f, 0f, 1f, 0.002f);
+        // Named as a level file would name it ("room-0"), so best times and ghosts are kept for it.
+        root.AddComponent<RoomInfo>().roomName = name.Replace(' ', '-').ToLowerInvariant();
 
         var laneGo = SceneParts.Make("Lane", root.Transform, Vector3.Zero);
         var track = laneGo.AddComponent<Track>();

@@ -6,6 +6,7 @@ using Triform.Engine.Platform;
 namespace Triform.Game.Tests.Inputs;
 
 /// <summary>Per-frame input work allocates nothing once warm: fingers, the touch layer, the interface, the sticks, the trace and the hand.</summary>
+[Collection(MeasuredCollection.Name)]
 public sealed class InputAllocationTests
 {
     private static readonly Key[] PictureKeys = [Key.F1, Key.F2, Key.F3];

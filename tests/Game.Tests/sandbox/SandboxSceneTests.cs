@@ -7,6 +7,7 @@ using Triform.Game.Sandbox;
 namespace Triform.Game.Tests.Sandbox;
 
 /// <summary>The sandbox scene headless: each moving part does what the picture shows.</summary>
+[Collection(MeasuredCollection.Name)]
 public sealed class SandboxSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new(GameWorlds.Builder(seed: 1));

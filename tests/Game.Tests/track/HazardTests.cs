@@ -6,6 +6,7 @@ using Triform.Game.Tests.Characters;
 
 namespace Triform.Game.Tests.Tracks;
 
+[Collection(MeasuredCollection.Name)]
 public class HazardTests
 {
     private static (Turel Turret, GameObject Bullet) Turret(float timeToShot)
@@ -156,10 +157,10 @@ public class HazardTests
         using var f = new RacerFixture();
         f.Ground();
         const float signZ = 12f;
-        float zoneEnd = signZ + LaneTuning.SignBoardAhead;
+        float zoneEnd = signZ + LaneTuning.SignBoardAhead + LaneTuning.SignZonePast;
         var sign = LaneBuilder.Sign(null, 0f, signZ);
         var a = f.Spawn(x: -1f, z: 2f);
-        var b = f.Spawn(x: 1.1f, z: -1f);
+        var b = f.Spawn(x: 1.1f, z: -3f);
         a.MakeBot(Triform.Game.Characters.UnitAI.HardModeState.Hard);
         a.Run();
         b.Run();

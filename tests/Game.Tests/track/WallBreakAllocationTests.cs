@@ -5,6 +5,7 @@ using Triform.Game.Tracks;
 
 namespace Triform.Game.Tests.Tracks;
 
+[Collection(MeasuredCollection.Name)]
 public class WallBreakAllocationTests
 {
     private static DestroyObject[] WallsAcross(RacerFixture f, float z) => [f.Wall(-4f, z), f.Wall(0f, z), f.Wall(4f, z)];

@@ -19,8 +19,11 @@ public class WallBurstTests
         var wall = f.Wall(0f, WallZ);
         f.Step();
         var rest = wall.shards.Select(s => s.Transform.Position).ToArray();
-        var size = wall.shards[0].GetComponent<BoxCollider>()!.size;
-        Assert.True(size.X < LaneTuning.LaneWidth / 3f && size.Y < LaneTuning.WallHeight / 3f, $"shards of {size} are not small pieces");
+        // What the player sees breaking is small pieces: each shard body is drawn as a cluster of small bricks.
+        var look = wall.shards[0].Transform.GetChild(0);
+        Assert.True(look.ChildCount >= 4, $"a shard is drawn as {look.ChildCount} pieces");
+        var brick = look.GetChild(0).LossyScale;
+        Assert.True(brick.X < LaneTuning.LaneWidth / 3f && brick.Y < LaneTuning.WallHeight / 3f, $"bricks of {brick} are not small pieces");
 
         wall.Destruct(Vector3.UnitZ, player: false);
         f.Step();

@@ -212,7 +212,7 @@ public class PanelTests
         Assert.Equal(-ladder.saveSpace, f.FinishPanel.ratingPanel!.targetIndex);
 
         var lib = GameSoundLibrary.Shared;
-        Assert.Equal([.. Enumerable.Repeat(lib.Click.name, 7), .. Enumerable.Repeat(lib.Boing.name, stars), lib.Chime.name],
+        Assert.Equal([.. Enumerable.Repeat(lib.Click.name, 7), .. Enumerable.Repeat(lib.Boing.name, stars), lib.Reveal.name],
             f.Silent.Plays.Where(p => p.Group == GameAudioBuilder.UIGroup).Select(p => p.Clip));
         Assert.Equal((7, stars, 1), (f.Haptic.Count(HapticType.LightImpact), f.Haptic.Count(HapticType.MediumImpact), f.Haptic.Count(HapticType.HeavyImpact)));
     }

@@ -4,6 +4,7 @@ using Triform.Game.UI;
 
 namespace Triform.Game.Tests.UI;
 
+[Collection(MeasuredCollection.Name)]
 public class ScreenAllocationTests
 {
     [Fact]

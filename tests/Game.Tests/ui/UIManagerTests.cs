@@ -40,11 +40,11 @@ public class UIManagerTests
         Assert.InRange(changes[4].Index - changes[3].Index, 23, 25);
 
         var tick = GameSoundLibrary.Shared.Tick.name;
-        var chime = GameSoundLibrary.Shared.Chime.name;
+        var go = GameSoundLibrary.Shared.Go.name;
         foreach (var (index, text) in changes[..4])
         {
             var fr = frames[index - 1];
-            Assert.Equal(text == "GO!" ? [chime] : new[] { tick }, fr.Plays);
+            Assert.Equal(text == "GO!" ? [go] : new[] { tick }, fr.Plays);
             Assert.Equal([text == "GO!" ? HapticType.MediumImpact : HapticType.LightImpact], fr.Pulses);
         }
         Assert.Equal(1, callsAfter);

@@ -3,6 +3,7 @@ using Triform.Engine.Platform;
 
 namespace Triform.Engine.Tests.UI.Lists;
 
+[Collection(MeasuredCollection.Name)]
 public sealed class RecyclingListTests : IDisposable
 {
     /// <summary>A list of numbered entries, each of its own height; counts the cells it is asked for.</summary>

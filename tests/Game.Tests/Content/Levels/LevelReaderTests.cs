@@ -70,9 +70,10 @@ public class LevelReaderTests
     [InlineData("\"kind\": \"clouds\", \"count\": 4", "\"kind\": \"clouds\", \"count\": 400", "decoration 0 (clouds): count 400 is out of range 1 to 60")]
     [InlineData("\"kind\": \"clouds\"", "\"kind\": \"dragons\"", "decoration 0: unknown kind \"dragons\"")]
     [InlineData("\"bots\": 2,", "\"bots\": 2, \"gaps\": \"soft\",", "gaps: \"soft\" is neither")]
-    [InlineData("\"length\": 30", "\"lenght\": 30", "not a level file: The JSON property 'lenght' could not be mapped")]
-    [InlineData("\"bots\": 2,", "\"bots\": 2", "not a level file:")]
-    [InlineData("\"bots\": 2", "\"bots\": \"two\"", "not a level file:")]
+    [InlineData("\"length\": 30", "\"lenght\": 30", "not a level file: unknown key \"lenght\" in segments[4] (line 12); is it misspelt?")]
+    [InlineData("\"accent\": \"#FF8FB8\"", "\"acent\": \"#FF8FB8\"", "not a level file: unknown key \"acent\" in palette (line 5)")]
+    [InlineData("\"bots\": 2,", "\"bots\": 2", "not a level file: not valid JSON (line 3)")]
+    [InlineData("\"bots\": 2", "\"bots\": \"two\"", "not a level file: bots has a value of the wrong kind (line 2)")]
     public void BrokenLevel_IsRefusedWithOneMessageNamingThePartAtFault(string find, string replace, string expected)
     {
         Assert.Contains(find, Valid);

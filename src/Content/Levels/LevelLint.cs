@@ -3,29 +3,31 @@ using Triform.Game.Core;
 using Triform.Game.Tracks;
 using static Triform.Game.Morph.SkeletMorpher;
 
-namespace Triform.Game.Tests.Content.Levels;
+namespace Triform.Content;
 
 /// <summary>
-/// What every built room must hold, checked on a live copy of its template: references set and inside the room,
-/// the forms its track objects reward offered by its flags, a lane whose spline runs towards +z, and everything a
-/// lane needs (start, spline, colliders, finish trigger) under the lane, so the bots' copies are whole.
+/// The level lint, one for the tests and for <c>--check-levels</c>: what a room file must hold to be a fair room.
+/// <see cref="Problems"/> checks what the builder made (references set and inside the room, the forms its track
+/// objects reward offered, a lane towards +z, everything a lane needs under the lane, so the bots' copies are whole);
+/// <see cref="Teaching"/> checks that the first rooms teach; <see cref="LevelCheck"/> adds the races.
 /// </summary>
-internal static class LevelLint
+public static partial class LevelLint
 {
+    /// <summary>What is wrong with a live copy of a built room, in words (none when it is whole).</summary>
     public static IEnumerable<string> Problems(GameObject room)
     {
         var behav = room.GetComponent<RoomBehav>();
         if (behav is null)
         {
-            yield return "the root has no RoomBehav";
+            yield return "the room has no race room at its root";
             yield break;
         }
         if (behav.trackCurve is not { keys.Count: > 0 }) yield return "the room has no bend curve";
-        if (behav.npcCount is < 0 or > 3) yield return $"npcCount {behav.npcCount} is out of range";
+        if (behav.npcCount is < 0 or > 3) yield return $"the room has {behav.npcCount} rivals, out of range";
         var track = behav.track;
         if (!track.IsPresent() || !Under(track.Transform, room.Transform))
         {
-            yield return "track is not set to a lane inside the room";
+            yield return "the room has no lane inside it";
             yield break;
         }
         if (!track.start.IsPresent() || !Under(track.start.Transform, track.Transform)) yield return "the lane's start is not set inside the lane";
@@ -51,20 +53,20 @@ internal static class LevelLint
         var colliders = new List<Collider>();
         room.GetComponentsInChildren(colliders, includeInactive: true);
         foreach (var c in colliders)
-            if (!Under(c.Transform, track.Transform)) { yield return $"collider on `{c.GameObject.Name}` is outside the lane"; break; }
+            if (!Under(c.Transform, track.Transform)) { yield return $"a solid part (`{c.GameObject.Name}`) is outside the lane"; break; }
 
-        foreach (var p in Rewards<SpeedBooster>(room, behav, MorphState.Speed, static s => [s.launchModel, s.launchSound])) yield return p;
-        foreach (var p in Rewards<Launcher>(room, behav, MorphState.Bounce, static s => [s.launchModel, s.direction, s.launchSound])) yield return p;
-        foreach (var p in Rewards<AirLauncher>(room, behav, MorphState.Bounce, static s => [s.tranActivate, s.particle, s.launchSound])) yield return p;
-        foreach (var p in Rewards<DestroyObject>(room, behav, MorphState.Power, static s => [s.baseObject, .. s.shards])) yield return p;
-        foreach (var p in Rewards<TutorialMessage>(room, behav, null, static s => [s.message])) yield return p;
-        foreach (var p in Rewards<Turel>(room, behav, null, static s => [s.bullet, s.posSpawn])) yield return p;
+        foreach (var p in Rewards<SpeedBooster>(room, behav, "speed pad", MorphState.Speed, static s => [s.launchModel, s.launchSound])) yield return p;
+        foreach (var p in Rewards<Launcher>(room, behav, "launch pad", MorphState.Bounce, static s => [s.launchModel, s.direction, s.launchSound])) yield return p;
+        foreach (var p in Rewards<AirLauncher>(room, behav, "air launcher", MorphState.Bounce, static s => [s.tranActivate, s.particle, s.launchSound])) yield return p;
+        foreach (var p in Rewards<DestroyObject>(room, behav, "wall", MorphState.Power, static s => [s.baseObject, .. s.shards])) yield return p;
+        foreach (var p in Rewards<TutorialMessage>(room, behav, "sign", null, static s => [s.message])) yield return p;
+        foreach (var p in Rewards<Turel>(room, behav, "turret", null, static s => [s.bullet, s.posSpawn])) yield return p;
 
         var signs = new List<TutorialMessage>();
         room.GetComponentsInChildren(signs, includeInactive: true);
         foreach (var sign in signs)
-            if (sign.label is { } words && words.Size.X > Triform.Content.LaneTuning.SignWordsRoom + 0.01f)
-                yield return $"the words of the sign at z {sign.Transform.Position.Z:0} are {words.Size.X:0.00} wide, more than the board's {Triform.Content.LaneTuning.SignWordsRoom}";
+            if (sign.label is { } words && words.Size.X > LaneTuning.SignWordsRoom + 0.01f)
+                yield return $"the words of the sign at z {sign.Transform.Position.Z:0} are {words.Size.X:0.00} wide, more than the board's {LaneTuning.SignWordsRoom}";
 
         var players = new List<TweenPlayer>();
         room.GetComponentsInChildren(players, includeInactive: true);
@@ -74,13 +76,13 @@ internal static class LevelLint
                 { yield return $"a transition on `{player.GameObject.Name}` has no target inside the room"; break; }
     }
 
-    private static IEnumerable<string> Rewards<T>(GameObject room, RoomBehav behav, MorphState? form, Func<T, object?[]> references) where T : Component
+    private static IEnumerable<string> Rewards<T>(GameObject room, RoomBehav behav, string what, MorphState? form, Func<T, object?[]> references) where T : Component
     {
         var list = new List<T>();
         room.GetComponentsInChildren(list, includeInactive: true);
         foreach (var item in list)
         {
-            string name = $"{typeof(T).Name} at z {item.Transform.Position.Z:0}";
+            string name = $"the {what} at z {item.Transform.Position.Z:0}";
             if (form is { } f && !Offers(behav, f)) yield return $"{name} needs the {f} form, which the room does not offer";
             foreach (var r in references(item))
             {

@@ -1,0 +1,51 @@
+using static Triform.Game.Morph.SkeletMorpher;
+
+namespace Triform.Game.Tests.Characters;
+
+/// <summary>A racer in a form that cannot break it, running into an intact wall.</summary>
+public sealed class WallAnswerTests
+{
+    private const float WallZ = 12f;
+
+    [Theory]
+    [InlineData(MorphState.Speed)]
+    [InlineData(MorphState.Bounce)]
+    public void WrongForm_AtAWall_IsKnockedBackAndCallsForPower_AndNeverStandsStill(MorphState form)
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var wall = f.Wall(0f, WallZ);
+        var r = f.Spawn(z: WallZ - 4f, form: form, player: true);
+        r.Run();
+        r.Rb.Velocity = new System.Numerics.Vector3(0f, 0f, Triform.Content.RacerTuning.BounceFormSpeed); // the ball has no drive of its own
+        var clock = f.Host.World.Clock;
+        double start = clock.Time;
+        double firstKnock = -1, firstAsk = -1;
+        // Positions along the run, one per physics step, for 20 s: it must never hold within a hand's width for long.
+        float bandFrom = r.Position.Z;
+        double bandSince = start, longestStill = 0;
+        while (clock.Time - start < 20)
+        {
+            f.Step();
+            if (firstKnock < 0 && r.Body.WallKnocks > 0) firstKnock = clock.Time - start;
+            if (firstAsk < 0 && r.Body.PowerAsks > 0) firstAsk = clock.Time - start;
+            if (MathF.Abs(r.Position.Z - bandFrom) > StillBand)
+            {
+                bandFrom = r.Position.Z;
+                bandSince = clock.Time;
+            }
+            longestStill = Math.Max(longestStill, clock.Time - bandSince);
+        }
+
+        Assert.True(wall.IsIntact);
+        Assert.True(r.Position.Z < WallZ - 0.5f, "the racer is not back from the wall");
+        Assert.InRange(firstAsk, 0.5, 2.5);          // about a second at the wall
+        Assert.True(r.Body.PowerAsks >= 5, $"the call for Power was not repeated while it stayed at the wall ({r.Body.PowerAsks})");
+        if (form == MorphState.Bounce) return;       // the ball springs back by itself, and at rest it has no drive to stall
+        Assert.InRange(firstKnock, 0, 1.5);          // reached in about half a second, pressed 0.4 s, then knocked
+        Assert.True(longestStill < MaxStillSeconds, $"the racer stood within {StillBand} units for {longestStill:0.0} s");
+    }
+
+    private const float StillBand = 0.1f;
+    private const double MaxStillSeconds = 1.5;
+}
