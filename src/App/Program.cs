@@ -15,7 +15,7 @@ internal static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window and without an audio device." };
         // Numbers are read as text and checked by OptionChecks, so a wrong one gets a plain message.
         var frames = new Option<string?>("--frames") { Description = "Stop after N frames (0 or more).", HelpName = "N" };
-        var scene = new Option<string?>("--scene") { Description = "Scene to start: game, sandbox, lane, input, walker or leaderboard.", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = HelpText.Scenes(Triform.Content.GameScenes.Names()), HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG in an existing folder (windowed runs).", HelpName = "PATH" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's state on standard output at exit." };
         var seed = new Option<string?>("--seed") { Description = "Seed of the game's random source: room draws, names, the bots' choices (default: drawn from the clock; the log and --report say which).", HelpName = "N" };
@@ -37,6 +37,7 @@ internal static class Program
             dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace, levels, checkLevels, frameTime, chaos,
         };
         foreach (var option in new Option[] { dataDir, geoUrl, frames, scene, screenshot, seed, races, levels, checkLevels, frameTime }) OptionChecks.RefuseOptionAsValue(option);
+        HelpText.AddExitStatuses(root);
         root.SetAction(parse => parse.GetValue(checkLevels) is { } check ? LevelCheckRun.Run(check, Console.Out) : Start(
             new OptionChecks.Raw(
                 parse.GetValue(dataDir), parse.GetValue(noNetwork), parse.GetValue(geoUrl), parse.GetValue(headless),

@@ -34,7 +34,7 @@ public static partial class RaceScreens
 
         var start = UiKit.RaisedButton(view.Transform, "Start Button", UiKit.Middle, new Vector2(0f, L.StartUp), L.StartBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "START", L.StartText);
-        start.onClick.Bind(panel, nameof(UIGamePanel.ClickStart));
+        start.onClick.Bind(panel, static p => p.ClickStart());
         start.shortcuts.AddRange([Key.Space, Key.Enter]);
 
         var hint = UiKit.At(view.Transform, "Hint", UiKit.Middle, new Vector2(0f, L.HintUp), new Vector2(1000f, 80f));
@@ -47,7 +47,7 @@ public static partial class RaceScreens
 
         var gear = UiKit.RaisedButton(view.Transform, "Settings Button", TopRight, L.GearOffset, new Vector2(L.GearSize),
             ScreenPalette.SecondaryButton, ScreenPalette.SecondaryShade, icon: art.Gear);
-        gear.onClick.Bind(UIManager.Instance, nameof(UIManager.OpenSettings));
+        gear.onClick.Bind(UIManager.Instance, static m => m.OpenSettings());
         return window;
     }
 

@@ -12,7 +12,7 @@ namespace Triform.Game.Characters;
 public sealed class UnitBehav : Component
 {
     /// <summary>One leg: its hinge and the animated bone whose local x rotation it follows.</summary>
-    public sealed record PhyAnim
+    public sealed record PhyAnim : IClonedRecord
     {
         internal HingeJoint? joint;
         internal Transform? target;

@@ -91,7 +91,7 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Whether a delayed <see cref="LoadRoom"/> is on its way (the screen is going black).</summary>
-    public bool IsLoadPending => IsInvoking(nameof(LoadRoom));
+    public bool IsLoadPending => _loadRoom is not null && IsInvoking(_loadRoom);
 
     /// <summary>The live room, or none.</summary>
     public RoomBehav? CurrentRoom => _currentRoom.IsPresent() ? _currentRoom : null;
@@ -102,10 +102,13 @@ public sealed class LevelManager : Component
     /// <summary>Stars the player already took from the room being replayed; -1 while the live room is no replay.</summary>
     public int ReplayStars => _replayStars;
 
+    // Made at load, so the finish's delayed calls build no delegate mid-race.
+    private Action? _loadRoom, _sendPlayerOff;
+
     protected override void Awake()
     {
-        PrepareInvoke(nameof(LoadRoom));
-        PrepareInvoke(nameof(SendPlayerOff));
+        _loadRoom = PrepareInvoke(LoadRoom);
+        _sendPlayerOff = PrepareInvoke(SendPlayerOff);
     }
 
     protected override void Update() => OnUpdateAction?.Invoke();
@@ -123,8 +126,8 @@ public sealed class LevelManager : Component
         bool quick = _quickStart;
         _sameRoom = _quickStart = false;
         // One room change at a time: a load now replaces the one a fade was waiting for.
-        CancelInvoke(nameof(LoadRoom));
-        CancelInvoke(nameof(SendPlayerOff));
+        CancelInvoke(_loadRoom ??= LoadRoom);
+        CancelInvoke(_sendPlayerOff ??= SendPlayerOff);
         if (UIManager.HasInstance)
         {
             UIManager.Instance.CloseAll();
@@ -181,7 +184,7 @@ public sealed class LevelManager : Component
         _sameRoom = true;
         _quickStart = true;
         if (UIManager.HasInstance) UIManager.Instance.SetBlackScreen(true, retryDelay);
-        Invoke(nameof(LoadRoom), retryDelay);
+        Invoke(_loadRoom ??= LoadRoom, retryDelay);
     }
 
     /// <summary>The template of room <paramref name="index"/>, built now if it has not been yet.</summary>
@@ -246,8 +249,8 @@ public sealed class LevelManager : Component
         _sameRoom = _quickStart = false;
         _replayStars = -1;
         if (UIManager.HasInstance) UIManager.Instance.SetBlackScreen(true);
-        Invoke(nameof(SendPlayerOff), leaveDelay);
-        Invoke(nameof(LoadRoom), nextRoomDelay);
+        Invoke(_sendPlayerOff ??= SendPlayerOff, leaveDelay);
+        Invoke(_loadRoom ??= LoadRoom, nextRoomDelay);
     }
 
     /// <summary>The finished room's goodbye: the player flies off under the finish camera's eye.</summary>

@@ -15,7 +15,7 @@ namespace Triform.Game.Core;
 public sealed class RaceLog : Component, IRunReportSource
 {
     /// <summary>One race as the report shows it.</summary>
-    public sealed class Entry
+    public sealed class Entry : IClonedRecord
     {
         internal int room;
         internal int lvlBefore;

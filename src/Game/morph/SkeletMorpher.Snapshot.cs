@@ -6,7 +6,7 @@ namespace Triform.Game.Morph;
 public sealed partial class SkeletMorpher
 {
     /// <summary>A plain copy of a form asset's fields, the element type of <see cref="SkeletMorpher.snapshots"/>.</summary>
-    public sealed record Snapshot
+    public sealed record Snapshot : IClonedRecord
     {
         // ---- declared by the design, not read yet ----
 

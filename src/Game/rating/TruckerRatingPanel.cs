@@ -221,7 +221,7 @@ public sealed class TruckerRatingPanel : Component
         WriteRate();
         VibrateManager.Vibrate(0);
         if (curentIndex != targetIndex) return;
-        Invoke(nameof(ClosePanel), CloseDelay);
+        Invoke(ClosePanel, CloseDelay);
         GlobalSpeaker.Instance.PlayOneShot(tickFinish);
         var t = Transform;
         Tween.Sequence()

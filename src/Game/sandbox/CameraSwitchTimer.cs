@@ -14,7 +14,7 @@ public sealed class CameraSwitchTimer : Component
     /// <summary>Priority the next camera is given; above every other camera in the scene.</summary>
     internal int priority = 100;
 
-    protected override void Start() => Invoke(nameof(Switch), delay);
+    protected override void Start() => Invoke(Switch, delay);
 
     private void Switch()
     {

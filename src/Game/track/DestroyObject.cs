@@ -45,6 +45,9 @@ public sealed partial class DestroyObject : Component
     // The shards this object reserved room for in its world, handed back when it goes with its room.
     [NotCloned] private int _reserved;
 
+    // The delayed sound, made at load so a break builds no delegate.
+    private Action? _speakSound;
+
     /// <summary>Whether the intact model is still shown.</summary>
     public bool IsIntact => baseObject.IsPresent() && baseObject.ActiveSelf;
 
@@ -59,7 +62,7 @@ public sealed partial class DestroyObject : Component
         if (_isPrepared || !IsIntact || GameObject is not { ActiveInHierarchy: true, World: { } world }) return;
         _isPrepared = true;
         PrepareSlash();
-        PrepareInvoke(nameof(SpeakSound));
+        _speakSound = PrepareInvoke(SpeakSound);
         int count = 0;
         foreach (var shard in shards)
             if (shard.IsPresent()) count++;
@@ -99,7 +102,7 @@ public sealed partial class DestroyObject : Component
     {
         if (!IsIntact) return;
         baseObject!.SetActive(false);
-        Invoke(nameof(SpeakSound), 0.1f);
+        Invoke(_speakSound ??= SpeakSound, 0.1f);
         if (player) feedbacks?.Play(Transform);
         PlaySlash();
         // Shards burst away from the middle of the intact model, not from the pivot at its foot: from the foot every

@@ -39,6 +39,9 @@ public class UITimer : UIPopupPanel
 
     public ScreenTuning tuning = new();
 
+    // Made at load, so completing mid-race builds no delegate.
+    private Action? _complete;
+
     [NonSerialized] private float _normalStep = -1f;
     [NonSerialized] private Vector3 _textRest;
     [NonSerialized] private bool _hasTextRest;
@@ -49,7 +52,7 @@ public class UITimer : UIPopupPanel
     protected override void Awake()
     {
         OnTick += Tick;
-        PrepareInvoke(nameof(Complete));
+        _complete = PrepareInvoke(Complete);
     }
 
     /// <inheritdoc />
@@ -86,7 +89,7 @@ public class UITimer : UIPopupPanel
     public void Cancel()
     {
         OnClose = null;
-        CancelInvoke(nameof(Complete));
+        CancelInvoke(_complete ??= Complete);
         count = Cancelled;
         SetText("");
         RestText();
@@ -136,7 +139,7 @@ public class UITimer : UIPopupPanel
         {
             SetText(GoText);
             PlaySound(completeSound);
-            Invoke(nameof(Complete), tuning.completeDelay);
+            Invoke(_complete ??= Complete, tuning.completeDelay);
             haptics?.Play(HapticType.MediumImpact);
         }
         if (text.IsPresent())
