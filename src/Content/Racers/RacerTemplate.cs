@@ -101,6 +101,7 @@ public static class RacerTemplate
         body.pushMask = RacerLayers.PushMask;
         body.stepSaveDistance = RacerTuning.StepDistance;
         body.pushSphereSize = RacerTuning.PushSphereSize;
+        body.runnerLeanMinAhead = RacerTuning.RunnerLeanMinAhead;
         body.punchBoxSize = RacerTuning.PunchBoxSize;
         body.punchPosSpace = RacerTuning.PunchPosSpace;
         body.powerMod = RacerTuning.BouncePowerMod;

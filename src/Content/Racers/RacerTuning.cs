@@ -29,6 +29,11 @@ public static class RacerTuning
     public const float GroundSphereSize = 0.3f;
     public static readonly Vector3 GroundProbeOffset = new(0f, 0.15f, 0f);
     public const float StepDistance = 0.8f;
+    /// <summary>
+    /// A runner's body leans into its motion up to 50 degrees from its facing (a jump, a run off a ledge); a motion
+    /// further off (a knock back from a wall, a straight drop) leaves it facing its own way. The cosine of that angle.
+    /// </summary>
+    public static readonly float RunnerLeanMinAhead = MathF.Cos(50f * MathF.PI / 180f);
     public const float PushSphereSize = 0.35f;
     public static readonly Vector3 PushPoint = new(0f, 0.8f, 0.75f);
     public static readonly Vector3 PunchBoxSize = new(0.5f, 0.6f, 0.8f);

@@ -46,7 +46,7 @@ public static class RatingContent
     {
         var sprites = new Sprite[CountryCodes.Count];
         for (int i = 0; i < sprites.Length; i++) sprites[i] = flags.ForIndex(i);
-        return new NameBaseCenter { name = "rival names", names = RivalNames.All, flags = sprites };
+        return new NameBaseCenter { name = "rival names", names = [.. RivalNames.All], flags = sprites };
     }
 
     /// <summary>

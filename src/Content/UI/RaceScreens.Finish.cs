@@ -45,6 +45,16 @@ public static partial class RaceScreens
             ScreenPalette.Button, ScreenPalette.ButtonShade, "NEXT", L.StartText);
         next.onClick.Bind(panel, nameof(UIFinishPanel.NextLevel));
         next.shortcuts.AddRange([Key.Space, Key.Enter]);
+        panel.nextButton = next.Transform.Parent!.GetComponent<RectTransform>();
+        panel.nextAlone = new Vector2(0f, L.NextBottom);
+        panel.nextBeside = new Vector2(L.NextBesideRetry, L.NextBottom);
+
+        var retry = UiKit.RaisedButton(rect.Transform, "Retry Button", Bottom, new Vector2(L.RetryBesideNext, L.NextBottom), L.RetryBox,
+            ScreenPalette.SecondaryButton, ScreenPalette.SecondaryShade, "RETRY", L.StartText);
+        retry.onClick.Bind(panel, nameof(UIFinishPanel.RetryLevel));
+        retry.shortcuts.Add(Key.R);
+        panel.retryButton = retry.Transform.Parent!.GetComponent<RectTransform>();
+        panel.retryButton!.GameObject.SetActive(false);
         return panel;
     }
 }

@@ -39,7 +39,7 @@ public static partial class RaceScreens
         var hint = UiKit.At(view.Transform, "Hint", UiKit.Middle, new Vector2(0f, L.HintUp), new Vector2(1000f, 80f));
         // A desktop names its keys; a touch screen keeps to the pad.
         var words = hint.AddComponent<Triform.Game.Inputs.DeviceHint>();
-        words.desktopText = "1 2 3 or slide the pad";
+        words.desktopText = "1 2 3 OR SLIDE THE PAD";
         words.touchText = "SLIDE THE PAD TO CHANGE FORM";
         words.label = UiKit.Text(hint, words.desktopText, L.HintSize);
 
@@ -83,6 +83,9 @@ public static partial class RaceScreens
         UiKit.Image(strip, ScreenPalette.TrackEdge, cornerRadius: L.StripBox.Y * 0.5f);
         var manager = strip.AddComponent<UIPlaceManager>();
         manager.posLine = strip;
+        manager.tieProgress = L.PlaceTie;
+        // Two rivals' faces never overlap: their centres stay a face's width apart (plus a hair) along the strip.
+        manager.spread = (L.MarkerSize + L.MarkerGap) / L.StripBox.X;
 
         // The marker template: an inactive child that is never shown itself, only copied. Its point rides the line;
         // a rival's face hangs just below the line and the player's stands just above it.

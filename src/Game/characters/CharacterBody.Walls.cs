@@ -70,6 +70,14 @@ public sealed partial class CharacterBody
         }
         float forward = Vector3.Dot(rb.Velocity, moveAxis);
         bool wrongForm = _bodySnap is not { state: SkeletMorpher.MorphState.Power };
+        // Power answers the call: the wall's time is forgotten, so a body that smashes through and goes back to
+        // another form is not called for Power again on the open lane beyond.
+        if (!wrongForm)
+        {
+            _atWall = 0f;
+            _askClock = 0f;
+            _wallSinceProgress = false;
+        }
         bool pressing = _isPush && wrongForm && forward < wallStallSpeed;
         if (_isPush && wrongForm)
         {

@@ -8,9 +8,9 @@ namespace Triform.Game.Inputs;
 /// </summary>
 public sealed class DeviceHint : Component
 {
-    public Label? label;
-    public string desktopText = "";
-    public string touchText = "";
+    internal Label? label;
+    internal string desktopText = "";
+    internal string touchText = "";
 
     [NonSerialized] private bool _touched;
 

@@ -20,25 +20,25 @@ public sealed partial class DestroyObject : Component
     public const float ShardLifetime = 3.5f;
 
     /// <summary>The pre-cut pieces, hidden until the break. A shard's first child, when it has one, is the look that shrinks away.</summary>
-    public Rigidbody[] shards = [];
+    internal Rigidbody[] shards = [];
 
     /// <summary>The intact model; hidden at the break. Its active flag tells whether the object is intact.</summary>
-    public GameObject? baseObject;
+    internal GameObject? baseObject;
 
     /// <summary>Played 0.1 s after the break.</summary>
-    public AudioClip? breakSound;
+    internal AudioClip? breakSound;
 
     /// <summary>Played when the player's racer breaks it.</summary>
-    public FeedbackSet? feedbacks;
+    internal FeedbackSet? feedbacks;
 
     /// <summary>Strength of the shard impulses.</summary>
-    public float power = 10f;
+    internal float power = 10f;
 
     /// <summary>
     /// Fastest a thrown shard spins, in radians per second; 0 leaves the spin as the impulse makes it. Small pieces
     /// have little inertia, so the break's angular impulse alone would spin them into a blur.
     /// </summary>
-    public float maxSpin;
+    internal float maxSpin;
 
     [NotCloned] private bool _isPrepared;
 

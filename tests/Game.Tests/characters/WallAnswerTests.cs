@@ -66,6 +66,63 @@ public sealed class WallAnswerTests
         Assert.True(r.Position.Z > from + 1f, $"the ball sat at z {r.Position.Z:0.00} from {from:0.00}");
     }
 
+    /// <summary>
+    /// The runner stops with its capsule on the wall, is knocked back and comes again; through all of it every vertex
+    /// of its drawn body (the skinned mesh at the pose drawn that frame) stays on the near side of the wall's face.
+    /// </summary>
+    [Fact]
+    public void SpeedPressingAWall_NoDrawnPartReachesIntoIt()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        f.Wall(0f, WallZ);
+        var r = f.Spawn(z: WallZ - 4f, form: MorphState.Speed, player: true);
+        r.Run();
+        var skin = r.GameObject.GetComponentInChildren<Triform.Engine.SkinnedMeshRenderer>()!;
+        int vertices = skin.sharedMesh!.vertices.Length;
+        float face = WallZ - Triform.Content.LaneTuning.WallThickness / 2f;
+        var clock = f.Host.World.Clock;
+        double start = clock.Time, deepestAt = 0;
+        float deepest = float.MinValue;
+        while (clock.Time - start < 3)
+        {
+            f.Step();
+            for (int i = 0; i < vertices; i++)
+            {
+                float z = skin.SkinnedVertex(i).Z;
+                if (z <= deepest) continue;
+                deepest = z;
+                deepestAt = clock.Time - start;
+            }
+        }
+        Assert.True(r.Body.WallKnocks >= 2, "the runner did not come at the wall again");
+        Assert.True(deepest <= face, $"the drawn body reached {deepest - face:0.00} units into the wall at {deepestAt:0.00} s");
+    }
+
+    /// <summary>
+    /// A runner called for Power at a wall, takes it, smashes through and goes back to Speed in the open: the call was
+    /// answered, so it is not made again on the open lane beyond.
+    /// </summary>
+    [Fact]
+    public void PowerTakenAtAWall_AnswersTheCall_NoCallFollowsInTheOpen()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var wall = f.Wall(0f, WallZ);
+        var r = f.Spawn(z: WallZ - 4f, form: MorphState.Speed, player: true);
+        r.Run();
+        for (int i = 0; i < 60 * 3 && r.Body.PowerAsks == 0; i++) f.Step();
+        Assert.True(r.Body.PowerAsks > 0, "no call for Power at the wall");
+        r.Morpher.MState = MorphState.Power;
+        for (int i = 0; i < 60 * 3 && r.Position.Z < WallZ + 1f; i++) f.Step();
+        Assert.False(wall.IsIntact);
+        Assert.True(r.Position.Z >= WallZ + 1f, "the brawler did not get through");
+        r.Morpher.MState = MorphState.Speed;
+        int asks = r.Body.PowerAsks;
+        f.StepSeconds(3);
+        Assert.Equal(asks, r.Body.PowerAsks);
+    }
+
     private const float StillBand = 0.1f;
     private const double MaxStillSeconds = 1.5;
     // A ball at rest waits out the stall watchdog (2 s) before it is set rolling.

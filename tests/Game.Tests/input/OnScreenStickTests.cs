@@ -105,7 +105,7 @@ public sealed class OnScreenStickTests : IDisposable
         _host.Step();
 
         Assert.True(Vector2.Distance(new Vector2(-200, -400), basePlace) < 0.01f, $"base at {basePlace}");
-        Assert.Equal(100f, view._maxDistance);
+        Assert.Equal(100f, view.maxDistance);
         Assert.True(Vector2.Distance(new Vector2(100, 0), knobPlace) < 0.01f, $"knob at {knobPlace}");
         Assert.Equal(Vector2.Zero, stickBase.RectTransform.anchoredPosition);
         Assert.Equal(Vector2.Zero, view.knobImage.RectTransform.anchoredPosition);
