@@ -122,6 +122,7 @@ public static class RacerTemplate
         body.wallStallSpeed = RacerTuning.WallStallSpeed;
         body.stallSeconds = RacerTuning.StallSeconds;
         body.stallDistance = RacerTuning.StallDistance;
+        body.stallNudge = RacerTuning.StallNudge;
         body.isGround = true;
         body.collisionFeadback = assets.BounceFeedback;
         body.stepSound = [assets.Sounds.Step];

@@ -63,7 +63,8 @@ public static class RacerTuning
     public const float WallAskAfter = 1f, WallForgetAfter = 2f, WallStallSpeed = 0.5f;
 
     // The stall watchdog: a running racer that gains less than StallDistance (units) forward in StallSeconds is knocked back.
-    public const float StallSeconds = 2f, StallDistance = 0.3f;
+    // A ball (no drive of its own) stalled in the open is set rolling forward at StallNudge (units/s) instead.
+    public const float StallSeconds = 2f, StallDistance = 0.3f, StallNudge = 3f;
 
     /// <summary>Sideways room on a lane: the lane's half-width less the collider's radius, so the edges hold the body.</summary>
     public const float LaneHalfWidth = LaneTuning.LaneWidth / 2f - ColliderRadius;

@@ -99,10 +99,12 @@ public sealed class NoviceDriver : Component
         if (!_cues.IsPresent() || _cues.GameObject != lane.GameObject) _cues = lane.GetComponent<LaneCues>();
         if (!_cues.IsPresent()) return SkeletMorpher.MorphState.Speed;
         var at = Transform.Position - lane.Transform.Position;
+        // A cue acted on late is timed by how soon the racer gets there, as a person times a jump, not by its distance.
+        float pace = _body.IsPresent() && _body.RBody is { } rb ? MathF.Max(rb.Velocity.Z, 0f) : 0f;
         foreach (ref readonly var cue in _cues.cues.AsSpan())
         {
             if (cue.end <= at.Z) continue;
-            float sight = cue.lead > 0f ? MathF.Min(cue.lead, settings.viewDistance) : settings.viewDistance;
+            float sight = cue.lead > 0f ? MathF.Min(cue.lead * pace, settings.viewDistance) : settings.viewDistance;
             if (cue.start - at.Z > sight) break;
             if (cue.start <= at.Z && at.Y < cue.height - settings.missedDepth) continue;
             return cue.form;

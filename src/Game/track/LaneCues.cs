@@ -14,8 +14,8 @@ public struct LaneCue
     internal float start;
 
     /// <summary>
-    /// How near <see cref="start"/> must come before a player acts on it, when nearer than sight (a hole that is hopped
-    /// is changed for late); 0 for as soon as it is seen.
+    /// How soon before reaching <see cref="start"/>, in seconds at the racer's pace, a player acts on it, when that is
+    /// nearer than sight (a hole that is hopped is changed for late, timed as a jump is); 0 for as soon as it is seen.
     /// </summary>
     internal float lead;
 

@@ -41,9 +41,29 @@ public sealed class WallAnswerTests
         Assert.True(r.Position.Z < WallZ - 0.5f, "the racer is not back from the wall");
         Assert.InRange(firstAsk, 0.5, 2.5);          // about a second at the wall
         Assert.True(r.Body.PowerAsks >= 5, $"the call for Power was not repeated while it stayed at the wall ({r.Body.PowerAsks})");
-        if (form == MorphState.Bounce) return;       // the ball springs back by itself, and at rest it has no drive to stall
+        if (form == MorphState.Bounce)
+        {
+            // The ball springs back by itself and, having no drive, comes to rest: the watchdog sets it rolling again.
+            Assert.True(r.Body.StallNudges >= 2, $"the ball at rest was not set rolling again ({r.Body.StallNudges})");
+            Assert.True(longestStill < BallMaxStillSeconds, $"the ball stood within {StillBand} units for {longestStill:0.0} s");
+            return;
+        }
         Assert.InRange(firstKnock, 0, 1.5);          // reached in about half a second, pressed 0.4 s, then knocked
         Assert.True(longestStill < MaxStillSeconds, $"the racer stood within {StillBand} units for {longestStill:0.0} s");
+    }
+
+    [Fact]
+    public void BallAtRestInTheOpen_IsSetRollingForward()
+    {
+        using var f = new RacerFixture();
+        f.Ground();
+        var r = f.Spawn(z: 0f, form: MorphState.Bounce, player: true);
+        f.StepSeconds(1.2); // the ball's hop as it is taken dies down
+        r.Run();
+        r.Rb.Velocity = System.Numerics.Vector3.Zero;
+        float from = r.Position.Z;
+        f.StepSeconds(Triform.Content.RacerTuning.StallSeconds + 1.0);
+        Assert.True(r.Position.Z > from + 1f, $"the ball sat at z {r.Position.Z:0.00} from {from:0.00}");
     }
 
     /// <summary>
@@ -105,4 +125,6 @@ public sealed class WallAnswerTests
 
     private const float StillBand = 0.1f;
     private const double MaxStillSeconds = 1.5;
+    // A ball at rest waits out the stall watchdog (2 s) before it is set rolling.
+    private const double BallMaxStillSeconds = Triform.Content.RacerTuning.StallSeconds + 0.5;
 }
