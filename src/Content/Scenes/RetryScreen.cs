@@ -32,7 +32,8 @@ public static class RetryScreen
     /// <summary>Units behind and ahead of the fall point along the lane in which a track object is taken as its cause.</summary>
     public const float ReasonLookBehind = 20f, ReasonLookAhead = 3f;
 
-    public const float ReasonRise = 380f;
+    /// <summary>The reason line's height above the screen's centre: close over the button, clear of the place strip's lower markers.</summary>
+    public const float ReasonRise = 340f;
     public const float ReasonFontSize = 64f;
     public static readonly Vector2 ReasonSize = new(1000f, 110f);
 
