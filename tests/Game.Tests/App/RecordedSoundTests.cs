@@ -8,6 +8,11 @@ namespace Triform.Game.Tests.App;
 /// that CI starts (<c>.ci/run</c>), and the sink's monitor is recorded and checked as a listener would: sound all
 /// through, the music under it, the effects' hits standing out, and nothing at full scale.
 /// </summary>
+/// <remarks>
+/// In the window collection, which runs alone: the sound plays in real time, and a machine busy with the parallel
+/// tests starved the software-drawn window and the music stream (a second of music dropped under CI's load).
+/// </remarks>
+[Collection(WindowCollection.Name)]
 public sealed class RecordedSoundTests : IDisposable
 {
     /// <summary>The null sink CI's sound server plays into; the game is sent there.</summary>
