@@ -39,6 +39,7 @@ internal static class GameLauncher
         }
 
         using var logFile = LogFile.Open(LogFolder(folder), stderr);
+        StartupTrace.Mark("log file open");
         var builder = PlatformServices.Builder(options, folder) with { LogEcho = logFile };
         using var host = options.Headless ? new HeadlessHost(builder, options.FrameTime ?? HeadlessFrameTime) : null;
         using var windowWorld = host is null ? builder.Build() : null;
@@ -49,8 +50,10 @@ internal static class GameLauncher
         // The name was checked with the other options, against the same list, before the world was built.
         if (options.Levels is { } levels) world.SetService(new LevelFolder(levels));
         GameScenes.Register(world);
+        StartupTrace.Mark("scenes registered");
 
         world.LoadSceneNow(options.Scene);
+        StartupTrace.Mark($"scene '{options.Scene}' built");
         if (options.Trace) GameScenes.InstallTrace(world);
         var pilot = AutoplayRun.Apply(world, options);
 
@@ -63,7 +66,11 @@ internal static class GameLauncher
             {
                 // A quit signal ends the run after the current frame, as closing the window would.
                 int limit = options.Frames ?? DefaultHeadlessFrames;
-                for (frames = 0; frames < limit && !world.IsQuitRequested; frames++) host.Step();
+                for (frames = 0; frames < limit && !world.IsQuitRequested; frames++)
+                {
+                    host.Step();
+                    if (frames == 0) StartupTrace.Finish("first frame", stderr);
+                }
                 world.NotifyQuit();
             }
             if (options.ScreenshotPath is not null) world.Log.Warning("--screenshot needs a window; no picture was taken in a headless run.");
