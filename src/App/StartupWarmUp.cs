@@ -9,14 +9,22 @@ namespace Triform.App;
 /// (the store's temporary names), Jitter2's step (the library marks its hot methods for full optimisation, which
 /// ReadyToRun leaves to the JIT) and the level files' JSON reading (generic code over our types). A worker runs each
 /// once on throwaway data from the first line of Main, while the main thread parses the options and takes the data
-/// folder's lock, so the main thread finds them loaded and compiled.
+/// folder's lock, so the main thread finds them loaded and compiled. The screens' pictures and the sound clips start
+/// there too, each on a worker of its own.
 /// It builds a throwaway world of its own (worlds are per thread) and touches no window and no file but one level
 /// file it reads; whatever it throws stays with it.
 /// </summary>
 internal static class StartupWarmUp
 {
     /// <summary>Starts the warm-up on the thread pool; the process never waits for it.</summary>
-    public static void Begin() => _ = Task.Run(Run);
+    public static void Begin()
+    {
+        // Content that is pure data, made once per process and waited for at its first use: the screens' pictures
+        // and the sound clips (the effects, then the music, which renders on the pool in any case).
+        ScreenArt.PaintAhead();
+        _ = Task.Run(static () => GameSoundLibrary.Shared);
+        _ = Task.Run(Run);
+    }
 
     private static void Run()
     {
