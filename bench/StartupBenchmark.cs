@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Jitter2;
 using Raylib_cs;
@@ -10,7 +11,10 @@ namespace Triform.Bench;
 /// Process start to first frame: the game's App run for one frame (headless, and in a window when a display is
 /// there), against bare processes that the bench starts from its own executable: a bare Jitter2 world stepped once,
 /// and a bare raylib window that draws one frame. Each figure is the median of several starts after one warm start
-/// (disk caches), in milliseconds, from launching the process to its exit.
+/// (disk caches), in milliseconds, from launching the process to its exit. Three builds of the App are measured,
+/// one line each (<c>build</c>): the plain build <c>dotnet run</c> starts (<c>run</c>), and the two a player can be
+/// given, published by the bench itself for this machine: self-contained ReadyToRun (<c>readytorun</c>) and
+/// NativeAOT (<c>nativeaot</c>). A build that fails to publish is said on stderr and left out.
 /// </summary>
 internal static class StartupBenchmark
 {
@@ -32,12 +36,20 @@ internal static class StartupBenchmark
             Console.Error.WriteLine("startup: the App's build (TriformRush.dll) was not found next to the bench's configuration");
             return false;
         }
+        var builds = new List<(string Name, string Path)> { ("run", app) };
+        foreach (var (name, aot) in new[] { ("readytorun", false), ("nativeaot", true) })
+            if (Publish(app, name, aot) is { } published) builds.Add((name, published));
         string data = Directory.CreateTempSubdirectory("triform-bench-").FullName;
         try
         {
             string[] common = ["--frames", "1", "--no-network", "--data-dir", data];
-            Write(output, "headless", Measure(app, ["--headless", .. common]), Measure(Self, [BareWorldArg]));
-            if (HasDisplay) Write(output, "windowed", Measure(app, common), Measure(Self, [BareWindowArg]));
+            double bareWorld = Measure(Self, [BareWorldArg]);
+            foreach (var (name, path) in builds) Write(output, "headless", name, Measure(path, ["--headless", .. common]), bareWorld);
+            if (HasDisplay)
+            {
+                double bareWindow = Measure(Self, [BareWindowArg]);
+                foreach (var (name, path) in builds) Write(output, "windowed", name, Measure(path, common), bareWindow);
+            }
         }
         finally
         {
@@ -88,6 +100,30 @@ internal static class StartupBenchmark
         return File.Exists(path) ? path : null;
     }
 
+    /// <summary>
+    /// Publishes the App for this machine into the bench's folder (ReadyToRun, or NativeAOT) and returns its
+    /// executable; none when the publish failed. An unchanged App publishes again in seconds.
+    /// </summary>
+    private static string? Publish(string appDll, string name, bool aot)
+    {
+        // src/App/bin/<Configuration>/net10.0/TriformRush.dll -> src/App
+        var appBuild = new DirectoryInfo(Path.GetDirectoryName(appDll)!);
+        string project = appBuild.Parent!.Parent!.Parent!.FullName, configuration = appBuild.Parent!.Name;
+        string outDir = Path.Combine(AppContext.BaseDirectory, "startup-builds", name);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-c", configuration, "-r", RuntimeInformation.RuntimeIdentifier, "-o", outDir,
+                     aot ? "-p:PublishAot=true" : "-p:PublishAot=false" })
+            psi.ArgumentList.Add(a);
+        Console.Error.WriteLine($"startup: publishing the {name} build into {outDir}");
+        using var p = Process.Start(psi)!;
+        string log = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        string exe = Path.Combine(outDir, "TriformRush");
+        if (p.ExitCode == 0 && File.Exists(exe)) return exe;
+        Console.Error.WriteLine($"startup: the {name} build did not publish (exit {p.ExitCode}); left out\n{log}");
+        return null;
+    }
+
     private static double Measure(string dll, string[] args)
     {
         var times = new List<double>();
@@ -102,8 +138,10 @@ internal static class StartupBenchmark
 
     private static double Start(string dll, string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        // An assembly runs on the shared runtime; a published build is its own executable.
+        bool assembly = dll.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(assembly ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (assembly) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
 #pragma warning disable RS0030 // measuring real time is what a benchmark is for; game code keeps to the engine clock
         long before = Stopwatch.GetTimestamp();
@@ -117,7 +155,7 @@ internal static class StartupBenchmark
         return elapsed.TotalMilliseconds;
     }
 
-    private static void Write(TextWriter output, string mode, double game, double bare)
+    private static void Write(TextWriter output, string mode, string build, double game, double bare)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -125,6 +163,7 @@ internal static class StartupBenchmark
             w.WriteStartObject();
             w.WriteString("bench", Name);
             w.WriteString("mode", mode);
+            w.WriteString("build", build);
             w.WriteNumber("ms_to_first_frame", Math.Round(game, 1));
             w.WriteNumber("ms_to_first_frame_bare", Math.Round(bare, 1));
             w.WriteNumber("ratio", Math.Round(game / bare, 2));

@@ -13,6 +13,7 @@ internal static class AutoplayRun
     /// <summary>The message for options that do not go together, or none when they do.</summary>
     public static string? Check(GameOptions options)
     {
+        if (options.Chaos is not null && (!options.Headless || !options.Autoplay)) return "--chaos needs --headless and --autoplay.";
         if (options.Races is not null)
         {
             if (!options.Headless || !options.Autoplay) return "--races needs --headless and --autoplay.";
@@ -24,7 +25,21 @@ internal static class AutoplayRun
 
     /// <summary>Puts the game on autopilot when asked; call once the scene is loaded, before the first frame.</summary>
     public static AutoplayProgress? Apply(GameWorld world, GameOptions options) =>
-        options.Autoplay ? AutoplayProgress.Start(world, options.Races ?? 0, options.Novice) : null;
+        options.Autoplay ? AutoplayProgress.Start(world, options.Races ?? (options.Chaos is null ? 0 : 1), options.Novice) : null;
+
+    /// <summary>
+    /// The --chaos run: each race opens with the driver's random presses, then the autopilot must finish it; an
+    /// unfinished race is an error line. Returns the frames run; the driver's report joins the run's.
+    /// </summary>
+    public static int RunChaos(HeadlessHost host, AutoplayProgress pilot, int races, int seed, out ChaosDriver driver)
+    {
+        driver = pilot.Chaos(host, seed);
+        int frames = driver.Run(races);
+        if (driver.FinishedAfter.Count < races || driver.FinishedAfter.Contains(null))
+            host.World.Log.Error($"Chaos {seed}: the autoplay finished {driver.FinishedAfter.Count(s => s is not null)} of {races} races after the presses; it last {driver.LastPress} (replay with --chaos {seed}).");
+        host.World.NotifyQuit();
+        return frames;
+    }
 
     /// <summary>
     /// Steps <paramref name="host"/> until the autopilot has finished its races, sampling <paramref name="memory"/>

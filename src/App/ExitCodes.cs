@@ -23,4 +23,16 @@ internal static class ExitCodes
 
     /// <summary>A --races run gave up before its last race (a race that never reached its finish).</summary>
     public const int RacesUnfinished = 6;
+
+    /// <summary>Every exit status with what it means to whoever ran the game, as --help lists them.</summary>
+    public static readonly IReadOnlyList<(int Code, string Meaning)> All =
+    [
+        (Ok, "the run ended normally (a quit signal too)"),
+        (LevelFaults, "--check-levels found a fault in the room files"),
+        (BadCommandLine, "a command-line value is wrong (one line on standard error says which)"),
+        (NoWindow, "no window could be opened"),
+        (DataFolderInUse, "another game is using the data folder"),
+        (OutOfMemory, "the game ran out of memory and stopped"),
+        (RacesUnfinished, "a --races run gave up before its last race"),
+    ];
 }

@@ -40,13 +40,17 @@ internal static class GameLauncher
 
         using var logFile = LogFile.Open(LogFolder(folder), stderr);
         StartupTrace.Mark("log file open");
-        var builder = PlatformServices.Builder(options, folder) with { LogEcho = logFile };
+        // Without --seed every run draws its own, so each install meets its own rivals; the log and the report say
+        // which, and --seed repeats it.
+        int seed = options.Seed ?? SeedSource.FromClock();
+        var builder = PlatformServices.Builder(options, folder, seed) with { LogEcho = logFile };
         using var host = options.Headless ? new HeadlessHost(builder, options.FrameTime ?? HeadlessFrameTime) : null;
         using var windowWorld = host is null ? builder.Build() : null;
         var world = host?.World ?? windowWorld!;
         options.Signals?.Attach(world);
         using var outOfMemory = OutOfMemoryWatch.Start(world);
         if (ContentInfo.Problem is { } contentProblem) world.Log.Error($"Content: {contentProblem}; the game looks for its files beside the program.");
+        world.Log.Info($"Seed {seed.ToString(System.Globalization.CultureInfo.InvariantCulture)}{(options.Seed is null ? " (from the clock; --seed repeats it)" : "")}.");
         // The name was checked with the other options, against the same list, before the world was built.
         if (options.Levels is { } levels) world.SetService(new LevelFolder(levels));
         GameScenes.Register(world);
@@ -59,9 +63,11 @@ internal static class GameLauncher
 
         int frames;
         var memory = options.Report && options.Races is not null ? new RaceMemory() : null;
+        ChaosDriver? chaos = null;
         if (host is not null)
         {
-            if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races, memory);
+            if (pilot is not null && options.Chaos is { } chaosSeed) frames = AutoplayRun.RunChaos(host, pilot, options.Races ?? 1, chaosSeed, out chaos);
+            else if (pilot is not null && options.Races is { } races) frames = AutoplayRun.RunRaces(host, pilot, races, memory);
             else
             {
                 // A quit signal ends the run after the current frame, as closing the window would.
@@ -84,7 +90,7 @@ internal static class GameLauncher
 
         // A line still repeating when the run ends gets its final count, so the log tells how often it came.
         world.Log.FinishEcho();
-        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames, memory));
+        if (options.Report) stdout.WriteLine(RunReport.Write(world, frames, seed, memory, chaos));
         if (outOfMemory.HasRunOut)
         {
             stderr.WriteLine("The game ran out of memory and stopped.");

@@ -12,7 +12,8 @@ internal sealed record GameOptions
     public string Scene { get; init; } = "game";
     public string? ScreenshotPath { get; init; }
     public bool Report { get; init; }
-    public int Seed { get; init; } = 1;
+    /// <summary>The seed asked for with --seed; none draws one from the clock at start (<see cref="GameLauncher"/>).</summary>
+    public int? Seed { get; init; }
     public bool Autoplay { get; init; }
 
     /// <summary>With <see cref="Autoplay"/>: the novice drives the player through the pad's keys, not the Hard bot driver.</summary>
@@ -21,6 +22,9 @@ internal sealed record GameOptions
     /// <summary>A folder of room files played instead of the game's own, as a full path; every file in it read (checked at start).</summary>
     public string? Levels { get; init; }
     public int? Races { get; init; }
+
+    /// <summary>The seed of the chaos driver's presses (--chaos), or none for a plain autoplay.</summary>
+    public int? Chaos { get; init; }
 
     /// <summary>Logs input changes, the player's form and the race state as they happen (<see cref="Triform.Content.GameScenes.InstallTrace"/>).</summary>
     public bool Trace { get; init; }

@@ -17,7 +17,7 @@ internal static class OptionChecks
     public sealed record Raw(
         string? DataDir, bool NoNetwork, string? GeoUrl, bool Headless, string? Frames, string? Scene,
         string? Screenshot, bool Report, string? Seed, bool Autoplay = false, string? Races = null, bool Trace = false,
-        string? Driver = null, string? Levels = null, string? FrameTime = null);
+        string? Driver = null, string? Levels = null, string? FrameTime = null, string? Chaos = null);
 
     /// <summary>
     /// Checks <paramref name="raw"/> against the scenes the game has; returns the options, or none with the one
@@ -43,11 +43,26 @@ internal static class OptionChecks
             frames = f;
         }
 
-        int seed = 1;
-        if (raw.Seed is not null && !int.TryParse(raw.Seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+        int? seed = null;
+        if (raw.Seed is not null)
         {
-            problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
-            return null;
+            if (!int.TryParse(raw.Seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int given))
+            {
+                problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
+                return null;
+            }
+            seed = given;
+        }
+
+        int? chaos = null;
+        if (raw.Chaos is not null)
+        {
+            if (!int.TryParse(raw.Chaos, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int c))
+            {
+                problem = $"--chaos expects a whole number, the seed of its presses (got \"{Shown(raw.Chaos)}\").";
+                return null;
+            }
+            chaos = c;
         }
 
         int? races = null;
@@ -126,6 +141,7 @@ internal static class OptionChecks
             Races = races,
             Trace = raw.Trace,
             FrameTime = frameTime,
+            Chaos = chaos,
         };
     }
 

@@ -10,7 +10,7 @@ namespace Triform.App;
 /// </summary>
 internal static class PlatformServices
 {
-    public static WorldBuilder Builder(GameOptions options, string dataFolder) => GameWorlds.Builder(options.Seed) with
+    public static WorldBuilder Builder(GameOptions options, string dataFolder, int seed) => GameWorlds.Builder(seed) with
     {
         Audio = options.Headless ? null : AudioDevices.OpenOrSilent,
         StoreFolder = dataFolder,

@@ -17,10 +17,10 @@ internal static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window and without an audio device." };
         // Numbers are read as text and checked by OptionChecks, so a wrong one gets a plain message.
         var frames = new Option<string?>("--frames") { Description = "Stop after N frames (0 or more).", HelpName = "N" };
-        var scene = new Option<string?>("--scene") { Description = "Scene to start: game, sandbox, lane, input, walker or leaderboard.", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = HelpText.Scenes(Triform.Content.GameScenes.Names()), HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG in an existing folder (windowed runs).", HelpName = "PATH" };
         var report = new Option<bool>("--report") { Description = "Print one JSON line with the run's state on standard output at exit." };
-        var seed = new Option<string?>("--seed") { Description = "Seed of the game's random source: room draws, names, the bots' choices (default 1).", HelpName = "N" };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the game's random source: room draws, names, the bots' choices (default: drawn from the clock; the log and --report say which).", HelpName = "N" };
         var autoplay = new Option<string?>("--autoplay")
         {
             Description = "The game plays itself and every button is pressed after a beat: the Hard bot driver races for you, or with \"novice\" a driver that sees and reacts as a new player does, through the pad's keys.",
@@ -31,19 +31,21 @@ internal static class Program
         var levels = new Option<string?>("--levels") { Description = "Play the room files of DIR instead of the game's own (every file must read; see docs/levels.md).", HelpName = "DIR" };
         var checkLevels = new Option<string?>("--check-levels") { Description = "Check the room files of DIR with the level lint, races included; print each fault and exit 1 on any, 0 when clean.", HelpName = "DIR" };
         var frameTime = new Option<string?>("--frame-time") { Description = "With --headless: seconds per frame, 0.004 to 0.1 (default 1/60).", HelpName = "S" };
+        var chaos = new Option<string?>("--chaos") { Description = "With --headless --autoplay: each race opens with seconds of random presses from the stream of SEED, then the autoplay must finish it; --report gains \"chaos\".", HelpName = "SEED" };
         var trace = new Option<bool>("--trace") { Description = "Log every input change as it reaches a frame, the player's form changes and the race's start and end." };
 
         var root = new RootCommand("Triform Rush: race down your lane, switching between the Speed, Power and Bounce forms.")
         {
-            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace, levels, checkLevels, frameTime,
+            dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace, levels, checkLevels, frameTime, chaos,
         };
         foreach (var option in new Option[] { dataDir, geoUrl, frames, scene, screenshot, seed, races, levels, checkLevels, frameTime }) OptionChecks.RefuseOptionAsValue(option);
+        HelpText.AddExitStatuses(root);
         root.SetAction(parse => parse.GetValue(checkLevels) is { } check ? LevelCheckRun.Run(check, Console.Out) : Start(
             new OptionChecks.Raw(
                 parse.GetValue(dataDir), parse.GetValue(noNetwork), parse.GetValue(geoUrl), parse.GetValue(headless),
                 parse.GetValue(frames), parse.GetValue(scene), parse.GetValue(screenshot), parse.GetValue(report),
                 parse.GetValue(seed), parse.GetResult(autoplay) is not null, parse.GetValue(races), parse.GetValue(trace),
-                parse.GetValue(autoplay), parse.GetValue(levels), parse.GetValue(frameTime)),
+                parse.GetValue(autoplay), parse.GetValue(levels), parse.GetValue(frameTime), parse.GetValue(chaos)),
             signals, Console.Error));
 
         // No response files: an argument starting with @ is a value, never a file to read options from.

@@ -8,18 +8,20 @@ namespace Triform.App;
 /// <summary>The one JSON line that --report prints at exit.</summary>
 internal static class RunReport
 {
-    public static string Write(GameWorld world, int frames, RaceMemory? memory = null)
+    public static string Write(GameWorld world, int frames, int seed, RaceMemory? memory = null, ChaosDriver? chaos = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
             json.WriteNumber("frames", frames);
+            json.WriteNumber("seed", seed);
             GameScenes.WriteProfile(json);
             json.WriteNumber("errors", world.Log.ErrorCount);
             json.WriteBoolean("saving", world.GetService<KeyValueStore>() is { IsInMemory: false, IsSaving: true });
             foreach (var source in ReportSources(world)) source.WriteReport(json);
             memory?.WriteReport(json);
+            chaos?.WriteReport(json);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Inputs;
@@ -12,7 +13,7 @@ public static class DesktopControls
     /// The face button of each form, by form index, laid out as the on-screen pad is: left for Speed (lower
     /// left), top for Power (top), right for Bounce (lower right).
     /// </summary>
-    public static readonly PadButton[] FormButtons = [PadButton.FaceLeft, PadButton.FaceUp, PadButton.FaceRight];
+    public static readonly ImmutableArray<PadButton> FormButtons = [PadButton.FaceLeft, PadButton.FaceUp, PadButton.FaceRight];
 
     /// <summary>
     /// Where each form's button sits on the on-screen pad, seen from its centre (x right, y up), by form index:

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Characters;
@@ -14,7 +15,7 @@ public static class LaneScene
     public const string Name = "lane";
 
     /// <summary>Bots' difficulties, lane by lane (the player takes the middle lane).</summary>
-    private static readonly UnitAI.HardModeState[] BotModes =
+    private static readonly ImmutableArray<UnitAI.HardModeState> BotModes =
         [UnitAI.HardModeState.Medium, UnitAI.HardModeState.Hard, UnitAI.HardModeState.Easy, UnitAI.HardModeState.Medium];
 
     /// <summary>The scene with the player and two bots.</summary>

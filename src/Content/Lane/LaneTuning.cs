@@ -102,7 +102,9 @@ public static class LaneTuning
 
     // Launch pads: plate length (units), zone, throw angle above the horizon (degrees) and reload (seconds).
     public const float LaunchPlateLength = 2.2f;
-    public static readonly System.Numerics.Vector3 LaunchPadZone = new(LaneWidth, 1.6f, 2.2f);
+    // The zone stands taller than a ball's highest hop (the one it takes as it changes form, about 1.8 units), so a
+    // ball that changed just before the pad is thrown rather than sailing over it into the gap.
+    public static readonly System.Numerics.Vector3 LaunchPadZone = new(LaneWidth, 2.6f, 2.2f);
     public const float LaunchAngle = 30f;
     public const float LaunchReload = 0.6f;
     // A pad's throw is raised (in steps of LaunchPowerStep, up to LaunchPowerCeiling) until it lands this far past its gap.

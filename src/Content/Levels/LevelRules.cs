@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Triform.Game.Morph;
 
 namespace Triform.Content;
@@ -74,5 +75,5 @@ public static class LevelRules
         [SegmentKind.Turret] = new(new NumberRule(6f, 30f, 12f), ReadsSide: true),
         [SegmentKind.Sign] = new(new NumberRule(3f, 20f, 6f), ReadsForm: true, ReadsText: true),
         [SegmentKind.Finish] = new(new NumberRule(6f, 30f, 14f)),
-    };
+    }.ToFrozenDictionary();
 }

@@ -34,7 +34,6 @@ public static class RoomBuilder
         room.track = track;
         var lane = new LaneCursor(trackGo.Transform, plan);
         track.start = LaneBuilder.StartMarker(trackGo.Transform, Vector3.Zero);
-        LaneBuilder.Run(trackGo.Transform, new Vector3(0f, 0f, -LaneTuning.RunIn), LaneTuning.RunIn, 0f, plan.Style);
         foreach (var segment in plan.Segments) lane.Add(segment);
         var cues = trackGo.AddComponent<LaneCues>();
         cues.cues = [.. lane.Cues];
@@ -53,28 +52,34 @@ public static class RoomBuilder
     }
 
     /// <summary>
-    /// The launch pad's throw for a launch pad segment: its authored power, raised where that would not carry a ball
-    /// thrown from the back of the pad's zone past the gap with <see cref="LaneTuning.LaunchLandingMargin"/> to spare.
-    /// The pad sets the ball's velocity, so this one throw is what every ball gets.
+    /// The throw of a launch pad or air launcher segment: its authored power, raised where that would not carry a ball
+    /// thrown from the back of the pad's zone (the hoop's) past the gap with <see cref="LaneTuning.LaunchLandingMargin"/>
+    /// to spare. Both set the ball's velocity, so this one throw is what every ball gets. An air launcher with no gap
+    /// after it keeps its authored power.
     /// </summary>
     public static float LaunchPowerFor(SegmentPlan s)
     {
-        float need = LaneTuning.LaunchPadZone.Z + RacerTuning.ColliderRadius + s.Gap + LaneTuning.LaunchLandingMargin;
+        bool hoop = s.Kind == SegmentKind.AirLauncher;
+        if (hoop && s.Gap <= 0f) return s.Power;
+        float from = hoop ? LaneTuning.AirLauncherLead + LaneTuning.AirLauncherZone.Z / 2f : LaneTuning.LaunchPadZone.Z;
+        float angle = hoop ? LaneTuning.AirLaunchAngle : LaneTuning.LaunchAngle;
+        float need = from + RacerTuning.ColliderRadius + s.Gap + LaneTuning.LaunchLandingMargin;
         float power = s.Power;
-        while (power < LaneTuning.LaunchPowerCeiling && ThrowReach(power / RacerTuning.BounceFormMass) < need)
+        while (power < LaneTuning.LaunchPowerCeiling && ThrowReach(power / RacerTuning.BounceFormMass, angle) < need)
             power += LaneTuning.LaunchPowerStep;
         return power;
     }
 
     /// <summary>
-    /// How far a ball thrown at <paramref name="speed"/> along the pad's angle travels before it is back at the height
-    /// it left from, stepped as the physics steps it: gravity, and the ball's air drag on speed above its own pace.
+    /// How far a ball thrown at <paramref name="speed"/> at <paramref name="degrees"/> above the horizon travels before
+    /// it is back at the height it left from, stepped as the physics steps it: gravity, and the ball's air drag on
+    /// speed above its own pace.
     /// </summary>
-    private static float ThrowReach(float speed)
+    private static float ThrowReach(float speed, float degrees)
     {
         const float dt = FrameClock.DefaultFixedStep;
         float gravity = -PhysicsWorld.DefaultGravity.Y;
-        float angle = LaneTuning.LaunchAngle * Mathx.Deg2Rad;
+        float angle = degrees * Mathx.Deg2Rad;
         float forward = speed * MathF.Cos(angle), up = speed * MathF.Sin(angle), z = 0f, y = 0f;
         do
         {
@@ -92,6 +97,10 @@ public static class RoomBuilder
     {
         private float _z;
         private float _y;
+        // Where the flat ground being laid began: one collider runs under every flat segment in a row, since a ball
+        // that lands on the seam between two boxes can catch the next one's edge and be stopped dead. The first run
+        // starts behind the start line, under the run-in.
+        private float _runFrom = -LaneTuning.RunIn;
 
         public readonly List<Vector3> Path = [Vector3.Zero];
         public readonly List<LaneCue> Cues = [];
@@ -129,6 +138,7 @@ public static class RoomBuilder
                     Gap(s.Gap);
                     break;
                 case SegmentKind.Downhill:
+                    EndRun();
                     LaneBuilder.Run(track, Here, s.Length, s.Drop, plan.Style);
                     _z += s.Length;
                     _y -= s.Drop;
@@ -137,7 +147,7 @@ public static class RoomBuilder
                     break;
                 case SegmentKind.AirLauncher:
                     // Near the end of its run, so a racer it throws clears the gap that follows.
-                    LaneBuilder.AirLauncher(track, Here + new Vector3(0f, 0f, s.Length - LaneTuning.AirLauncherLead), s.Power);
+                    LaneBuilder.AirLauncher(track, Here + new Vector3(0f, 0f, s.Length - LaneTuning.AirLauncherLead), LaunchPowerFor(s));
                     Ground(s.Length);
                     if (s.Gap > 0f) Gap(s.Gap);
                     break;
@@ -158,8 +168,10 @@ public static class RoomBuilder
                 case SegmentKind.Finish:
                     FinishZ = _z;
                     LaneBuilder.FinishLine(track, Here);
-                    LaneBuilder.Run(track, Here, s.Length, 0f, plan.Style);
+                    if (float.IsNaN(_runFrom)) _runFrom = _z;
                     End = _z + s.Length;
+                    LaneBuilder.Run(track, new Vector3(0f, _y, _runFrom), End - _runFrom, 0f, plan.Style);
+                    _runFrom = float.NaN;
                     return;
             }
         }
@@ -226,13 +238,22 @@ public static class RoomBuilder
 
         private void Ground(float length)
         {
-            LaneBuilder.Run(track, Here, length, 0f, plan.Style);
+            if (float.IsNaN(_runFrom)) _runFrom = _z;
             _z += length;
             Path.Add(Here);
         }
 
+        /// <summary>Lays the flat ground begun at <see cref="_runFrom"/> up to here, as one run.</summary>
+        private void EndRun()
+        {
+            if (float.IsNaN(_runFrom)) return;
+            LaneBuilder.Run(track, new Vector3(0f, _y, _runFrom), _z - _runFrom, 0f, plan.Style);
+            _runFrom = float.NaN;
+        }
+
         private void Gap(float length)
         {
+            EndRun();
             if (plan.LowPath)
             {
                 // Drop onto a lower run and climb back up: whoever does not fly over loses time, not the race.

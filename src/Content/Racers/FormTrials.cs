@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Triform.Engine;
 using Triform.Engine.Platform;
@@ -17,9 +18,9 @@ public sealed class FormTrials
 {
     public enum Segment { Flat, Downhill, Wall, Gap }
 
-    public static readonly Segment[] Segments = [Segment.Flat, Segment.Downhill, Segment.Wall, Segment.Gap];
+    public static readonly ImmutableArray<Segment> Segments = [Segment.Flat, Segment.Downhill, Segment.Wall, Segment.Gap];
 
-    public static readonly SkeletMorpher.MorphState[] Forms =
+    public static readonly ImmutableArray<SkeletMorpher.MorphState> Forms =
         [SkeletMorpher.MorphState.Speed, SkeletMorpher.MorphState.Power, SkeletMorpher.MorphState.Bounce];
 
     // The segments, in units: every one starts at the start line, RunUp ahead of the racers, and ends TrialLength on.
@@ -62,7 +63,7 @@ public sealed class FormTrials
     }
 
     /// <summary>Seconds the racer in <paramref name="form"/> took down <paramref name="segment"/>; null if it never got there.</summary>
-    public float? TimeOf(Segment segment, SkeletMorpher.MorphState form) => _times[(int)segment, Array.IndexOf(Forms, form)];
+    public float? TimeOf(Segment segment, SkeletMorpher.MorphState form) => _times[(int)segment, Forms.IndexOf(form)];
 
     /// <summary>Builds the trial lanes and racers in <paramref name="world"/> (a fresh headless world) and lets them go.</summary>
     public static FormTrials Build(GameWorld world)

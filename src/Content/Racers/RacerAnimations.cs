@@ -14,6 +14,9 @@ public static class RacerAnimations
     /// <summary>Animation speed parameter at which the run clip plays fully, units per second.</summary>
     public const float RunBlendSpeed = 6f;
 
+    /// <summary>The push pose: the spine's forward lean and the arms' raise (degrees), and the seconds of the blend into it.</summary>
+    public const float PushLean = 5f, PushArms = -145f, PushBlendIn = 0.05f;
+
     public static AnimatorController Build()
     {
         var c = new AnimatorController { name = "RacerController" };
@@ -60,7 +63,8 @@ public static class RacerAnimations
         land.hasExitTime = true;
         land.exitTime = 0.8f;
         land.AddCondition(AnimatorConditionMode.If, 0f, "Ground");
-        locomotion.AddTransition(push, 0.15f).AddCondition(AnimatorConditionMode.If, 0f, "Pushing");
+        // Quick into the push, so the pose is taken before the body meets the wall (the sensor feels it a stride ahead).
+        locomotion.AddTransition(push, PushBlendIn).AddCondition(AnimatorConditionMode.If, 0f, "Pushing");
         push.AddTransition(locomotion, 0.15f).AddCondition(AnimatorConditionMode.IfNot, 0f, "Pushing");
         var punchBack = punch.AddTransition(locomotion, 0.15f);
         punchBack.hasExitTime = true;
@@ -107,9 +111,11 @@ public static class RacerAnimations
     private static AnimationClip Push()
     {
         var clip = new AnimationClip { name = "Push", length = 0.6f, loop = true };
-        clip.SetEuler(RacerRig.SpinePath, 0f, new Vector3(25f, 0f, 0f))
-            .SetEuler(RacerRig.ArmLPath, 0f, new Vector3(-90f, 0f, 0f))
-            .SetEuler(RacerRig.ArmRPath, 0f, new Vector3(-90f, 0f, 0f));
+        // Hands high on the wall: a runner stops with its capsule against the wall, and with arms straight ahead its
+        // fists would reach through it. Raised this far, nothing reaches past the capsule.
+        clip.SetEuler(RacerRig.SpinePath, 0f, new Vector3(PushLean, 0f, 0f))
+            .SetEuler(RacerRig.ArmLPath, 0f, new Vector3(PushArms, 0f, 0f))
+            .SetEuler(RacerRig.ArmRPath, 0f, new Vector3(PushArms, 0f, 0f));
         Swing(clip, RacerRig.LegLPath, 25f, 0f);
         Swing(clip, RacerRig.LegRPath, 25f, 0.5f);
         return clip;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Triform.Engine;
 
@@ -22,7 +23,7 @@ public sealed class RacerRig
     /// <summary>Height of the rolling pivot (the ball's centre) above the body's origin.</summary>
     public const float PivotHeight = 0.6f;
 
-    public static readonly string[] BoneNames = ["Hips", "Spine", "Head", "ArmL", "ArmR", "FistL", "FistR", "LegL", "LegR", "Ball"];
+    public static readonly ImmutableArray<string> BoneNames = ["Hips", "Spine", "Head", "ArmL", "ArmR", "FistL", "FistR", "LegL", "LegR", "Ball"];
 
     public RacerRig(Transform animatorRoot)
     {
@@ -51,7 +52,7 @@ public sealed class RacerRig
     /// <summary>Bones in <see cref="BoneNames"/> order.</summary>
     public Transform[] Bones { get; }
 
-    public Transform Bone(string name) => Bones[Array.IndexOf(BoneNames, name)];
+    public Transform Bone(string name) => Bones[BoneNames.IndexOf(name)];
 
     internal static Transform Child(Transform parent, string name, Vector3 localPosition)
     {

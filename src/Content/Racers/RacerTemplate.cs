@@ -101,6 +101,7 @@ public static class RacerTemplate
         body.pushMask = RacerLayers.PushMask;
         body.stepSaveDistance = RacerTuning.StepDistance;
         body.pushSphereSize = RacerTuning.PushSphereSize;
+        body.runnerLeanMinAhead = RacerTuning.RunnerLeanMinAhead;
         body.punchBoxSize = RacerTuning.PunchBoxSize;
         body.punchPosSpace = RacerTuning.PunchPosSpace;
         body.powerMod = RacerTuning.BouncePowerMod;
@@ -121,6 +122,7 @@ public static class RacerTemplate
         body.wallStallSpeed = RacerTuning.WallStallSpeed;
         body.stallSeconds = RacerTuning.StallSeconds;
         body.stallDistance = RacerTuning.StallDistance;
+        body.stallNudge = RacerTuning.StallNudge;
         body.isGround = true;
         body.collisionFeadback = assets.BounceFeedback;
         body.stepSound = [assets.Sounds.Step];

@@ -29,6 +29,11 @@ public static class RacerTuning
     public const float GroundSphereSize = 0.3f;
     public static readonly Vector3 GroundProbeOffset = new(0f, 0.15f, 0f);
     public const float StepDistance = 0.8f;
+    /// <summary>
+    /// A runner's body leans into its motion up to 50 degrees from its facing (a jump, a run off a ledge); a motion
+    /// further off (a knock back from a wall, a straight drop) leaves it facing its own way. The cosine of that angle.
+    /// </summary>
+    public static readonly float RunnerLeanMinAhead = MathF.Cos(50f * MathF.PI / 180f);
     public const float PushSphereSize = 0.35f;
     public static readonly Vector3 PushPoint = new(0f, 0.8f, 0.75f);
     public static readonly Vector3 PunchBoxSize = new(0.5f, 0.6f, 0.8f);
@@ -58,7 +63,8 @@ public static class RacerTuning
     public const float WallAskAfter = 1f, WallForgetAfter = 2f, WallStallSpeed = 0.5f;
 
     // The stall watchdog: a running racer that gains less than StallDistance (units) forward in StallSeconds is knocked back.
-    public const float StallSeconds = 2f, StallDistance = 0.3f;
+    // A ball (no drive of its own) stalled in the open is set rolling forward at StallNudge (units/s) instead.
+    public const float StallSeconds = 2f, StallDistance = 0.3f, StallNudge = 3f;
 
     /// <summary>Sideways room on a lane: the lane's half-width less the collider's radius, so the edges hold the body.</summary>
     public const float LaneHalfWidth = LaneTuning.LaneWidth / 2f - ColliderRadius;

@@ -46,12 +46,12 @@ public static class RatingContent
     {
         var sprites = new Sprite[CountryCodes.Count];
         for (int i = 0; i < sprites.Length; i++) sprites[i] = flags.ForIndex(i);
-        return new NameBaseCenter { name = "rival names", names = RivalNames.All, flags = sprites };
+        return new NameBaseCenter { name = "rival names", names = [.. RivalNames.All], flags = sprites };
     }
 
     /// <summary>
     /// Builds the rating panel over the whole of <paramref name="parent"/> (the finish panel's rating box): a white
-    /// frame holding seven rival rows, top row first, and the player's highlighted row over the middle one. The rows
+    /// frame holding seven rival rows (and one waiting above them), top row first, and the player's highlighted row over the middle one. The rows
     /// are laid out in small row units and scaled up as one block to fill the box, so the names' size tag reads as
     /// in the ladder's texts whatever the box's size.
     /// </summary>
@@ -68,24 +68,28 @@ public static class RatingContent
         frameImage.cornerRadius = RatingLook.PanelCornerRadius;
         frameImage.raycastTarget = false;
 
+        // The block's scale fits the seven rows into the box's height inside the margins; the rows span its width.
+        var inner = box - 2f * RatingLook.PanelMargin;
+        float span = TruckBotRatingManager.PosCount * RatingLook.RowSpacing;
+        float scale = MathF.Min(RatingLook.RowScale, inner.Y / span);
+        var rowSize = new Vector2(inner.X / scale, RatingLook.RowHeight);
+
+        // The clip is exactly seven rows tall, so the row waiting above the top slot (and a row leaving below the
+        // bottom one) is cut at the edge of the column.
         var viewport = Element("Viewport", root.Transform);
         Stretch(viewport);
-        viewport.sizeDelta = -2f * RatingLook.PanelMargin;
-        viewport.GameObject.AddComponent<RectMask>(); // rows sliding past the frame's edge are cut there
-
-        // The block's scale fits the seven rows into the viewport's height; the rows span its width.
-        var inner = box - 2f * RatingLook.PanelMargin;
-        float scale = MathF.Min(RatingLook.RowScale, inner.Y / (TruckBotRatingManager.PosCount * RatingLook.RowSpacing));
-        var rowSize = new Vector2(inner.X / scale, RatingLook.RowHeight);
+        viewport.sizeDelta = new Vector2(-2f * RatingLook.PanelMargin.X, span * scale - box.Y);
+        viewport.GameObject.AddComponent<RectMask>();
         var rows = Block("Rows", viewport.Transform, rowSize, scale);
 
         var panel = root.GameObject.AddComponent<TruckerRatingPanel>();
-        var elements = new TruckBotRating[TruckBotRatingManager.PosCount];
+        // Seven rows of the ladder and one above them that slides into the top slot while the rows move down.
+        var elements = new TruckBotRating[TruckBotRatingManager.PosCount + 1];
         int middle = TruckBotRatingManager.RowsAbovePlayer;
         for (int i = 0; i < elements.Length; i++)
         {
             // Built top row first; the panel turns them bottom first when it starts.
-            float y = (middle - i) * RatingLook.RowSpacing;
+            float y = (middle + 1 - i) * RatingLook.RowSpacing;
             elements[i] = BuildRow($"Row {i}", rows.Transform, rowSize, y, RatingLook.RowPlate, RatingLook.RowText, null);
         }
         // The player's row stands over the middle row outside the clip, so its pulse is never cut.

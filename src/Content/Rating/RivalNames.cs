@@ -1,10 +1,11 @@
+using System.Collections.Immutable;
 namespace Triform.Content;
 
 /// <summary>The pool of rival names: invented handles, none of them anybody's real name.</summary>
 public static class RivalNames
 {
     /// <summary>Every name a rival can carry on the ladder and on a banner.</summary>
-    public static readonly string[] All =
+    public static readonly ImmutableArray<string> All =
     [
         "Zipwick", "Mossbolt", "Quillo", "Brambix", "Tofuzz", "Kestrix", "Puddlejump", "Snorkl",
         "Velvetine", "Crumbo", "Dashgoose", "Fizzlewit", "Gumdrop77", "Hoppsy", "Inkblot", "Jellybeaner",

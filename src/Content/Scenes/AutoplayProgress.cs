@@ -19,6 +19,9 @@ public sealed class AutoplayProgress
     /// <summary>The races finished so far.</summary>
     public int Finished => _pilot.Finished;
 
+    /// <summary>A chaos driver for this autoplay on <paramref name="host"/>, pressing the stream of <paramref name="seed"/>.</summary>
+    public ChaosDriver Chaos(Triform.Engine.Platform.HeadlessHost host, int seed) => new(host, _pilot, seed);
+
     /// <summary>Puts the loaded game scene of <paramref name="world"/> on autopilot (see <see cref="GameScene.AddAutoPilot"/>).</summary>
     public static AutoplayProgress Start(GameWorld world, int races, bool novice = false) => new(GameScene.AddAutoPilot(world, races, novice));
 }

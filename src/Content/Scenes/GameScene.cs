@@ -98,6 +98,7 @@ public static class GameScene
         levels.character = racer;
         levels.bendController = bend;
         levels.nameBanner = banner;
+        levels.leaveDelay = ScreenTimings.PanelOut;
         GameAudioBuilder.FollowRaces(levels);
         // The pad's report before the race log's: the report's "view" and "pad" come before its "races".
         var padReport = levelsGo.AddComponent<PadReport>();

@@ -19,10 +19,11 @@ public static class NoviceTuning
     public const float MissedDepth = 1.5f;
 
     /// <summary>
-    /// How far before a drop's hole a player changes into the ball, units: the hop that clears the hole is the fresh
-    /// one, so a ball that rolled there from afar falls in.
+    /// How soon before reaching a drop's hole a player sets about changing into the ball, seconds at the racer's pace
+    /// (the reaction follows): the hop that clears the hole is the fresh one, so a ball that rolled there from afar
+    /// falls in, and one that hops too soon comes down in the hole.
     /// </summary>
-    public const float DropLead = 9f;
+    public const float DropLead = 0.6f;
 
     /// <summary>Past a wall, a gap's far edge or a hoop, the form asked for still matters this far, units (landing, shards).</summary>
     public const float Afterwards = 1.5f;

@@ -15,6 +15,27 @@ public static class RetryScreen
 
     public const float PopTime = 0.3f;
 
+    /// <summary>Seconds of the fade from the press to the room's start, and of the fade back: a retry is quick.</summary>
+    public const float Fade = 0.3f;
+
+    /// <summary>The tick of a retry's countdown, "3, 2, 1, GO!" in about a second: the race is on again within 2 s of the press.</summary>
+    public const float CountdownStep = 0.3f;
+
+    /// <summary>The line over the button: what the player fell at.</summary>
+    public const string WallReason = "POWER BREAKS WALLS";
+    public const string LaunchPadReason = "BE THE BALL ON YELLOW PADS";
+    public const string AirLauncherReason = "BE THE BALL THROUGH HOOPS";
+    public const string TurretReason = "POWER SHRUGS OFF SHOTS";
+    public const string SpeedPadReason = "SPEED RIDES BLUE PADS";
+    public const string FallbackReason = "PICK THE FORM THE SIGN SHOWS";
+
+    /// <summary>Units behind and ahead of the fall point along the lane in which a track object is taken as its cause.</summary>
+    public const float ReasonLookBehind = 20f, ReasonLookAhead = 3f;
+
+    public const float ReasonRise = 380f;
+    public const float ReasonFontSize = 64f;
+    public static readonly Vector2 ReasonSize = new(1000f, 110f);
+
     /// <summary>The button's size and its height above the screen's centre, in canvas units.</summary>
     public static readonly Vector2 ButtonSize = new(640f, 200f);
 
@@ -37,12 +58,19 @@ public static class RetryScreen
         root.levels = levels;
         root.showDelay = ShowDelay;
         root.popTime = PopTime;
-        root.reloadDelay = ScreenTimings.BlackFade;
+        root.reasons = new FallReasons
+        {
+            wall = WallReason, launchPad = LaunchPadReason, airLauncher = AirLauncherReason, turret = TurretReason,
+            speedPad = SpeedPadReason, fallback = FallbackReason, lookBehind = ReasonLookBehind, lookAhead = ReasonLookAhead,
+        };
+        levels.retryDelay = Fade;
+        levels.retryCountdownStep = CountdownStep;
 
         var panel = UiKit.Stretch(canvasGo.Transform, "Retry");
-        UiKit.Image(panel, VeilColor);
+        root.veil = UiKit.Image(panel, VeilColor);
         root.button = UiKit.RaisedButton(panel.Transform, "Try Again", UiKit.Middle, new Vector2(0f, ButtonRise), ButtonSize,
             ScreenPalette.Button, ScreenPalette.ButtonShade, Text, FontSize);
+        root.reason = UiKit.Text(UiKit.At(panel.Transform, "Reason", UiKit.Middle, new Vector2(0f, ReasonRise), ReasonSize), FallbackReason, ReasonFontSize);
         root.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
         return root;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Triform.Engine;
 
 namespace Triform.Content;
@@ -38,10 +39,10 @@ public static class MusicScore
     // Chords, one a bar: C, Am, F, G, Em and their bass roots and triads (MIDI numbers).
     private enum Chord { C, Am, F, G, Em }
 
-    private static readonly int[] Roots = [36, 33, 29, 31, 28];
-    private static readonly int[][] Triads = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62], [52, 55, 59]];
+    private static readonly ImmutableArray<int> Roots = [36, 33, 29, 31, 28];
+    private static readonly ImmutableArray<ImmutableArray<int>> Triads = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62], [52, 55, 59]];
 
-    private static readonly Chord[] Progression =
+    private static readonly ImmutableArray<Chord> Progression =
     [
         Chord.C, Chord.Am, Chord.F, Chord.G, Chord.C, Chord.Am, Chord.F, Chord.G, // theme
         Chord.Am, Chord.F, Chord.C, Chord.G, Chord.Am, Chord.F, Chord.G, Chord.G, // answer
@@ -52,7 +53,7 @@ public static class MusicScore
     // The melody, eight eighths a bar: a MIDI note starts a note, Hold carries the last one on, Rest silences it.
     private const int Hold = 0, Rest = -1;
 
-    private static readonly int[][] Melody =
+    private static readonly ImmutableArray<ImmutableArray<int>> Melody =
     [
         [76, Hold, 79, Hold, 76, 74, 72, Hold], [69, Hold, 72, Hold, 76, Hold, Hold, Hold],
         [77, Hold, 76, Hold, 74, Hold, 72, Hold], [74, Hold, Hold, Hold, 71, Hold, 67, Hold],

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Triform.Engine;
 
@@ -11,7 +12,7 @@ namespace Triform.Content;
 public static class GameIcon
 {
     /// <summary>The sizes a desktop looks for, in pixels.</summary>
-    public static readonly int[] DesktopSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+    public static readonly ImmutableArray<int> DesktopSizes = [16, 24, 32, 48, 64, 128, 256, 512];
 
     /// <summary>The size the window hands the window system.</summary>
     public const int WindowSize = 64;

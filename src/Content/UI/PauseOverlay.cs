@@ -5,22 +5,30 @@ using Triform.Game.UI;
 
 namespace Triform.Content;
 
-/// <summary>The pause screen: a soft shade over the race and a card with a pause sign, "RESUME" and "RESTART".</summary>
+/// <summary>
+/// The pause screen: a soft shade over the race and a card with a pause sign, a settings gear in its corner,
+/// "RESUME", "RESTART" and "QUIT".
+/// </summary>
 public static class PauseOverlay
 {
     public const string ResumeText = "RESUME";
     public const string RestartText = "RESTART";
+    public const string QuitText = "QUIT";
 
     /// <summary>Above the race screens and the retry button.</summary>
     public const int SortingOrder = 20;
 
-    public static readonly Vector2 CardSize = new(760f, 820f);
+    public static readonly Vector2 CardSize = new(760f, 1080f);
     public const float CardRadius = 90f;
     public static readonly Vector2 ButtonSize = new(600f, 190f);
     public const float ButtonRadius = 95f;
 
-    /// <summary>Heights of the sign and the two buttons above the card's centre, canvas units.</summary>
-    public const float SignRise = 240f, ResumeRise = 10f, RestartRise = -220f;
+    /// <summary>Heights of the sign and the three buttons above the card's centre, canvas units.</summary>
+    public const float SignRise = 370f, ResumeRise = 140f, RestartRise = -80f, QuitRise = -300f;
+
+    /// <summary>The settings gear: its size and its centre's offset from the card's top right corner.</summary>
+    public const float GearSize = 130f;
+    public static readonly Vector2 GearOffset = new(-100f, -100f);
 
     /// <summary>The pause sign's two bars: size and gap.</summary>
     public static readonly Vector2 BarSize = new(46f, 150f);
@@ -36,6 +44,7 @@ public static class PauseOverlay
     public static readonly Color SignColor = Color.FromHex(0x1D4E89);
     public static readonly Color ResumeColor = Color.FromHex(0x4FC98A);
     public static readonly Color RestartColor = Color.FromHex(0xFF8FB8);
+    public static readonly Color QuitColor = Color.FromHex(0x9AA9BC);
 
     /// <summary>Builds the pause screen on a canvas of its own, hidden until the game pauses.</summary>
     public static PausePanel Build()
@@ -67,6 +76,9 @@ public static class PauseOverlay
 
         root.resumeButton = AddButton(card, ResumeText, ResumeColor, ResumeRise);
         root.restartButton = AddButton(card, RestartText, RestartColor, RestartRise);
+        root.quitButton = AddButton(card, QuitText, QuitColor, QuitRise);
+        root.settingsButton = UiKit.RaisedButton(card.Transform, "Settings", Vector2.One, GearOffset, new Vector2(GearSize),
+            ScreenPalette.SecondaryButton, ScreenPalette.SecondaryShade, icon: ScreenArt.Shared.Gear);
         root.panel = panel.GameObject;
         root.card = card.Transform;
         panel.GameObject.SetActive(false);

@@ -43,8 +43,18 @@ public static partial class RaceScreens
 
         var next = UiKit.RaisedButton(rect.Transform, "Next Button", Bottom, new Vector2(0f, L.NextBottom), L.StartBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "NEXT", L.StartText);
-        next.onClick.Bind(panel, nameof(UIFinishPanel.NextLevel));
+        next.onClick.Bind(panel, static p => p.NextLevel());
         next.shortcuts.AddRange([Key.Space, Key.Enter]);
+        panel.nextButton = next.Transform.Parent!.GetComponent<RectTransform>();
+        panel.nextAlone = new Vector2(0f, L.NextBottom);
+        panel.nextBeside = new Vector2(L.NextBesideRetry, L.NextBottom);
+
+        var retry = UiKit.RaisedButton(rect.Transform, "Retry Button", Bottom, new Vector2(L.RetryBesideNext, L.NextBottom), L.RetryBox,
+            ScreenPalette.SecondaryButton, ScreenPalette.SecondaryShade, "RETRY", L.StartText);
+        retry.onClick.Bind(panel, static p => p.RetryLevel());
+        retry.shortcuts.Add(Key.R);
+        panel.retryButton = retry.Transform.Parent!.GetComponent<RectTransform>();
+        panel.retryButton!.GameObject.SetActive(false);
         return panel;
     }
 }

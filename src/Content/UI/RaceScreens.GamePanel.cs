@@ -23,6 +23,7 @@ public static partial class RaceScreens
         panel.find = BuildFindView(rect.Transform, panel);
         panel.game = BuildRacingView(rect.Transform, panel, tuning);
         BuildPad(rect.Transform, panel, tuning, art);
+        panel.prepare.GetComponentInChildren<Triform.Game.Inputs.DeviceHint>(includeInactive: true)!.pad = panel.moprhPad;
         return panel;
     }
 
@@ -33,19 +34,20 @@ public static partial class RaceScreens
 
         var start = UiKit.RaisedButton(view.Transform, "Start Button", UiKit.Middle, new Vector2(0f, L.StartUp), L.StartBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "START", L.StartText);
-        start.onClick.Bind(panel, nameof(UIGamePanel.ClickStart));
+        start.onClick.Bind(panel, static p => p.ClickStart());
         start.shortcuts.AddRange([Key.Space, Key.Enter]);
 
         var hint = UiKit.At(view.Transform, "Hint", UiKit.Middle, new Vector2(0f, L.HintUp), new Vector2(1000f, 80f));
         // A desktop names its keys; a touch screen keeps to the pad.
         var words = hint.AddComponent<Triform.Game.Inputs.DeviceHint>();
-        words.desktopText = "1 2 3 or slide the pad";
+        words.desktopText = "{KEYS} OR SLIDE THE PAD";
+        words.keyNames = ["1", "2", "3"];
         words.touchText = "SLIDE THE PAD TO CHANGE FORM";
-        words.label = UiKit.Text(hint, words.desktopText, L.HintSize);
+        words.label = UiKit.Text(hint, words.touchText, L.HintSize);
 
         var gear = UiKit.RaisedButton(view.Transform, "Settings Button", TopRight, L.GearOffset, new Vector2(L.GearSize),
             ScreenPalette.SecondaryButton, ScreenPalette.SecondaryShade, icon: art.Gear);
-        gear.onClick.Bind(UIManager.Instance, nameof(UIManager.OpenSettings));
+        gear.onClick.Bind(UIManager.Instance, static m => m.OpenSettings());
         return window;
     }
 
@@ -83,6 +85,9 @@ public static partial class RaceScreens
         UiKit.Image(strip, ScreenPalette.TrackEdge, cornerRadius: L.StripBox.Y * 0.5f);
         var manager = strip.AddComponent<UIPlaceManager>();
         manager.posLine = strip;
+        manager.tieProgress = L.PlaceTie;
+        // Two rivals' faces never overlap: their centres stay a face's width apart (plus a hair) along the strip.
+        manager.spread = (L.MarkerSize + L.MarkerGap) / L.StripBox.X;
 
         // The marker template: an inactive child that is never shown itself, only copied. Its point rides the line;
         // a rival's face hangs just below the line and the player's stands just above it.

@@ -43,7 +43,7 @@ public static partial class RaceScreens
 
         var done = UiKit.RaisedButton(card.Transform, "Done Button", Bottom, new Vector2(0f, L.DoneBottom + UiKit.ButtonDepth), L.DoneBox,
             ScreenPalette.Button, ScreenPalette.ButtonShade, "DONE", L.DoneText);
-        done.onClick.Bind(manager, nameof(UIManager.CloseSettings));
+        done.onClick.Bind(manager, static m => m.CloseSettings());
         // Small, under DONE: what a bug report asks for.
         var version = UiKit.At(card.Transform, "Version", Bottom, new Vector2(0f, L.VersionBottom), new Vector2(L.CardBox.X, L.VersionText));
         UiKit.Text(version, $"VERSION {ContentInfo.Version}", L.VersionText, ScreenPalette.CardText.WithAlpha(0.6f), outlined: false);

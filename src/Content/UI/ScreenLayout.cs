@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Triform.Content;
@@ -22,11 +23,14 @@ public static class ScreenLayout
     /// <summary>Space between the line and a marker's face, canvas units.</summary>
     public const float MarkerGap = 8f;
 
+    /// <summary>Progress difference under which racers count as level on the strip (the player wins a level place).</summary>
+    public const float PlaceTie = 0.002f;
+
     // Morph pad: buttons on a circle around the centre, Speed lower left, Power on top, Bounce lower right.
     public const float PadBottom = 330f;
     public static readonly Vector2 PadBox = new(570f, 570f);
     public const float PadRadius = 188f;
-    public static readonly float[] PadAngles = [210f, 90f, 330f];
+    public static readonly ImmutableArray<float> PadAngles = [210f, 90f, 330f];
     public const float FormButton = 168f;
     public const float FormIcon = 112f;
     public const float KnobSize = 124f;
@@ -61,11 +65,15 @@ public static class ScreenLayout
     public const float PlaceSize = 130f;
     public const float StarsTop = -770f;
     public const float StarSize = 150f;
-    public static readonly Vector2[] StarOffsets = [new(-190f, -20f), new(0f, 15f), new(190f, -20f)];
+    public static readonly ImmutableArray<Vector2> StarOffsets = [new(-190f, -20f), new(0f, 15f), new(190f, -20f)];
     /// <summary>Centre of the rating panel (740 units tall) below the top edge: its top sits under the stars.</summary>
     public const float RatingTop = -1250f;
     public static readonly Vector2 RatingBox = new(920f, 600f);
     public const float NextBottom = 120f;
+
+    /// <summary>The finish panel's retry, beside next: its box and the two buttons' centres (the pair spans 1000 units).</summary>
+    public static readonly Vector2 RetryBox = new(380f, 172f);
+    public const float RetryBesideNext = -310f, NextBesideRetry = 210f;
 
     // Settings panel.
     public static readonly Vector2 CardBox = new(860f, 1160f);

@@ -103,16 +103,16 @@ public static class WalkerScene
         var animator = rig.AddComponent<Animator>();
         animator.controller = Controller;
         var unit = hipsGo.AddComponent<UnitBehav>();
-        unit._animator = animator;
-        unit._rigidbody = hips;
+        unit.animator = animator;
+        unit.rigidbody = hips;
         unit.bodyFixed = holder;
         unit.speedMove = WalkerTuning.SpeedMove;
         unit.maxSpeed = WalkerTuning.MaxSpeed;
         unit.fallAngle = WalkerTuning.FallAngle;
-        unit._minPathRange = WalkerTuning.MinPathRange;
-        unit._pathRangeSpeed = WalkerTuning.PathRangeSpeed;
-        unit._iceMask = new LayerMask(1 << WalkerTuning.IceLayer);
-        unit._moveAtLine = false;
+        unit.minPathRange = WalkerTuning.MinPathRange;
+        unit.pathRangeSpeed = WalkerTuning.PathRangeSpeed;
+        unit.iceMask = new LayerMask(1 << WalkerTuning.IceLayer);
+        unit.moveAtLine = false;
         unit.foots = [Leg("LegL", -1f, hipsGo, rig.Transform), Leg("LegR", 1f, hipsGo, rig.Transform)];
         unit.footRayPoints = [.. unit.foots.Select(f => f.joint!.GameObject)];
         // The hips stand upright only while the figure is whole.

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Triform.Engine;
 
@@ -50,7 +51,7 @@ public static class WalkerTuning
     public static readonly Color PathMark = Color.FromHex(0xFF8FB8);
 
     /// <summary>The walker scene's loop: corners of a rounded rectangle walked anticlockwise, seen from above.</summary>
-    public static readonly Vector3[] Loop =
+    public static readonly ImmutableArray<Vector3> Loop =
     [
         new(0f, 0f, -4f), new(2.5f, 0f, -4f), new(3.8f, 0f, -3.2f), new(4.5f, 0f, -1.5f), new(4.5f, 0f, 1.5f),
         new(3.8f, 0f, 3.2f), new(2.5f, 0f, 4f), new(-2.5f, 0f, 4f), new(-3.8f, 0f, 3.2f), new(-4.5f, 0f, 1.5f),

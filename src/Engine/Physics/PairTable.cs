@@ -16,6 +16,7 @@ internal static class PairTable
 {
     private const string SetField = "potentialPairs";
     private const string SlotsField = "Slots";
+    private const string SetType = "Jitter2.Collision.PairHashSet, Jitter2";
 
     /// <summary>Gives the empty table of <paramref name="world"/> <paramref name="slots"/> slots (a power of two).</summary>
     public static void Resize(World world, int slots)
@@ -26,10 +27,13 @@ internal static class PairTable
         var setField = typeof(DynamicTree).GetField(SetField, BindingFlags.NonPublic | BindingFlags.Instance)
             ?? throw Changed($"DynamicTree.{SetField} is gone");
         var set = setField.GetValue(tree) ?? throw Changed($"DynamicTree.{SetField} is null");
-        var slotsField = set.GetType().GetField(SlotsField, BindingFlags.Public | BindingFlags.Instance);
+        // The set's type named as a constant, so a trimmed or ahead-of-time build keeps the field read here.
+        var setType = Type.GetType(SetType) ?? throw Changed($"{SetType} is gone");
+        if (!setType.IsInstanceOfType(set)) throw Changed($"DynamicTree.{SetField} is no {SetType}");
+        var slotsField = setType.GetField(SlotsField, BindingFlags.Public | BindingFlags.Instance);
         if (slotsField is null || !slotsField.FieldType.IsArray || slotsField.FieldType.GetElementType() is not { IsValueType: true } pair)
             throw Changed($"{set.GetType().Name}.{SlotsField} is not an array of pairs");
-        slotsField.SetValue(set, Array.CreateInstance(pair, slots));
+        slotsField.SetValue(set, Array.CreateInstanceFromArrayType(slotsField.FieldType, slots));
         if (tree.HashSetInfo.TotalSize != slots) throw Changed($"the broad phase does not report the {slots} slots set in {set.GetType().Name}.{SlotsField}");
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Triform.Engine;
 
 /// <summary>One rigid piece of a skinned mesh: a mesh that follows a bone, placed by an offset in bone space.</summary>
-public sealed class SkinnedPart
+public sealed class SkinnedPart : IClonedRecord
 {
     /// <summary>The piece's geometry; swap it to change the piece's shape.</summary>
     public Mesh? mesh;

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Triform.Engine;
 
@@ -9,8 +11,16 @@ namespace Triform.Engine;
 /// <see cref="FixedUpdate"/> (every 0.02 s physics step) and <see cref="LateUpdate"/> while active and enabled,
 /// <see cref="OnDisable"/> at deactivation and <see cref="OnDestroy"/> at removal.
 /// </summary>
+/// <remarks>
+/// Every component type keeps, in a trimmed build, what the engine reads of it by reflection: its constructor and
+/// fields (Instantiate copies them) and its methods (the world asks which per-frame members it overrides).
+/// </remarks>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract partial class Component : SceneObject
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = Templates.CopiedMembers
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
     private GameObject? _gameObject;
 
@@ -142,28 +152,44 @@ public abstract partial class Component : SceneObject
     /// <summary>Stops every routine this component started.</summary>
     public void StopAllCoroutines() => _gameObject?.World?.Routines.StopAll(this);
 
-    /// <summary>Calls the parameterless operation named <paramref name="methodName"/> after <paramref name="delay"/> seconds of scaled time.</summary>
-    public void Invoke(string methodName, float delay) => RequireWorld().Invokes.Schedule(this, methodName, delay);
+    /// <summary>
+    /// Calls <paramref name="operation"/> (one of this component's own, usually a method group) after
+    /// <paramref name="delay"/> seconds of scaled time. Mid-race, pass the delegate <see cref="PrepareInvoke"/> gave
+    /// at load: a method group written at the call makes a new delegate each time.
+    /// </summary>
+    /// <param name="operation">The call.</param>
+    /// <param name="delay">Seconds of scaled time.</param>
+    /// <param name="name">The call's name in a failure line; the compiler fills it in.</param>
+    public void Invoke(Action operation, float delay, [CallerArgumentExpression(nameof(operation))] string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(operation);
+        RequireWorld().Invokes.Schedule(this, operation, name, delay);
+    }
 
     /// <summary>
-    /// Gets <see cref="Invoke"/> of <paramref name="methodName"/> ready at load: the operation is looked up and made
-    /// into a delegate now and the world keeps room for one more pending call, so the first such call mid-race
-    /// allocates nothing.
+    /// Gets <see cref="Invoke"/> of <paramref name="operation"/> ready at load: the world keeps room for one more
+    /// pending call, and the delegate handed back is the one to keep and pass later, so the first call mid-race,
+    /// and every one after, allocates nothing.
     /// </summary>
-    public void PrepareInvoke(string methodName)
+    public Action PrepareInvoke(Action operation)
     {
-        Operations.Find(GetType(), methodName);
+        ArgumentNullException.ThrowIfNull(operation);
         _gameObject?.World?.Invokes.Reserve(this);
+        return operation;
     }
 
     /// <summary>Cancels every pending delayed call of this component.</summary>
     public void CancelInvoke() => _gameObject?.World?.Invokes.Cancel(this, null);
 
-    /// <summary>Cancels this component's pending delayed calls of <paramref name="methodName"/>.</summary>
-    public void CancelInvoke(string methodName) => _gameObject?.World?.Invokes.Cancel(this, methodName);
+    /// <summary>Cancels this component's pending delayed calls of <paramref name="operation"/>.</summary>
+    public void CancelInvoke(Action operation)
+    {
+        ArgumentNullException.ThrowIfNull(operation);
+        _gameObject?.World?.Invokes.Cancel(this, operation);
+    }
 
-    /// <summary>Whether a delayed call of <paramref name="methodName"/> is pending on this component.</summary>
-    public bool IsInvoking(string methodName) => _gameObject?.World?.Invokes.IsPending(this, methodName) ?? false;
+    /// <summary>Whether a delayed call of <paramref name="operation"/> is pending on this component.</summary>
+    public bool IsInvoking(Action operation) => operation is not null && (_gameObject?.World?.Invokes.IsPending(this, operation) ?? false);
 
     private GameWorld RequireWorld() =>
         _gameObject?.World ?? throw new InvalidOperationException($"{GetType().Name} is not in a running world.");

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Triform.Engine;
 
 /// <summary>
@@ -126,7 +128,7 @@ public sealed class GameObject : SceneObject
     }
 
     /// <summary>Adds a component of a run-time type (it needs a parameterless constructor).</summary>
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
             throw new ArgumentException($"{type.Name} is not an addable component.", nameof(type));

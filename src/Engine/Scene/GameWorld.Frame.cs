@@ -17,8 +17,10 @@ public sealed partial class GameWorld
         clock.PreciseUnscaledTime += clock.UnscaledDeltaTime;
         clock.PreciseTime += clock.DeltaTime;
 
+        // Every system takes part in every phase: a phase it leaves to the interface's empty default costs one
+        // call, and finding out which it overrides would take reflection a trimmed build does not keep.
         // 1. Input was polled by the platform into Input; systems that route it run first.
-        for (int i = 0; i < _frameStarters.Count; i++) _frameStarters[i].OnFrameStart();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
 
         // 2. First-frame calls.
         RunStarts();
@@ -32,7 +34,7 @@ public sealed partial class GameWorld
             clock.PreciseFixedTime += clock.FixedDeltaTime;
             clock.IsInFixedStep = true;
             RunPhase(_fixedUpdaters, static c => c.CallFixedUpdate(), "FixedUpdate");
-            for (int i = 0; i < _physicsSteppers.Count; i++) _physicsSteppers[i].OnPhysicsStep(clock.FixedDeltaTime);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].OnPhysicsStep(clock.FixedDeltaTime);
             clock.IsInFixedStep = false;
             steps++;
         }
@@ -50,20 +52,20 @@ public sealed partial class GameWorld
         Invokes.RunDue();
 
         // 6, 7. Tweens, then animation.
-        for (int i = 0; i < _tweeners.Count; i++) _tweeners[i].OnTweens(clock.DeltaTime);
-        for (int i = 0; i < _animators.Count; i++) _animators[i].OnAnimate(clock.DeltaTime);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnTweens(clock.DeltaTime);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnAnimate(clock.DeltaTime);
 
         // 8. LateUpdate, then the camera brain.
         RunPhase(_lateUpdaters, static c => c.CallLateUpdate(), "LateUpdate");
-        for (int i = 0; i < _cameraPlacers.Count; i++) _cameraPlacers[i].OnCameraPlacement(clock.DeltaTime);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnCameraPlacement(clock.DeltaTime);
 
         // 9. Render.
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i].OnRender(clock.StepAlpha);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnRender(clock.StepAlpha);
 
         // 10. End of frame.
         ProcessDestroys();
         if (_pendingScene is not null) LoadPendingScene();
-        for (int i = 0; i < _frameEnders.Count; i++) _frameEnders[i].OnEndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnEndOfFrame();
         clock.FrameCount++;
         clock.IsInFrame = false;
     }

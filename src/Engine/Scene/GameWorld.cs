@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Triform.Engine;
@@ -91,7 +92,6 @@ public sealed partial class GameWorld : IDisposable
         int at = _systems.Count;
         while (at > 0 && _systems[at - 1].Order > order) at--;
         _systems.Insert(at, system);
-        RebuildPhaseLists();
     }
 
     /// <summary>The world's systems in the order they run each phase.</summary>
@@ -291,16 +291,17 @@ public sealed partial class GameWorld : IDisposable
     {
         private static readonly ConcurrentDictionary<Type, Overrides> Map = new();
 
-        internal static Overrides Of(Type type) => Map.GetOrAdd(type, static t =>
+        internal static Overrides Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
         {
+            if (Map.TryGetValue(type, out var known)) return known;
             var o = Overrides.None;
-            if (Declares(t, "Update")) o |= Overrides.Update;
-            if (Declares(t, "FixedUpdate")) o |= Overrides.FixedUpdate;
-            if (Declares(t, "LateUpdate")) o |= Overrides.LateUpdate;
-            return o;
-        });
+            if (Declares(type, "Update")) o |= Overrides.Update;
+            if (Declares(type, "FixedUpdate")) o |= Overrides.FixedUpdate;
+            if (Declares(type, "LateUpdate")) o |= Overrides.LateUpdate;
+            return Map.GetOrAdd(type, o);
+        }
 
-        private static bool Declares(Type t, string name)
+        private static bool Declares([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t, string name)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             return m is not null && m.DeclaringType != typeof(Component);

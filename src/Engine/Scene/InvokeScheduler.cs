@@ -1,9 +1,9 @@
 namespace Triform.Engine;
 
 /// <summary>
-/// Delayed calls of parameterless operations by name ("LoadRoom" after 1 s). The operation is resolved once per
-/// type and name into a delegate (see <see cref="Operations"/>) and cached; calls survive deactivation and die
-/// with their component.
+/// Delayed calls of a component's parameterless operations (LoadRoom after 1 s), held as the delegates the component
+/// gave; calls survive deactivation and die with their component. A pending call is found again by its delegate
+/// (equal target and method), so a method group written afresh cancels what an earlier one scheduled.
 /// </summary>
 public sealed class InvokeScheduler
 {
@@ -11,7 +11,7 @@ public sealed class InvokeScheduler
     {
         public Component Target;
         public string Name;
-        public Action<Component> Method;
+        public Action Method;
         public double DueAt;
         public bool IsCancelled;
     }
@@ -44,29 +44,21 @@ public sealed class InvokeScheduler
     /// <summary>Delayed calls waiting, cancelled ones not yet swept out included.</summary>
     internal int PendingCount => _pending.Count;
 
-    internal void Schedule(Component target, string methodName, float delay)
-    {
-        var method = Operations.Find(target.GetType(), methodName);
-        if (method is null)
-        {
-            _world.Log.Write(LogLevel.Error, $"Invoke: {target.GetType().Name} has no parameterless operation \"{methodName}\".");
-            return;
-        }
-        _pending.Add(new Pending { Target = target, Name = methodName, Method = method, DueAt = _world.Clock.PreciseTime + Math.Max(0f, delay) });
-    }
+    internal void Schedule(Component target, Action method, string name, float delay) =>
+        _pending.Add(new Pending { Target = target, Name = name, Method = method, DueAt = _world.Clock.PreciseTime + Math.Max(0f, delay) });
 
-    internal void Cancel(Component target, string? methodName)
+    internal void Cancel(Component target, Action? method)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pending);
         for (int i = 0; i < span.Length; i++)
-            if (ReferenceEquals(span[i].Target, target) && (methodName is null || span[i].Name == methodName))
+            if (ReferenceEquals(span[i].Target, target) && (method is null || span[i].Method.Equals(method)))
                 span[i].IsCancelled = true;
     }
 
-    internal bool IsPending(Component target, string methodName)
+    internal bool IsPending(Component target, Action method)
     {
         foreach (var p in _pending)
-            if (!p.IsCancelled && ReferenceEquals(p.Target, target) && p.Name == methodName) return true;
+            if (!p.IsCancelled && ReferenceEquals(p.Target, target) && p.Method.Equals(method)) return true;
         return false;
     }
 
@@ -84,7 +76,7 @@ public sealed class InvokeScheduler
             if (!clock.IsDue(p.DueAt)) continue;
             Mark(i);
             anyDone = true;
-            Guard.Run(_world.Log, (p.Method, p.Target), static s => s.Method(s.Target), p.Name, p.Target, p.Target);
+            Guard.Run(_world.Log, p.Method, static m => m(), p.Name, p.Target, p.Target);
         }
         if (anyDone) RemoveDone();
     }

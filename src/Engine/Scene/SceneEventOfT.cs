@@ -1,24 +1,30 @@
+using System.Runtime.CompilerServices;
+
 namespace Triform.Engine;
 
 /// <summary>
 /// A scene event that carries one argument (a toggle's new state, a selected index): wired calls are operations
-/// by name that take one <typeparamref name="T"/>, run with the argument given to <see cref="Invoke"/>, then the
+/// of components that take one <typeparamref name="T"/>, run with the argument given to <see cref="Invoke"/>, then the
 /// listeners added in code. Wired calls are copied and remapped by Instantiate; code listeners are not.
 /// </summary>
-public sealed class SceneEvent<T>
+public sealed class SceneEvent<T> : IClonedRecord
 {
     /// <summary>The wired calls, run in order on <see cref="Invoke"/>.</summary>
-    public List<SceneEventBinding> bindings = [];
+    public List<SceneEventBinding<T>> bindings = [];
 
     [NonSerialized] private List<Action<T>>? _listeners;
 
-    /// <summary>Wires an operation by name; it must take one argument of type <typeparamref name="T"/>. It is
-    /// looked up now, at wiring, so the first call builds nothing.</summary>
-    public void Bind(Component target, string method)
+    /// <summary>Wires <paramref name="call"/> on <paramref name="target"/>, given the event's argument; everything is
+    /// built now, at wiring, so no call builds or boxes anything.</summary>
+    /// <param name="target">The component whose operation runs (a clone's event calls the clone's own).</param>
+    /// <param name="call">The operation, as a call on the target with the argument.</param>
+    /// <param name="expression">Filled in by the compiler; names the operation in failure lines.</param>
+    public void Bind<TTarget>(TTarget target, Action<TTarget, T> call, [CallerArgumentExpression(nameof(call))] string expression = "")
+        where TTarget : Component
     {
         ArgumentNullException.ThrowIfNull(target);
-        Operations.FindWithArgument<T>(target.GetType(), method);
-        bindings.Add(new SceneEventBinding(target, method));
+        ArgumentNullException.ThrowIfNull(call);
+        bindings.Add(new SceneEventBinding<T>(target, (c, value) => call((TTarget)c, value), SceneEventBinding.NameOf(expression)));
     }
 
     /// <summary>Adds a code listener; it runs after the bound calls, in the order added.</summary>
@@ -35,21 +41,15 @@ public sealed class SceneEvent<T>
 
     /// <summary>
     /// Runs the wired calls with <paramref name="value"/> (skipping absent targets), then the run-time listeners.
-    /// A missing operation or a call that throws is written to the log and the rest still run.
+    /// A call that throws is written to the log and the rest still run.
     /// </summary>
     public void Invoke(T value)
     {
         for (int i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
-            if (!b.target.IsPresent()) continue;
-            var m = Operations.FindWithArgument<T>(b.target.GetType(), b.method);
-            if (m is null)
-            {
-                Log.Error($"Scene event: {b.target.GetType().Name} has no operation \"{b.method}\" taking {typeof(T).Name}.");
-                continue;
-            }
-            Guard.Run(Log.Book, (m, b.target, value), static s => s.m(s.target, s.value), b.method, b.target, b.target);
+            if (!b.Target.IsPresent()) continue;
+            Guard.Run(Log.Book, (b, value), static s => s.b.Run(s.value), b.Name, b.Target, b.Target);
         }
         if (_listeners is null) return;
         for (int i = 0; i < _listeners.Count; i++)

@@ -1,21 +1,31 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Triform.Engine;
 
 /// <summary>
 /// Cloning of object hierarchies (<c>Instantiate</c>). Every object and component is copied. Fields that
 /// refer to objects or components inside the cloned hierarchy point to the clones; references outside stay;
-/// lists and arrays are new containers with their elements remapped; <see cref="DataAsset"/>s are shared;
-/// plain records are copied member by member. Delegates, [NonSerialized] and [NotCloned] fields, and
-/// framework containers other than lists keep the initial values that the clone's constructor gave them.
-/// Awake of the clones runs after every field is set.
+/// arrays are new arrays and lists are refilled into the list the clone's constructor made, their elements
+/// remapped; wired scene-event calls point at the clone's targets; classes marked <see cref="IClonedRecord"/> are
+/// copied member by member; other classes of ours (<see cref="DataAsset"/>s, sprites, images) are shared.
+/// Delegates, [NonSerialized] and [NotCloned] fields, and framework containers other than lists keep the initial
+/// values that the clone's constructor gave them. Awake of the clones runs after every field is set.
 /// </summary>
+/// <remarks>
+/// The fields are found by reflection, which a trimmed or ahead-of-time build keeps: <see cref="Component"/> and
+/// <see cref="IClonedRecord"/> ask the trimmer, for every type below them, for the members listed in
+/// <see cref="CopiedMembers"/>, and the copy reads no type that is not one of those.
+/// </remarks>
 public static class Templates
 {
+    /// <summary>What a copied type keeps in a trimmed build: its constructor and every field.</summary>
+    internal const DynamicallyAccessedMemberTypes CopiedMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     /// <summary>A copy of <paramref name="original"/>'s hierarchy under <paramref name="parent"/> (or at the top), keeping its local pose.</summary>
@@ -91,7 +101,7 @@ public static class Templates
         var comps = src.ComponentList;
         for (int i = 1; i < comps.Count; i++)
         {
-            var c = (Component)Activator.CreateInstance(comps[i].GetType())!;
+            var c = (Component)Activator.CreateInstance(comps[i].GetType())!; // the type's constructor is kept (CopiedMembers)
             c.Enabled = comps[i].Enabled;
             dst.AttachComponent(c, runLifecycle: false);
             map[comps[i]] = c;
@@ -112,38 +122,60 @@ public static class Templates
         (f.Attributes & FieldAttributes.NotSerialized) != 0 || f.IsDefined(typeof(NotClonedAttribute));
 #pragma warning restore SYSLIB0050
 
-    internal static FieldInfo[] CopyableFields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    /// <summary>
+    /// The fields a copy writes, of <paramref name="type"/> and of its bases down to (not including)
+    /// <see cref="Component"/> or the first base that is not a record. Found once per type.
+    /// </summary>
+    internal static FieldInfo[] CopyableFields([DynamicallyAccessedMembers(CopiedMembers)] Type type)
     {
+        if (FieldCache.TryGetValue(type, out var known)) return known;
         var list = new List<FieldInfo>();
-        for (var x = t; x is not null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
+        AddFields(type, list);
+        return FieldCache.GetOrAdd(type, list.ToArray());
+    }
+
+    private static void AddFields([DynamicallyAccessedMembers(CopiedMembers)] Type type, List<FieldInfo> list)
+    {
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         {
-            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (IsKeptInitial(f)) continue;
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                list.Add(f);
-            }
+            if (IsKeptInitial(f)) continue;
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+            list.Add(f);
         }
-        return list.ToArray();
-    });
+        if (BaseToCopy(type) is { } baseType) AddFields(baseType, list);
+    }
+
+    // The walk goes on only to bases that are themselves components or records, whose annotation (Component's and
+    // IClonedRecord's apply to every type below them) keeps their fields too.
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "Only a base that is a component or a record is returned, and the annotation of those keeps every field of every type below them.")]
+    [return: DynamicallyAccessedMembers(CopiedMembers)]
+    private static Type? BaseToCopy(Type type)
+    {
+        var b = type.BaseType;
+        if (b is null || b == typeof(Component) || b == typeof(object)) return null;
+        return typeof(Component).IsAssignableFrom(b) || typeof(IClonedRecord).IsAssignableFrom(b) ? b : null;
+    }
 
     /// <summary>Copies field values with the remapping rules above; one instance per Instantiate call.</summary>
     private sealed class FieldCopier(Dictionary<object, object> map)
     {
         private static readonly Assembly CoreLibrary = typeof(object).Assembly;
 
-        public void CopyFields(object from, object to)
+        public void CopyFields(Component from, Component to) => Copy(CopyableFields(from.GetType()), from, to);
+
+        private void Copy(FieldInfo[] fields, object from, object to)
         {
-            foreach (var f in CopyableFields(from.GetType()))
+            foreach (var f in fields)
             {
-                var value = f.GetValue(from);
-                if (!TryConvert(value, out var converted)) continue;
-                f.SetValue(to, converted);
+                if (TryConvert(f.GetValue(from), f.GetValue(to), out var converted)) f.SetValue(to, converted);
             }
         }
 
-        /// <summary>Turns a value of the original into the clone's value; false when the field keeps its initial value.</summary>
-        private bool TryConvert(object? value, out object? result)
+        /// <summary>
+        /// Turns a value of the original into the clone's, given the value the clone's constructor put there
+        /// (<paramref name="initial"/>, the list to refill); false when the field keeps its initial value.
+        /// </summary>
+        private bool TryConvert(object? value, object? initial, out object? result)
         {
             result = value;
             if (value is null) return true;
@@ -162,41 +194,53 @@ public static class Templates
                 return true;
             }
             if (type.IsValueType) return true; // structs (vectors, colours) copy by value
+            if (value is IWiredCall call)
+            {
+                var target = call.Target is { } t && map.TryGetValue(t, out var mappedTarget) ? (Component)mappedTarget : call.Target;
+                result = call.WithTarget(target);
+                map[value] = result;
+                return true;
+            }
             if (value is Array array)
             {
-                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                var copy = Array.CreateInstanceFromArrayType(type, array.Length);
                 map[value] = copy;
                 for (int i = 0; i < array.Length; i++)
-                    if (TryConvert(array.GetValue(i), out var e)) copy.SetValue(e, i);
+                    if (TryConvert(array.GetValue(i), null, out var e)) copy.SetValue(e, i);
                 result = copy;
                 return true;
             }
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             {
-                var src = (IList)value;
-                var copy = (IList)Activator.CreateInstance(type, src.Count)!;
+                // The clone's constructor made its own list of this type: refill that one (a list made here
+                // would need its type's constructor kept for a trimmed build).
+                if (initial is not IList copy || initial.GetType() != type || ReferenceEquals(initial, value))
+                {
+                    Log.Error($"Instantiate: a {type.Name} field starts without a list of its own in the clone; it keeps its start.");
+                    return false;
+                }
+                copy.Clear();
                 map[value] = copy;
-                foreach (var item in src)
-                    copy.Add(TryConvert(item, out var e) ? e : null);
+                foreach (var item in (IList)value)
+                    copy.Add(TryConvert(item, null, out var e) ? e : null);
                 result = copy;
                 return true;
             }
             if (type.Assembly == CoreLibrary) return false; // run-time state such as dictionaries: start fresh
-            // A plain record: a new instance with its fields converted in turn.
-            var clone = RuntimeHelpers.GetUninitializedObject(type);
-            map[value] = clone;
-            var fresh = type.GetConstructor(Type.EmptyTypes)?.Invoke(null);
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    bool keepInitial = IsKeptInitial(f) || typeof(Delegate).IsAssignableFrom(f.FieldType);
-                    if (!keepInitial && TryConvert(f.GetValue(value), out var v)) f.SetValue(clone, v);
-                    else if (fresh is not null) f.SetValue(clone, f.GetValue(fresh));
-                }
-            }
-            result = clone;
+            if (value is not IClonedRecord record) return true; // shared, like an asset
+            result = CloneRecord(record);
             return true;
+        }
+
+        /// <summary>A new instance of the record with its fields converted in turn.</summary>
+        private object CloneRecord(IClonedRecord record)
+        {
+            // Typed as the mark here, so the trimmer sees its annotation on the record's type.
+            var type = record.GetType();
+            var clone = Activator.CreateInstance(type)!;
+            map[record] = clone;
+            Copy(CopyableFields(type), record, clone);
+            return clone;
         }
     }
 }

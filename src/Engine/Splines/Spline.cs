@@ -10,7 +10,7 @@ namespace Triform.Engine;
 /// proportional to distance; use the distance queries for that. Coordinates are in the spline's own space
 /// (a <see cref="SplineContainer"/> places it in the world). Outside values of t are clamped to 0..1.
 /// </summary>
-public sealed class Spline
+public sealed class Spline : IClonedRecord
 {
     private readonly List<Vector3> _points = [];
     private bool _closed;

@@ -8,7 +8,7 @@ namespace Triform.Engine;
 /// lines and the block in the box. Buffers grow to the longest text seen and are reused, so laying text out
 /// again (a changing timer, a measurement) allocates nothing once warm.
 /// </summary>
-public sealed class TextLayout
+public sealed class TextLayout : IClonedRecord
 {
     private const int MaxSizeDepth = 8;
 

@@ -7,7 +7,7 @@ namespace Triform.Engine;
 /// holds their values. Keys are kept in ascending <see cref="CurveKey.time"/> order by whoever fills them.
 /// A plain class with a parameterless constructor, so <c>Instantiate</c> gives every clone its own copy.
 /// </summary>
-public sealed class Curve
+public sealed class Curve : IClonedRecord
 {
     /// <summary>The keys, in ascending time order.</summary>
     public List<CurveKey> keys = [];

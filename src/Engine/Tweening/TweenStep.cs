@@ -9,7 +9,7 @@ namespace Triform.Engine;
 /// times in all (every other run backwards with <see cref="yoyo"/>). Copied with the object that holds it; a
 /// target inside the copied hierarchy points to its copy.
 /// </summary>
-public sealed class TweenStep
+public sealed class TweenStep : IClonedRecord
 {
     /// <summary>The transform the transition moves; a step without one is skipped.</summary>
     public Transform? target;

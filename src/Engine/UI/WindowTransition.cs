@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Triform.Engine;
 
 /// <summary>One authored step of a window's show or hide: a value moved from <see cref="from"/> to <see cref="to"/>.</summary>
-public sealed class WindowTransition
+public sealed class WindowTransition : IClonedRecord
 {
     /// <summary>What the transition animates.</summary>
     public WindowTransitionKind kind;

@@ -5,7 +5,9 @@ namespace Triform.Game.Audio;
 /// <summary>A sound to play <see cref="delay"/> seconds after <see cref="saveTime"/>; kept as data, nothing plays it.</summary>
 public record struct DelaySpeak
 {
-    public float saveTime;
-    public float delay;
-    public AudioClip? clip;
+    // ---- declared by the design, not read yet ----
+
+    internal float saveTime;
+    internal float delay;
+    internal AudioClip? clip;
 }

@@ -6,15 +6,15 @@ namespace Triform.Game.Audio;
 public sealed class GameSoundsData : DataAsset
 {
     /// <summary>Button click.</summary>
-    public AudioClip? uiClick;
+    internal AudioClip? uiClick;
 
     /// <summary>The player finished the race.</summary>
-    public AudioClip? finishSessionWin;
+    internal AudioClip? finishSessionWin;
 
     /// <summary>The player fell.</summary>
-    public AudioClip? finishSessionLose;
+    internal AudioClip? finishSessionLose;
 
-    public AudioClip? itemTake;
-    public AudioClip? itemQuit;
-    public AudioClip? itemUse;
+    internal AudioClip? itemTake;
+    internal AudioClip? itemQuit;
+    internal AudioClip? itemUse;
 }

@@ -14,28 +14,30 @@ public sealed class GlobalSpeaker : Singleton<GlobalSpeaker>
     public const string LostCamMessage = "Singleton lost cam";
 
     /// <summary>Background music.</summary>
-    public AudioSource? music;
+    internal AudioSource? music;
 
     /// <summary>Sound effects; every <c>PlayOneShot</c> plays here.</summary>
-    public AudioSource? sounds;
+    internal AudioSource? sounds;
 
     /// <summary>A spare effects source; nothing plays on it.</summary>
-    public AudioSource? ballSounds;
+    internal AudioSource? ballSounds;
 
     /// <summary>Interface sounds.</summary>
-    public AudioSource? ui;
+    internal AudioSource? ui;
 
     /// <summary>Volume factor of a positional sound by its distance (world units) from the camera; none means 1 everywhere.</summary>
-    public Curve? soundDistCurve;
+    internal Curve? soundDistCurve;
 
     /// <summary>Where positional sounds are heard from: the main camera.</summary>
-    public Camera? cam;
-
-    /// <summary>Delayed sounds; nothing schedules or plays them.</summary>
-    public List<DelaySpeak> delaySpeaks = [];
+    internal Camera? cam;
 
     /// <summary>The game-wide clips.</summary>
-    public GameSoundsData? soundsData;
+    internal GameSoundsData? soundsData;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Delayed sounds; nothing schedules or plays them.</summary>
+    internal List<DelaySpeak> delaySpeaks = [];
 
     protected override void Awake()
     {

@@ -9,23 +9,23 @@ public sealed class LocalSpeaker : Component
     public const float MinRandomPitch = 0.9f, MaxRandomPitch = 1.1f;
 
     /// <summary>The object's own source; found on the object when left empty.</summary>
-    public AudioSource? audioSource;
+    private AudioSource? _audioSource;
 
     protected override void Awake()
     {
-        if (!audioSource.IsPresent()) audioSource = GetComponent<AudioSource>();
+        if (!_audioSource.IsPresent()) _audioSource = GetComponent<AudioSource>();
     }
 
     /// <summary>Sets the source's pitch to a uniform random value from 0.9 to 1.1.</summary>
     public void RandomPitch()
     {
-        if (audioSource.IsPresent()) audioSource.pitch = Rand.Range(MinRandomPitch, MaxRandomPitch);
+        if (_audioSource.IsPresent()) _audioSource.pitch = Rand.Range(MinRandomPitch, MaxRandomPitch);
     }
 
     public void PlayOneShot(AudioClip? audioClip) => PlayOneShot(audioClip, 1f);
 
     public void PlayOneShot(AudioClip? audioClip, float volume)
     {
-        if (audioSource.IsPresent()) audioSource.PlayOneShot(audioClip, volume);
+        if (_audioSource.IsPresent()) _audioSource.PlayOneShot(audioClip, volume);
     }
 }

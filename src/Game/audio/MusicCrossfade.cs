@@ -14,22 +14,22 @@ public sealed record MusicTakes(AudioClip Calm, AudioClip Driving);
 public sealed class MusicCrossfade : Component
 {
     /// <summary>The calm take's source.</summary>
-    public AudioSource? calm;
+    internal AudioSource? calm;
 
     /// <summary>The driving take's source (the speaker's <c>music</c>).</summary>
-    public AudioSource? driving;
+    internal AudioSource? driving;
 
     /// <summary>Linear volume of the music at full: the take that is on plays at it.</summary>
-    public float volume = 1f;
+    internal float volume = 1f;
 
     /// <summary>Seconds a cross from one take to the other takes.</summary>
-    public float fadeSeconds = 1f;
+    internal float fadeSeconds = 1f;
 
     /// <summary>Whether the race is on (the driving take); none leaves the calm take on.</summary>
     [NonSerialized] public Func<bool>? isRacing;
 
     /// <summary>The takes, rendering; the music starts on the first frame after they are done.</summary>
-    [NonSerialized] public Task<MusicTakes>? takes;
+    [NonSerialized] internal Task<MusicTakes>? takes;
 
     [NonSerialized] private float _mix;
     [NonSerialized] private bool _started;

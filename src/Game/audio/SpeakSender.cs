@@ -15,8 +15,8 @@ public sealed class SpeakSender : Component
         SFX = 1,
     }
 
-    public Speaker speaker;
-    public AudioClip? clip;
+    internal Speaker speaker;
+    internal AudioClip? clip;
 
     public void Speak() => Speak(1f);
 

@@ -15,7 +15,7 @@ public sealed class UISpeaker : Component
         None = 1,
     }
 
-    public SpeakElement speakElement;
+    internal SpeakElement speakElement;
 
     protected override void Start()
     {

@@ -16,7 +16,7 @@ public sealed class CameraToggle : Component
     public static CameraToggle? currentCam => GameWorld.Current?.GetService<Toggles>()?.Current;
 
     /// <summary>The virtual camera on the same object; fetched when the toggle is created.</summary>
-    public VirtualCamera? cam;
+    internal VirtualCamera? cam;
 
     /// <summary>Called every frame while the toggle's object is active.</summary>
     [NonSerialized] public Action? OnUpdate;
@@ -63,7 +63,7 @@ public sealed class CameraToggle : Component
     /// <summary>A world's toggles and the one it activated last.</summary>
     private sealed class Toggles
     {
-        public readonly List<CameraToggle> All = [];
-        public CameraToggle? Current;
+        internal readonly List<CameraToggle> All = [];
+        internal CameraToggle? Current;
     }
 }

@@ -7,16 +7,16 @@ namespace Triform.Game.Cameras;
 public sealed class FinishCam : Component
 {
     /// <summary>Blend time in seconds given to the camera brain when the finish camera goes live; it stays for every later switch.</summary>
-    public float blendSpeed = 0.8f;
+    internal float blendSpeed = 0.8f;
 
     /// <summary>The orbiting camera; its body is an orbital body with a horizontal axis.</summary>
-    public VirtualCamera? vCam;
+    internal VirtualCamera? vCam;
 
     /// <summary>Its switch.</summary>
-    public CameraToggle? toggle;
+    internal CameraToggle? toggle;
 
     /// <summary>Input fed to the orbital body's horizontal axis every frame while the shot runs.</summary>
-    public float speed = 0.3f;
+    internal float speed = 0.3f;
 
     [NonSerialized] private OrbitalBody? _transposer;
     [NonSerialized] private Action? _rotate;

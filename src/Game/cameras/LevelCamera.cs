@@ -11,13 +11,13 @@ namespace Triform.Game.Cameras;
 public sealed class LevelCamera : Component
 {
     /// <summary>The camera that follows the player.</summary>
-    public VirtualCamera? virtualCamera;
+    internal VirtualCamera? virtualCamera;
 
     /// <summary>Its switch.</summary>
-    public CameraToggle? toggle;
+    internal CameraToggle? toggle;
 
     /// <summary>How far below the lane (units, measured from the nearest point of the racer's lane) the target may drop before the camera lets go.</summary>
-    public float fallDepth = 2f;
+    internal float fallDepth = 2f;
 
     /// <summary>A rival this close along its own lane (units, ahead or behind) is caught in the view; 0 never widens.</summary>
     internal float catchDistance;

@@ -8,13 +8,13 @@ namespace Triform.Game.Cameras;
 public sealed class RelocateCam : Component
 {
     /// <summary>Blend time in seconds the camera brain uses for the cut into the move.</summary>
-    public float blendTime = 1f;
+    internal float blendTime = 1f;
 
     /// <summary>How far ahead of the main camera the move begins, in units along its level forward axis.</summary>
-    public float startAhead = 30f;
+    internal float startAhead = 30f;
 
     /// <summary>How far above the main camera the move begins, in units.</summary>
-    public float startHeight = 10f;
+    internal float startHeight = 10f;
 
     /// <summary>Called when a move ends.</summary>
     [NonSerialized] public Action? OnComplete;
@@ -23,16 +23,16 @@ public sealed class RelocateCam : Component
     [NonSerialized] public Action? OnAction;
 
     /// <summary>The camera used for the move.</summary>
-    public CameraToggle? toggle;
+    internal CameraToggle? toggle;
 
     /// <summary>Stopped when a move ends.</summary>
-    public ParticleSystem? witherParticle;
+    internal ParticleSystem? witherParticle;
 
     /// <summary>Where the move began.</summary>
-    public Vector3 startPos;
+    internal Vector3 startPos;
 
     /// <summary>Duration of a move, in seconds.</summary>
-    public float moveTime = 1f;
+    internal float moveTime = 1f;
 
     [NonSerialized] private GameObject? _toRelocate;
     [NonSerialized] private float _cTime;

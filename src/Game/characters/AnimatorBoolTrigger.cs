@@ -6,7 +6,7 @@ namespace Triform.Game.Characters;
 public sealed class AnimatorBoolTrigger : AnimationStateBehaviour
 {
     /// <summary>Name of the bool parameter to clear.</summary>
-    public string feldName = "";
+    internal string feldName = "";
 
     public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo) => animator.SetBool(feldName, false);
 }

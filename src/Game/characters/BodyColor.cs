@@ -8,7 +8,10 @@ namespace Triform.Game.Characters;
 /// </summary>
 public sealed class BodyColor : DataAsset
 {
-    public Color bodyColor = Color.White;
-    public Color gunColor = Color.White;
-    public Color paintColor = Color.White;
+    internal Color bodyColor = Color.White;
+    internal Color paintColor = Color.White;
+
+    // ---- declared by the design, not read yet ----
+
+    internal Color gunColor = Color.White;
 }

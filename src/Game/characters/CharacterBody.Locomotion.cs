@@ -160,7 +160,7 @@ public sealed partial class CharacterBody
         float speed = v.Length();
         if (scaleRotate.IsPresent() && speed > 1e-4f)
         {
-            var fwd = Mathx.Lerp(scaleRotate.Forward, v / speed, dt * 5f);
+            var fwd = Mathx.Lerp(scaleRotate.Forward, SquashFacing(v / speed), dt * 5f);
             if (fwd.LengthSquared() > 1e-8f) scaleRotate.Rotation = Mathx.LookRotation(Vector3.Normalize(fwd));
         }
         if (!isGround)
@@ -176,6 +176,20 @@ public sealed partial class CharacterBody
         }
         SetDust(true);
         jump = true;
+    }
+
+    /// <summary>
+    /// Where the squash pivot turns for a motion along <paramref name="motion"/> (unit length). The ball faces any
+    /// motion. A runner leans into a motion only while it goes ahead of the body's facing by at least
+    /// <see cref="runnerLeanMinAhead"/> (the cosine of the steepest lean); otherwise (knocked back from a wall, dropping
+    /// straight down) it faces its own way. Turned to face a knock, the pivot would swing through straight up and lay
+    /// the runner's upper body flat into the wall it came back to.
+    /// </summary>
+    private Vector3 SquashFacing(Vector3 motion)
+    {
+        if (IsBounceForm) return motion;
+        var facing = Transform.Forward;
+        return Vector3.Dot(motion, facing) >= runnerLeanMinAhead ? motion : facing;
     }
 
     private void CountStep(Vector3 position)

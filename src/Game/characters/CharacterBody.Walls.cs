@@ -30,6 +30,9 @@ public sealed partial class CharacterBody
     /// <summary>A running body that has gained less than <see cref="stallDistance"/> forward in <see cref="stallSeconds"/> is knocked back.</summary>
     internal float stallSeconds, stallDistance;
 
+    /// <summary>The ball has no drive: one stalled in the open is set rolling forward at this speed, units per second.</summary>
+    internal float stallNudge;
+
     [NotCloned] private float _pressing;
     [NotCloned] private float _knockLeft;
     [NotCloned] private float _atWall;
@@ -37,6 +40,7 @@ public sealed partial class CharacterBody
     [NotCloned] private float _askClock;
     [NotCloned] private int _powerAsks;
     [NotCloned] private int _knocks;
+    [NotCloned] private int _nudges;
     [NotCloned] private float _stallClock;
     [NotCloned] private float _stallFrom = float.NaN;
     [NotCloned] private bool _wallSinceProgress;
@@ -49,6 +53,9 @@ public sealed partial class CharacterBody
 
     /// <summary>Knocks back from a wall, or out of a stall, since the body was made.</summary>
     public int WallKnocks => _knocks;
+
+    /// <summary>Times a ball stalled in the open was set rolling forward again, since the body was made.</summary>
+    public int StallNudges => _nudges;
 
     /// <summary>Once per physics step, after the push sensor: the wall's answer and the stall watchdog.</summary>
     private void AnswerWalls(Rigidbody rb, float dt)
@@ -63,6 +70,14 @@ public sealed partial class CharacterBody
         }
         float forward = Vector3.Dot(rb.Velocity, moveAxis);
         bool wrongForm = _bodySnap is not { state: SkeletMorpher.MorphState.Power };
+        // Power answers the call: the wall's time is forgotten, so a body that smashes through and goes back to
+        // another form is not called for Power again on the open lane beyond.
+        if (!wrongForm)
+        {
+            _atWall = 0f;
+            _askClock = 0f;
+            _wallSinceProgress = false;
+        }
         bool pressing = _isPush && wrongForm && forward < wallStallSpeed;
         if (_isPush && wrongForm)
         {
@@ -90,8 +105,8 @@ public sealed partial class CharacterBody
 
     /// <summary>
     /// Whatever holds it, a running body that does not get forward is knocked back and so comes at it again; one that
-    /// met a wall on the way calls for Power again. A ball at rest in the open (sprung back from a wall, it has no
-    /// drive) is not knocked, only called on.
+    /// met a wall on the way calls for Power again. A ball at rest in the open (sprung back from a wall, or stopped by a
+    /// bump: it has no drive of its own) is set rolling forward instead, so no race waits on a ball that cannot move.
     /// </summary>
     private void WatchStall(Rigidbody rb, float dt)
     {
@@ -110,6 +125,15 @@ public sealed partial class CharacterBody
         _stallClock = 0f;
         if (_wallSinceProgress) _powerAsks++;
         if (!IsBounceForm || _isPush) KnockBack(rb);
+        else Nudge(rb);
+    }
+
+    private void Nudge(Rigidbody rb)
+    {
+        _stallFrom = float.NaN;
+        _nudges++;
+        var v = rb.Velocity;
+        rb.Velocity = moveAxis * stallNudge + Vector3.UnitY * v.Y;
     }
 
     private void KnockBack(Rigidbody rb)

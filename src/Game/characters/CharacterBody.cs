@@ -96,6 +96,9 @@ public sealed partial class CharacterBody : Component
     /// <summary>Distance between steps, in units.</summary>
     internal float stepSaveDistance = 0.8f;
 
+    /// <summary>Cosine of the steepest lean of a runner's squash pivot into its motion (see <c>SquashFacing</c>); 1 keeps it upright.</summary>
+    internal float runnerLeanMinAhead = 1f;
+
     /// <summary>Radius of the push sensor, in units.</summary>
     internal float pushSphereSize = 1f;
 

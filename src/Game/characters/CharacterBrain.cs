@@ -13,34 +13,34 @@ namespace Triform.Game.Characters;
 public sealed class CharacterBrain : Component
 {
     /// <summary>The racer's morpher.</summary>
-    public SkeletMorpher? morpher;
+    internal SkeletMorpher? morpher;
 
     /// <summary>The lane's spline; set by whoever places the racer.</summary>
-    public SplineContainer? spline;
+    internal SplineContainer? spline;
 
     /// <summary>The racer's lane; set by the race room when it places the racer.</summary>
-    public Track? track;
+    internal Track? track;
 
     /// <summary>Spline parameter nearest to the look-ahead point, updated every frame.</summary>
-    public float splinePos;
+    internal float splinePos;
 
     /// <summary>A drawn path given to the racer; set through <see cref="PathLine"/>.</summary>
-    public PathLine? pathLine;
+    internal PathLine? pathLine;
 
     /// <summary>Index of the point of <see cref="pathLine"/> nearest to the racer when the path was given.</summary>
-    public int pathPosIndex;
+    internal int pathPosIndex;
 
     /// <summary>The racer's body.</summary>
-    public CharacterBody? body;
+    internal CharacterBody? body;
 
     /// <summary>The spline's unit tangent at <see cref="splinePos"/>, in the spline's local space.</summary>
-    public Vector3 tangent;
+    internal Vector3 tangent;
 
     /// <summary>A sideways vector at <see cref="splinePos"/>, in the spline's local space (for debug drawing).</summary>
-    public Vector3 offset;
+    private Vector3 _offset;
 
     /// <summary>The nearest spline point in world space (for debug drawing).</summary>
-    public Vector3 p;
+    internal Vector3 p;
 
     // Where the body stood and which lane the last search of the lane looked at. The body moves only in physics
     // steps, so in a frame without one nothing of it changed and the last answer stands: no second search.
@@ -123,7 +123,7 @@ public sealed class CharacterBrain : Component
             var local = spline.Spline;
             tangent = local.EvaluateTangent(splinePos);
             var up = local.EvaluateUpVector(splinePos);
-            offset = tangent.LengthSquared() > 1e-8f
+            _offset = tangent.LengthSquared() > 1e-8f
                 ? Vector3.Transform(up, Quaternion.CreateFromAxisAngle(Vector3.Normalize(tangent), MathF.PI / 2f))
                 : up;
             if (body.IsPresent()) body.SetLane(p, spline.Transform.TransformDirection(tangent));

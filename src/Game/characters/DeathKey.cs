@@ -5,7 +5,7 @@ namespace Triform.Game.Characters;
 /// <summary>Desktop control of the racers' test lane: the 4 key kills the racer, so its death can be watched.</summary>
 public sealed class DeathKey : Component
 {
-    public CharacterBody? body;
+    internal CharacterBody? body;
 
     protected override void Update()
     {

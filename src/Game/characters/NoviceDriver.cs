@@ -17,31 +17,31 @@ public sealed class NoviceDriver : Component
     public sealed class Settings
     {
         /// <summary>How far ahead the racing camera shows the lane clearly, units.</summary>
-        public float viewDistance = 20f;
+        internal float viewDistance = 20f;
 
         /// <summary>Seconds from seeing what to do to pressing the key.</summary>
-        public float reaction = 0.35f;
+        internal float reaction = 0.35f;
 
         /// <summary>
         /// Below the lane's surface by this much, the racer has missed what the cue asked for (it dropped onto a lower
         /// path): the form no longer helps there, and a player runs on.
         /// </summary>
-        public float missedDepth = 1.5f;
+        internal float missedDepth = 1.5f;
 
         /// <summary>Each reaction is <see cref="reaction"/> plus or minus up to this many seconds, seeded.</summary>
-        public float reactionSpread = 0.1f;
+        internal float reactionSpread = 0.1f;
     }
 
-    public CharacterBody? body;
-    public CharacterBrain? brain;
+    private CharacterBody? _body;
+    private CharacterBrain? _brain;
 
     /// <summary>The pad the player presses (its keys and what it shows).</summary>
-    public MoprhPad? pad;
+    internal MoprhPad? pad;
 
-    public Settings settings = new();
+    internal Settings settings = new();
 
     /// <summary>Seed of the reaction times' spread.</summary>
-    public int seed = 1;
+    internal int seed = 1;
 
     [NotCloned] private RandomSource? _rng;
     [NotCloned] private LaneCues? _cues;
@@ -56,14 +56,14 @@ public sealed class NoviceDriver : Component
 
     protected override void Start()
     {
-        body ??= GetComponent<CharacterBody>();
-        brain ??= GetComponent<CharacterBrain>();
+        _body ??= GetComponent<CharacterBody>();
+        _brain ??= GetComponent<CharacterBrain>();
         _rng = new RandomSource(seed);
     }
 
     protected override void Update()
     {
-        if (!body.IsPresent() || !pad.IsPresent() || body.MoveAxis == System.Numerics.Vector3.Zero || body.IsDead)
+        if (!_body.IsPresent() || !pad.IsPresent() || _body.MoveAxis == System.Numerics.Vector3.Zero || _body.IsDead)
         {
             _pressAt = float.NaN;
             return;
@@ -94,15 +94,17 @@ public sealed class NoviceDriver : Component
     /// <summary>The form asked for by the first cue not yet passed whose start is in sight; Speed when there is none.</summary>
     private SkeletMorpher.MorphState See()
     {
-        var lane = brain.IsPresent() ? brain.track : null;
+        var lane = _brain.IsPresent() ? _brain.track : null;
         if (!lane.IsPresent()) return SkeletMorpher.MorphState.Speed;
         if (!_cues.IsPresent() || _cues.GameObject != lane.GameObject) _cues = lane.GetComponent<LaneCues>();
         if (!_cues.IsPresent()) return SkeletMorpher.MorphState.Speed;
         var at = Transform.Position - lane.Transform.Position;
+        // A cue acted on late is timed by how soon the racer gets there, as a person times a jump, not by its distance.
+        float pace = _body.IsPresent() && _body.RBody is { } rb ? MathF.Max(rb.Velocity.Z, 0f) : 0f;
         foreach (ref readonly var cue in _cues.cues.AsSpan())
         {
             if (cue.end <= at.Z) continue;
-            float sight = cue.lead > 0f ? MathF.Min(cue.lead, settings.viewDistance) : settings.viewDistance;
+            float sight = cue.lead > 0f ? MathF.Min(cue.lead * pace, settings.viewDistance) : settings.viewDistance;
             if (cue.start - at.Z > sight) break;
             if (cue.start <= at.Z && at.Y < cue.height - settings.missedDepth) continue;
             return cue.form;

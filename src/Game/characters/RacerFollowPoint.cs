@@ -11,10 +11,10 @@ namespace Triform.Game.Characters;
 public sealed class RacerFollowPoint : Component
 {
     /// <summary>The racer followed.</summary>
-    public CharacterBody? body;
+    internal CharacterBody? body;
 
     /// <summary>How far below where it last stood the racer may drop before the point stops following, in units.</summary>
-    public float fallDepth = 1f;
+    internal float fallDepth = 1f;
 
     /// <summary>Whether the point has stopped following (the racer fell or died).</summary>
     public bool IsHolding { get; private set; }

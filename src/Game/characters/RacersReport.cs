@@ -9,7 +9,7 @@ namespace Triform.Game.Characters;
 /// </summary>
 public sealed class RacersReport : Component, IRunReportSource
 {
-    public List<CharacterBrain> racers = [];
+    internal List<CharacterBrain> racers = [];
 
     public void WriteReport(Utf8JsonWriter json)
     {

@@ -7,16 +7,16 @@ namespace Triform.Game.Characters;
 public sealed class RagdollManager : Component
 {
     /// <summary>The ragdoll's parts.</summary>
-    public Rigidbody[] rigidBodys = [];
+    internal Rigidbody[] rigidBodys = [];
 
     /// <summary>The ragdoll's colliders.</summary>
-    public Collider[] colliders = [];
+    internal Collider[] colliders = [];
 
     /// <summary>
     /// The body's visual parts the ragdoll carries once it takes over: entry i rides on part i of
     /// <see cref="rigidBodys"/> (a missing or empty entry carries nothing).
     /// </summary>
-    public Transform?[] limbs = [];
+    internal Transform?[] limbs = [];
 
     /// <summary>Fills both arrays from this object and its active descendants (an authoring step).</summary>
     public void FindAllDollElement()

@@ -6,9 +6,9 @@ namespace Triform.Game.Characters;
 public sealed class RunStarter : Component
 {
     /// <summary>Seconds to wait, from the first frame.</summary>
-    public float delay = 1f;
+    internal float delay = 1f;
 
-    public List<CharacterBody> bodies = [];
+    internal List<CharacterBody> bodies = [];
 
     [NonSerialized] private float _left;
     [NonSerialized] private bool _started;

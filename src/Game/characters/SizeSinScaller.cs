@@ -7,24 +7,26 @@ namespace Triform.Game.Characters;
 public sealed class SizeSinScaller : Component
 {
     /// <summary>Angular speed of the idle wobble, radians per second.</summary>
-    public float speed = 10f;
+    internal float speed = 10f;
 
     /// <summary>Remaining time of the excited wobble, seconds.</summary>
-    public float speedBust;
+    internal float speedBust;
 
     /// <summary>Length of the current excited wobble, seconds.</summary>
-    public float sSpedBust = 1f;
+    internal float sSpedBust = 1f;
 
     /// <summary>Wobble amplitude as a change of local scale.</summary>
-    public float size = 0.1f;
-
-    /// <summary>Not read.</summary>
-    public float bustLerp;
+    internal float size = 0.1f;
 
     /// <summary>The rest scale, taken when the component starts.</summary>
-    public Vector3 scale = Vector3.One;
+    private Vector3 _scale = Vector3.One;
 
-    protected override void Start() => scale = Transform.LocalScale;
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Not read.</summary>
+    internal float bustLerp;
+
+    protected override void Start() => _scale = Transform.LocalScale;
 
     /// <summary>Starts (or restarts at full strength) an excited wobble of <paramref name="t"/> seconds.</summary>
     public void Bust(float t)
@@ -40,6 +42,6 @@ public sealed class SizeSinScaller : Component
         float slow = MathF.Cos(now * speed) * size;
         float fast = MathF.Cos(now * speed * 6f) * size * 1.1f;
         float d = Mathx.Lerp(slow, fast, sSpedBust > 0f ? speedBust / sSpedBust : 0f);
-        Transform.LocalScale = scale + new Vector3(-d / 2f, d, -d / 2f);
+        Transform.LocalScale = _scale + new Vector3(-d / 2f, d, -d / 2f);
     }
 }

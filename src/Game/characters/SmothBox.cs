@@ -6,9 +6,9 @@ namespace Triform.Game.Characters;
 /// <summary>Counter-scales bones under a scaled body part so their own scale times the part's equals <see cref="fitMod"/>.</summary>
 public sealed class SmothBox : Component
 {
-    public Transform[] bones = [];
+    internal Transform[] bones = [];
 
-    public float fitMod = 1f;
+    internal float fitMod = 1f;
 
     /// <summary>An authoring step: sets every bone's local scale to <see cref="fitMod"/> divided by this object's local scale.</summary>
     public void Fit()

@@ -26,34 +26,34 @@ public sealed partial class UnitAI : Component
     /// </summary>
     private const int QueueRoom = 8;
 
-    public CharacterBody? body;
-    public CharacterBrain? brain;
+    private CharacterBody? _body;
+    private CharacterBrain? _brain;
 
     /// <summary>Base cooldown between switches, seconds.</summary>
-    public float phormTimeSpace = 0.5f;
+    internal float phormTimeSpace = 0.5f;
 
     /// <summary>Upper bound of the random reaction pause after a switch, seconds.</summary>
-    public float aiRandomer = 1.4f;
+    internal float aiRandomer = 1.4f;
 
     /// <summary>Remaining cooldown, seconds.</summary>
-    public float cPhormTimeSpace;
+    internal float cPhormTimeSpace;
 
     /// <summary>Bounce reactions since the last switch.</summary>
-    public int bounceCount;
+    private int _bounceCount;
 
     /// <summary>Wanted forms, oldest first.</summary>
-    public List<SkeletMorpher.MorphState> phormList = [];
+    internal List<SkeletMorpher.MorphState> phormList = [];
 
     /// <summary>Last result of the ground probe.</summary>
-    public Vector3 spacePos;
+    private Vector3 _spacePos;
 
     /// <summary>Remaining reaction pause, seconds.</summary>
-    public float morphPause;
+    internal float morphPause;
 
-    public HardModeState _hardMode = HardModeState.Easy;
+    private HardModeState _hardMode = HardModeState.Easy;
 
     /// <summary>Direction of the ground probe in the bot's local axes: ahead and down.</summary>
-    public Vector3 _groundRayAxis = new(0f, -0.8f, 1f);
+    private Vector3 _groundRayAxis = new(0f, -0.8f, 1f);
 
     [NonSerialized] private Action? _bounceCounter;
 
@@ -83,20 +83,20 @@ public sealed partial class UnitAI : Component
     // The ball no longer gains speed from its hops, so a bot bouncing slower than it could run is losing ground.
     private float KeepBouncingAbove => Morpher is { speedPhorm: { } speed } ? speed.speed : KeepBounceSpeed;
 
-    private SkeletMorpher? Morpher => brain.IsPresent() ? brain.morpher : body?.morpher;
+    private SkeletMorpher? Morpher => _brain.IsPresent() ? _brain.morpher : _body?.morpher;
 
     protected override void Start()
     {
-        body = GetComponent<CharacterBody>();
-        brain = GetComponent<CharacterBrain>();
+        _body = GetComponent<CharacterBody>();
+        _brain = GetComponent<CharacterBrain>();
         _bounceCounter = BounceCounter;
-        if (body.IsPresent()) body.OnBadyBounce += _bounceCounter;
+        if (_body.IsPresent()) _body.OnBadyBounce += _bounceCounter;
         phormList.EnsureCapacity(QueueRoom);
     }
 
     protected override void OnDestroy()
     {
-        if (body.IsPresent() && _bounceCounter is not null) body.OnBadyBounce -= _bounceCounter;
+        if (_body.IsPresent() && _bounceCounter is not null) _body.OnBadyBounce -= _bounceCounter;
     }
 
     /// <summary>Forces a form now (track objects call this), then holds off: the full pause and five cooldowns.</summary>
@@ -126,7 +126,7 @@ public sealed partial class UnitAI : Component
             if (morpher.IsPresent() && morpher.currentPhorm is { } done && done.state == head) phormList.RemoveAt(0);
             else if (cPhormTimeSpace <= 0f)
             {
-                bounceCount = 0;
+                _bounceCount = 0;
                 if (morpher.IsPresent()) morpher.MState = head;
                 phormList.RemoveAt(0);
                 cPhormTimeSpace = phormTimeSpace + Rand.Range(-phormTimeSpace / 2f, phormTimeSpace / 2f);
@@ -136,14 +136,14 @@ public sealed partial class UnitAI : Component
         if (cPhormTimeSpace > 0f) cPhormTimeSpace -= Time.FixedDeltaTime;
     }
 
-    public void BounceCounter() => bounceCount++;
+    public void BounceCounter() => _bounceCount++;
 
     /// <summary>Casts the ground probe ahead and down; the hit point, or zero when nothing is hit.</summary>
     public Vector3 GetDiaganalGroundPos()
     {
         var origin = Transform.Position + new Vector3(0f, 0.1f, 0f);
         var direction = Vector3.Normalize(Transform.TransformDirection(_groundRayAxis));
-        var mask = body.IsPresent() ? body.GroundMask : default;
+        var mask = _body.IsPresent() ? _body.GroundMask : default;
         return Physics.Raycast(origin, direction, out var hit, 1000f, mask) ? hit.point : Vector3.Zero;
     }
 
@@ -169,13 +169,13 @@ public sealed partial class UnitAI : Component
             morphPause -= Time.FixedDeltaTime;
             return;
         }
-        if (!body.IsPresent() || body.MoveAxis == Vector3.Zero) return;
-        if (body.IsPush) AddPhorm(SkeletMorpher.MorphState.Power);
+        if (!_body.IsPresent() || _body.MoveAxis == Vector3.Zero) return;
+        if (_body.IsPush) AddPhorm(SkeletMorpher.MorphState.Power);
         else
         {
-            spacePos = ProbeGround();
-            if (spacePos.Y - Transform.Position.Y < -DropDepth) AddPhorm(SkeletMorpher.MorphState.Bounce);
-            else if (body.Form != SkeletMorpher.MorphState.Bounce || (body.RBody?.Velocity.Z ?? 0f) < KeepBouncingAbove)
+            _spacePos = ProbeGround();
+            if (_spacePos.Y - Transform.Position.Y < -DropDepth) AddPhorm(SkeletMorpher.MorphState.Bounce);
+            else if (_body.Form != SkeletMorpher.MorphState.Bounce || (_body.RBody?.Velocity.Z ?? 0f) < KeepBouncingAbove)
                 AddPhorm(SkeletMorpher.MorphState.Speed);
         }
         ChangePhorm();

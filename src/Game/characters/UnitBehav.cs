@@ -12,10 +12,10 @@ namespace Triform.Game.Characters;
 public sealed class UnitBehav : Component
 {
     /// <summary>One leg: its hinge and the animated bone whose local x rotation it follows.</summary>
-    public sealed record PhyAnim
+    public sealed record PhyAnim : IClonedRecord
     {
-        public HingeJoint? joint;
-        public Transform? target;
+        internal HingeJoint? joint;
+        internal Transform? target;
     }
 
     /// <summary>Degrees kept clear of each hinge limit by the spring target.</summary>
@@ -34,55 +34,57 @@ public sealed class UnitBehav : Component
     public const float FallForward = 400f, FallUp = 800f;
 
     /// <summary>The figure's animation controller.</summary>
-    public Animator? _animator;
+    internal Animator? animator;
 
     /// <summary>Raised once, when the figure falls.</summary>
     [NotCloned] public Action? UnitFall;
 
     /// <summary>Force added along the walking direction every physics step.</summary>
-    public float speedMove = 0.2f;
+    internal float speedMove = 0.2f;
 
     /// <summary>No walking force is added above this speed (units per second).</summary>
-    public float maxSpeed = 6f;
+    internal float maxSpeed = 6f;
 
     /// <summary>On ice, a turn sharper than this (degrees between forward and the walking direction) is a fall.</summary>
-    public float fallAngle;
+    internal float fallAngle;
 
     /// <summary>The figure's main body.</summary>
-    public Rigidbody? _rigidbody;
+    internal Rigidbody? rigidbody;
 
     [NotCloned] private Vector3 _targetPos;
     [NotCloned] private readonly List<Vector3> _path = [];
     [NotCloned] private int _pathIndex;
 
     /// <summary>Whether the walking force is applied; the scene gives the starting value.</summary>
-    public bool _moveAtLine;
+    internal bool moveAtLine;
 
     [NotCloned] private Vector3 _direction;
     [NotCloned] private float _pathRange = 1f;
 
     /// <summary>Capture radius around a path point right after one was reached, units.</summary>
-    public float _minPathRange = 0.5f;
+    internal float minPathRange = 0.5f;
 
     /// <summary>Growth of the capture radius per physics step while the target is not near, units.</summary>
-    public float _pathRangeSpeed = 0.01f;
+    internal float pathRangeSpeed = 0.01f;
 
     [NotCloned] private bool _findDirection;
     [NotCloned] private bool _fall;
 
     /// <summary>Layers that count as ice.</summary>
-    public LayerMask _iceMask;
+    internal LayerMask iceMask;
 
     [NotCloned] private bool _activ = true;
 
     /// <summary>The joint that holds the body together; destroyed by a fall.</summary>
-    public FixedJoint? bodyFixed;
+    internal FixedJoint? bodyFixed;
 
     /// <summary>The legs.</summary>
-    public PhyAnim[] foots = [];
+    internal PhyAnim[] foots = [];
+
+    // ---- declared by the design, not read yet ----
 
     /// <summary>Foot probe points; only debug drawing reads them.</summary>
-    public GameObject[] footRayPoints = [];
+    internal GameObject[] footRayPoints = [];
 
     /// <summary>The path points the figure walks; whoever drives it fills them, then calls <see cref="PointReset"/>.</summary>
     public List<Vector3> Path => _path;
@@ -97,7 +99,7 @@ public sealed class UnitBehav : Component
     public bool IsFallen => _fall;
 
     /// <summary>Whether the walking force is on.</summary>
-    public bool IsWalking => _moveAtLine;
+    public bool IsWalking => moveAtLine;
 
     public bool Activ() => _activ;
 
@@ -107,17 +109,17 @@ public sealed class UnitBehav : Component
     public void PointReset()
     {
         _pathIndex = 0;
-        _pathRange = _minPathRange;
+        _pathRange = minPathRange;
         _targetPos = _path[0];
         _findDirection = true;
-        _moveAtLine = true;
+        moveAtLine = true;
     }
 
     /// <summary>Walks on towards the current point.</summary>
     public void PointUpdate()
     {
         _findDirection = true;
-        _moveAtLine = true;
+        moveAtLine = true;
     }
 
     /// <summary>Moves on to the next path point once the current one is within reach, and aims at it.</summary>
@@ -134,11 +136,11 @@ public sealed class UnitBehav : Component
                 var next = _path[_pathIndex];
                 _targetPos = new Vector3(next.X, position.Y, next.Z);
             }
-            else _moveAtLine = false;
-            _pathRange = _minPathRange;
+            else moveAtLine = false;
+            _pathRange = minPathRange;
         }
         // A point passed by is still reached: the capture radius keeps growing while it is not near.
-        if (dist > _minPathRange) _pathRange += _pathRangeSpeed;
+        if (dist > minPathRange) _pathRange += pathRangeSpeed;
         if (_findDirection)
         {
             var d = _targetPos - position;
@@ -151,8 +153,8 @@ public sealed class UnitBehav : Component
     public void FallCheck()
     {
         var t = Transform;
-        bool onIce = Physics.Raycast(t.Position, -t.Up, IceProbe, _iceMask.value, QueryTriggerInteraction.Ignore);
-        _animator?.SetBool("Ice", onIce);
+        bool onIce = Physics.Raycast(t.Position, -t.Up, IceProbe, iceMask.value, QueryTriggerInteraction.Ignore);
+        animator?.SetBool("Ice", onIce);
         if (onIce && AngleBetween(t.Forward, _direction) > fallAngle) Fall();
     }
 
@@ -170,7 +172,7 @@ public sealed class UnitBehav : Component
 
     protected override void FixedUpdate()
     {
-        _animator?.SetFloat("Speed", 0f);
+        animator?.SetFloat("Speed", 0f);
         if (!_activ) return;
         // Aiming and the ice check run on the physics step with the push, not per frame: at a slow frame rate
         // several steps would otherwise push along an aim that is no longer the way to the point.
@@ -179,17 +181,17 @@ public sealed class UnitBehav : Component
             FindOptimalPoint();
             FallCheck();
         }
-        if (!_fall && _moveAtLine) MoveAtLine();
+        if (!_fall && moveAtLine) MoveAtLine();
         for (int i = 0; i < foots.Length; i++) FollowBone(foots[i]);
     }
 
     /// <summary>Pushes the body along the walking direction and turns it towards it.</summary>
     public void MoveAtLine()
     {
-        var body = _rigidbody;
+        var body = rigidbody;
         if (!body.IsPresent()) return;
         if (body.Velocity.Length() <= maxSpeed) body.AddForce(_direction * speedMove);
-        _animator?.SetFloat("Speed", 1f);
+        animator?.SetFloat("Speed", 1f);
 
         var forward = Transform.Forward;
         var aim = Vector3.Lerp(forward, _direction, AimShare);

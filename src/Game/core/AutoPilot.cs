@@ -12,34 +12,45 @@ namespace Triform.Game.Core;
 public sealed class AutoPilot : Component
 {
     /// <summary>The level sequencer it plays.</summary>
-    public LevelManager? levels;
+    internal LevelManager? levels;
 
     /// <summary>The retry control it presses after a fall.</summary>
-    public RetryPanel? retry;
+    internal RetryPanel? retry;
 
     /// <summary>How well the player's racer is driven by the bot driver.</summary>
-    public UnitAI.HardModeState driving = UnitAI.HardModeState.Hard;
+    internal UnitAI.HardModeState driving = UnitAI.HardModeState.Hard;
 
     /// <summary>Set, the player's racer is driven by a novice through the pad's keys instead of by the bot driver.</summary>
-    public NoviceDriver.Settings? novice;
+    internal NoviceDriver.Settings? novice;
 
     /// <summary>Seconds from a room's start control to pressing it.</summary>
-    public float startBeat = 1f;
+    internal float startBeat = 1f;
 
     /// <summary>Seconds from the player's finish to pressing next: the finish reveal and the rating climb play out.</summary>
-    public float nextBeat = 4f;
+    internal float nextBeat = 4f;
 
     /// <summary>
     /// Longest wait, in seconds after <see cref="nextBeat"/>, for the rivals still running: the run's report then holds
     /// the whole finishing order, not only the racers home when the player was.
     /// </summary>
-    public float restWait = 20f;
+    internal float restWait = 20f;
 
     /// <summary>Seconds from the "TRY AGAIN" button to pressing it.</summary>
-    public float retryBeat = 0.8f;
+    internal float retryBeat = 0.8f;
 
     /// <summary>Races to play; 0 plays on for ever.</summary>
-    public int races;
+    internal int races;
+
+    /// <summary>
+    /// Set, the autopilot presses only what a person could: START, NEXT and "TRY AGAIN" are tapped through this
+    /// (where the button is drawn, through the input queue) and only while the button is shown, with no call into
+    /// the sequencer behind it; a hidden or dead button then leaves the game where it is, for the caller to report.
+    /// Unset, the controls are pressed by their handlers and the sequencer's entry points back them up.
+    /// </summary>
+    public Action<Button>? tap;
+
+    /// <summary>What the last press tried, for a report of a run that never got on (under <see cref="tap"/>).</summary>
+    public string LastPress { get; private set; } = "";
 
     [NonSerialized] private RoomBehav? _room;
     [NonSerialized] private float _wait;
@@ -52,6 +63,27 @@ public sealed class AutoPilot : Component
 
     /// <summary>Whether the set number of races is finished and the last finish screen has had its beat.</summary>
     public bool IsDone { get; private set; }
+
+    /// <summary>
+    /// While held the autopilot presses nothing and the player's racer is not driven: someone else has the controls
+    /// (the chaos driver). Released, it takes over from whatever state that left: a pause is resumed, the settings
+    /// are closed, and it plays on from the screen it finds.
+    /// </summary>
+    public bool IsHeld
+    {
+        get => _held;
+        set
+        {
+            _held = value;
+            _wait = 0f;
+            DriveThePlayer(!value);
+            if (value) return;
+            GamePause.Current?.Resume();
+            if (UIManager.HasInstance) UIManager.Instance.CloseSettings();
+        }
+    }
+
+    [NonSerialized] private bool _held;
 
     protected override void Awake() => _onRoomReady = Take;
 
@@ -82,14 +114,25 @@ public sealed class AutoPilot : Component
         }
         var ai = player.GetComponent<UnitAI>() ?? player.AddComponent<UnitAI>();
         ai.HardMode = driving;
+        ai.Enabled = !_held;
+    }
+
+    private void DriveThePlayer(bool on)
+    {
+        var player = _room.IsPresent() ? _room.player : null;
+        if (!player.IsPresent()) return;
+        var ai = player.GetComponent<UnitAI>();
+        if (ai is not null) ai.Enabled = on;
     }
 
     protected override void Update()
     {
         var room = _room;
-        if (IsDone || !room.IsPresent() || !levels.IsPresent()) return;
+        if (IsDone || _held || !room.IsPresent() || !levels.IsPresent()) return;
         if (levels.IsLoadPending) return;
-        if (!room.IsPrepared)
+        // A finished room asks for NEXT even when it was never started by START (a finish while someone else held
+        // the controls); only an unfinished one waits for START.
+        if (!room.IsPrepared && !room.gameOver)
         {
             if (Beat(startBeat)) PressStart(room);
             return;
@@ -133,6 +176,11 @@ public sealed class AutoPilot : Component
     private void PressStart(RoomBehav room)
     {
         var panel = UIManager.HasInstance ? UIManager.Instance.gamePanel : null;
+        if (tap is not null)
+        {
+            TapIfShown("START", panel.IsPresent() && panel.prepare.IsPresent() ? panel.prepare.GetComponentInChildren<Button>(true) : null);
+            return;
+        }
         if (panel.IsPresent()) panel.ClickStart();
         // Pressing the control is what a player does; the sequencer's own entry point backs it up.
         if (!room.IsPrepared) levels!.Prepare();
@@ -141,6 +189,12 @@ public sealed class AutoPilot : Component
     private void PressNext()
     {
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        if (tap is not null)
+        {
+            var shown = ui?.finishPanel as UIFinishPanel;
+            TapIfShown("NEXT", shown.IsPresent() && shown.nextButton.IsPresent() ? shown.nextButton.GetComponentInChildren<Button>(true) : null);
+            return;
+        }
         if (ui is not null && ui.finishPanel is UIFinishPanel finish && finish.IsPresent()) finish.NextLevel();
         if (levels!.IsLoadPending) return;
         ui?.SetActivFinishPanel(false);
@@ -149,7 +203,20 @@ public sealed class AutoPilot : Component
 
     private void PressRetry()
     {
+        if (tap is not null)
+        {
+            TapIfShown("TRY AGAIN", retry.IsPresent() ? retry.button : null);
+            return;
+        }
         if (retry.IsPresent() && retry.button.IsPresent()) retry.button.Click();
         if (retry.IsPresent() && retry.IsShown) retry.Retry();
+    }
+
+    /// <summary>Taps <paramref name="button"/> when a person could: it is on screen and answers presses.</summary>
+    private void TapIfShown(string caption, Button? button)
+    {
+        bool shown = button.IsPresent() && button.GameObject.ActiveInHierarchy && button.Enabled && button.interactable;
+        LastPress = shown ? $"tapped {caption}" : $"{caption} is not shown";
+        if (shown) tap!(button!);
     }
 }

@@ -10,10 +10,10 @@ namespace Triform.Game.Core;
 public class DataLoader<T>
 {
     /// <summary>The value in memory.</summary>
-    public T data;
+    internal T data;
 
     /// <summary>The store key this value is bound to.</summary>
-    public string key;
+    internal string key;
 
     /// <summary>Binds to <paramref name="key"/> and reads its stored value.</summary>
     public DataLoader(string key)

@@ -7,18 +7,18 @@ namespace Triform.Game.Core;
 public sealed class FinishTrigger : Component
 {
     /// <summary>The lane it belongs to; found when the component is created.</summary>
-    public Track? track;
+    private Track? _track;
 
     /// <summary>A barrier or decoration shown once a racer has crossed this line.</summary>
-    public GameObject? border;
+    internal GameObject? border;
 
     /// <summary>
     /// Played when the racer crossing this line is the first of the whole room home (the winner's confetti). They stay
     /// switched on from the room's load, idle, so their particle pools exist before the finish.
     /// </summary>
-    public ParticleSystem[] confetti = [];
+    internal ParticleSystem[] confetti = [];
 
-    protected override void Awake() => track = GetComponentInParent<Track>();
+    protected override void Awake() => _track = GetComponentInParent<Track>();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -28,7 +28,7 @@ public sealed class FinishTrigger : Component
         if (parent is null) return;
         var brain = parent.GameObject.GetComponent<CharacterBrain>();
         if (brain is null) return;
-        if (track.IsPresent()) track.Finish(brain);
+        if (_track.IsPresent()) _track.Finish(brain);
         if (border.IsPresent()) border.SetActive(true);
         if (confetti.Length > 0 && IsWinner(brain))
         {
@@ -40,7 +40,7 @@ public sealed class FinishTrigger : Component
     /// <summary>Whether <paramref name="brain"/> is the room's only finisher so far; a lane without a room celebrates every racer.</summary>
     private bool IsWinner(CharacterBrain brain)
     {
-        var room = track.IsPresent() ? track.roomBehav : null;
+        var room = _track.IsPresent() ? _track.roomBehav : null;
         if (!room.IsPresent()) return true;
         var order = room.finishUnits;
         return order.Count == 1 && ReferenceEquals(order[0], brain);

@@ -26,6 +26,18 @@ public sealed class LevelManager : Component
     public int lateNpcCount = 2;
 
     /// <summary>
+    /// Seconds from the next-level control to the player's leap into the sky: the finish panel has faded out by then,
+    /// so the racer's streak never crosses it.
+    /// </summary>
+    public float leaveDelay = 0.2f;
+
+    /// <summary>Seconds of the fade before a retried room: short, the player wants to go again at once.</summary>
+    public float retryDelay = 0.3f;
+
+    /// <summary>Tick of the countdown that starts a retried room by itself (no start control, no rivals dropping in).</summary>
+    public float retryCountdownStep = 0.3f;
+
+    /// <summary>
     /// Room templates in level order; supplied by the scene. With <see cref="roomBuilder"/> set, an entry may be
     /// empty until its room is first needed (read it through <see cref="RoomAt"/>).
     /// </summary>
@@ -61,6 +73,16 @@ public sealed class LevelManager : Component
     [NonSerialized] private int _roomIndex = -1;
     [NonSerialized] private RoomBehav? _currentRoom;
 
+    // The template the live room was made from, and what the next load does with it: build it again (a retry or a
+    // replay) and start it at once with the short countdown.
+    [NonSerialized] private int _liveTemplate = -1;
+    [NonSerialized] private bool _sameRoom;
+    [NonSerialized] private bool _quickStart;
+    [NonSerialized] private bool _quickFade;
+
+    // Stars the player already took from the room being replayed; -1 while the live room is no replay.
+    [NonSerialized] private int _replayStars = -1;
+
     /// <summary>Index of the room to load; -1 until the first <see cref="LoadRoom"/>.</summary>
     public int RoomIndex
     {
@@ -69,31 +91,100 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Whether a delayed <see cref="LoadRoom"/> is on its way (the screen is going black).</summary>
-    public bool IsLoadPending => IsInvoking(nameof(LoadRoom));
+    public bool IsLoadPending => _loadRoom is not null && IsInvoking(_loadRoom);
 
     /// <summary>The live room, or none.</summary>
     public RoomBehav? CurrentRoom => _currentRoom.IsPresent() ? _currentRoom : null;
 
-    protected override void Awake() => PrepareInvoke(nameof(LoadRoom));
+    /// <summary>Whether the live room replays a room already finished (its finish raises no level).</summary>
+    public bool IsReplay => _replayStars >= 0;
+
+    /// <summary>Stars the player already took from the room being replayed; -1 while the live room is no replay.</summary>
+    public int ReplayStars => _replayStars;
+
+    // Made at load, so the finish's delayed calls build no delegate mid-race.
+    private Action? _loadRoom, _sendPlayerOff;
+
+    protected override void Awake()
+    {
+        _loadRoom = PrepareInvoke(LoadRoom);
+        _sendPlayerOff = PrepareInvoke(SendPlayerOff);
+    }
 
     protected override void Update() => OnUpdateAction?.Invoke();
 
-    /// <summary>Chooses, builds and activates the room for the current level.</summary>
+    /// <summary>
+    /// Chooses, builds and activates the room for the current level. Everything the old room left pending goes with
+    /// it: a delayed room change, its countdown (whose close would start a race in a room that is gone) and its fade.
+    /// </summary>
     public void LoadRoom()
     {
         int lvl = PlayerData.Instance.Lvl;
         if (_roomIndex == -1) _roomIndex = lvl;
         if (loadLvlProcess) return;
-        if (UIManager.HasInstance) UIManager.Instance.CloseAll();
+        bool sameRoom = _sameRoom && _liveTemplate >= 0;
+        bool quick = _quickStart;
+        _sameRoom = _quickStart = false;
+        // One room change at a time: a load now replaces the one a fade was waiting for.
+        CancelInvoke(_loadRoom ??= LoadRoom);
+        CancelInvoke(_sendPlayerOff ??= SendPlayerOff);
+        if (UIManager.HasInstance)
+        {
+            UIManager.Instance.CloseAll();
+            UIManager.Instance.CancelTimer();
+        }
         if (_currentRoom.IsPresent()) Destroy(_currentRoom.GameObject);
         if (rooms.Length == 0)
         {
             Log.Error("The level list holds no room; there is nothing to race.");
             return;
         }
-        // The teaching rooms play once, in order; past the list every load draws a fresh room from the rest.
-        if (lvl >= rooms.Length) _roomIndex = Rand.Range(Math.Min(firstRandomRoom, rooms.Length - 1), rooms.Length);
-        GenerateLevel(RoomAt(Math.Clamp(_roomIndex, 0, rooms.Length - 1)));
+        int template;
+        if (sameRoom) template = _liveTemplate;
+        else
+        {
+            _replayStars = -1;
+            // The teaching rooms play once, in order; past the list every load draws a fresh room from the rest.
+            if (lvl >= rooms.Length) _roomIndex = Rand.Range(Math.Min(firstRandomRoom, rooms.Length - 1), rooms.Length);
+            template = Math.Clamp(_roomIndex, 0, rooms.Length - 1);
+        }
+        _liveTemplate = template;
+        _quickFade = quick;
+        GenerateLevel(RoomAt(template));
+        if (quick) CurrentRoom?.Prepare(retryCountdownStep);
+    }
+
+    /// <summary>
+    /// The pause menu's restart: the live room is built afresh for the current level at once (a replay restarts its
+    /// replay; a room whose race is settled gives way to the next level's), replacing any change a fade waited for.
+    /// </summary>
+    public void Restart()
+    {
+        _quickStart = false;
+        _sameRoom = IsReplay && CurrentRoom is { gameOver: false };
+        LoadRoom();
+    }
+
+    /// <summary>
+    /// The retry after a fall: a short fade, then the same room again from its start, which starts by itself with a
+    /// short countdown (the rivals restart with the player, no rival drops in). Ignored while a room change is pending.
+    /// </summary>
+    public void RetryRoom() => ChangeToSameRoom(_replayStars);
+
+    /// <summary>
+    /// The finish panel's retry: the room just finished once more, started as a retry is. The level counter stays
+    /// where the first finish put it, and the replay adds only the stars it wins above <paramref name="starsTaken"/>.
+    /// </summary>
+    public void ReplayRoom(int starsTaken) => ChangeToSameRoom(Math.Max(starsTaken, _replayStars));
+
+    private void ChangeToSameRoom(int replayStars)
+    {
+        if (IsLoadPending || _liveTemplate < 0) return;
+        _replayStars = replayStars;
+        _sameRoom = true;
+        _quickStart = true;
+        if (UIManager.HasInstance) UIManager.Instance.SetBlackScreen(true, retryDelay);
+        Invoke(_loadRoom ??= LoadRoom, retryDelay);
     }
 
     /// <summary>The template of room <paramref name="index"/>, built now if it has not been yet.</summary>
@@ -125,7 +216,7 @@ public sealed class LevelManager : Component
     public void ActivateLevel()
     {
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
-        ui?.SetBlackScreen(false);
+        ui?.SetBlackScreen(false, _quickFade ? retryDelay : -1f);
         loadLvlProcess = false;
         if (!_currentRoom.IsPresent()) return;
         _currentRoom.Init();
@@ -155,14 +246,20 @@ public sealed class LevelManager : Component
     {
         // One way out per room: a second press while the fade runs would load two rooms in a row.
         if (IsLoadPending) return;
+        _sameRoom = _quickStart = false;
+        _replayStars = -1;
         if (UIManager.HasInstance) UIManager.Instance.SetBlackScreen(true);
-        CurrentRoom?.CloseAnim();
-        Invoke(nameof(LoadRoom), nextRoomDelay);
+        Invoke(_sendPlayerOff ??= SendPlayerOff, leaveDelay);
+        Invoke(_loadRoom ??= LoadRoom, nextRoomDelay);
     }
 
-    /// <summary>The level counter rises by one; the next room follows it.</summary>
+    /// <summary>The finished room's goodbye: the player flies off under the finish camera's eye.</summary>
+    public void SendPlayerOff() => CurrentRoom?.CloseAnim();
+
+    /// <summary>The level counter rises by one; the next room follows it. A replay's finish raises nothing.</summary>
     public void UpLvl()
     {
+        if (IsReplay) return;
         var profile = PlayerData.Instance;
         profile.AdvanceLevel();
         _roomIndex = profile.Lvl;

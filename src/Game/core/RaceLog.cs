@@ -15,32 +15,32 @@ namespace Triform.Game.Core;
 public sealed class RaceLog : Component, IRunReportSource
 {
     /// <summary>One race as the report shows it.</summary>
-    public sealed class Entry
+    public sealed class Entry : IClonedRecord
     {
-        public int room;
-        public int lvlBefore;
-        public int lvlAfter;
-        public int npcCount;
-        public readonly List<string> order = [];
-        public int place;
-        public int stars;
-        public float seconds;
-        public int deaths;
-        public int ratingPos;
-        public bool finished;
+        internal int room;
+        internal int lvlBefore;
+        internal int lvlAfter;
+        internal int npcCount;
+        internal readonly List<string> order = [];
+        internal int place;
+        internal int stars;
+        internal float seconds;
+        internal int deaths;
+        internal int ratingPos;
+        internal bool finished;
 
         /// <summary>Who drove the player's racer: "hard" or "novice" (the autopilot), else "person".</summary>
-        public string driver = "person";
+        internal string driver = "person";
 
-        public float? best;
-        public bool ghost;
+        internal float? best;
+        internal bool ghost;
     }
 
     /// <summary>The level sequencer it watches.</summary>
-    public LevelManager? levels;
+    internal LevelManager? levels;
 
     /// <summary>Every race so far, in order.</summary>
-    public readonly List<Entry> races = [];
+    internal readonly List<Entry> races = [];
 
     [NonSerialized] private RoomBehav? _room;
     [NonSerialized] private Entry? _current;

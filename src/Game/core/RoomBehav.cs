@@ -102,6 +102,9 @@ public sealed class RoomBehav : Component
     [NonSerialized] private bool _prepared;
     [NonSerialized] private bool _playerFell;
 
+    /// <summary>Where the player's racer was when it fell (its last fall before the line).</summary>
+    public Vector3 FallPoint { get; private set; }
+
     /// <summary>Whether the start control has begun the pre-race phase.</summary>
     public bool IsPrepared => _prepared;
 
@@ -269,13 +272,33 @@ public sealed class RoomBehav : Component
     private static Transform StartOf(Track lane) => lane.start.IsPresent() ? lane.start.Transform : lane.Transform;
 
     /// <summary>Runs the pre-race phase: the rivals drop in, then the countdown. Only the first call counts.</summary>
-    public void Prepare()
+    public void Prepare() => Prepare(0f);
+
+    /// <summary>
+    /// The pre-race phase with a countdown ticking every <paramref name="countdownStep"/> seconds: above 0 it is a
+    /// retry's start, with every rival at its start at once and no find-player phase; 0 or less is the usual phase.
+    /// Only the first call counts.
+    /// </summary>
+    public void Prepare(float countdownStep)
     {
         if (_prepared) return;
         _prepared = true;
         var panel = GamePanel;
         if (panel is not null) panel.GamePanelState = UIGamePanel.State.None;
-        StartCoroutine(LoadPlayer());
+        if (countdownStep > 0f) QuickStart(countdownStep);
+        else StartCoroutine(LoadPlayer());
+    }
+
+    private void QuickStart(float countdownStep)
+    {
+        for (int i = 0; i < units.Count; i++)
+        {
+            if (ReferenceEquals(units[i], player)) continue;
+            if (i < banners.Count && banners[i].IsPresent()) banners[i].SetActiv(true);
+            if (units[i].IsPresent()) units[i].EpicSpawn();
+        }
+        UI?.StartTimer(StartLevel, countdownStep);
+        if (levelCamera.IsPresent()) levelCamera.Activate();
     }
 
     private IEnumerator LoadPlayer()
@@ -348,19 +371,26 @@ public sealed class RoomBehav : Component
     {
         gameOver = true;
         var profile = PlayerData.Instance;
-        profile.AddStars(GetStarsCount());
+        var levels = Levels;
+        // A replay of a finished room adds only what it improves on: the same room cannot be farmed for stars.
+        int stars = GetStarsCount();
+        profile.AddStars(levels is { IsReplay: true } ? Math.Max(0, stars - levels.ReplayStars) : stars);
         if (finishCam.IsPresent() && player.IsPresent()) finishCam.ActivateCam(player.GameObject);
         var panel = GamePanel;
         if (panel is not null) panel.GamePanelState = UIGamePanel.State.None;
         UI?.SetActivFinishPanel(true);
         OnCompleteAction.Invoke();
         PlaySound(GlobalSpeaker.HasInstance ? GlobalSpeaker.Instance.soundsData?.finishSessionWin : null);
-        Levels?.UpLvl();
+        levels?.UpLvl();
+        // The result is settled: it goes to disk now, so a crash later loses none of it.
+        profile.Save();
+        Log.Info($"Race settled: level {profile.Lvl}, {profile.Stars} stars in all; saved.");
     }
 
     private void UnitFall(CharacterBody body)
     {
         bool isPlayer = player.IsPresent() && ReferenceEquals(body, player.body);
+        if (isPlayer && !gameOver && !_playerFell) FallPoint = body.Transform.Position;
         var ragdoll = body.ragdoll;
         var first = ragdoll.IsPresent() && ragdoll.rigidBodys.Length > 0 && ragdoll.rigidBodys[0].IsPresent()
             ? ragdoll.rigidBodys[0].GameObject
@@ -395,8 +425,8 @@ public sealed class RoomBehav : Component
         player.EpicLeave();
     }
 
-    /// <summary>Replaces this room by a fresh room for the current level (the retry control).</summary>
-    public void ReloadLvlTemp() => Levels?.LoadRoom();
+    /// <summary>Replaces this room by a fresh room for the current level at once (the pause menu's restart).</summary>
+    public void ReloadLvlTemp() => Levels?.Restart();
 
     /// <summary>Unless the race is settled, takes the racer's first entry out of the finishing order.</summary>
     public void UnFinishUnit(CharacterBrain unit)

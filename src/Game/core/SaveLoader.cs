@@ -13,7 +13,7 @@ public class SaveLoader<T>
     private T _data;
 
     /// <summary>The store key this value is bound to.</summary>
-    public string key;
+    internal string key;
 
     /// <summary>Binds to <paramref name="key"/> and reads its stored value (0, 0.0, false or empty text when missing).</summary>
     public SaveLoader(string key)

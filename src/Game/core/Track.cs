@@ -11,19 +11,19 @@ namespace Triform.Game.Core;
 public sealed class Track : Component
 {
     /// <summary>Seconds the loader marker takes to pop in.</summary>
-    public float loaderShowTime = 0.4f;
+    internal float loaderShowTime = 0.4f;
 
     /// <summary>Seconds the loader marker takes to shrink away.</summary>
-    public float loaderHideTime = 0.3f;
+    internal float loaderHideTime = 0.3f;
 
     /// <summary>Start point: places the racer; its object is the loader marker.</summary>
-    public GameObject? start;
+    internal GameObject? start;
 
     /// <summary>The lane's path, running towards world +z.</summary>
-    public SplineContainer? spline;
+    internal SplineContainer? spline;
 
     /// <summary>The room this lane belongs to; found when the lane is created.</summary>
-    public RoomBehav? roomBehav;
+    internal RoomBehav? roomBehav;
 
     [NonSerialized] private Action? _hideLoader;
 

@@ -15,16 +15,16 @@ namespace Triform.Game.Inputs;
 public sealed class GamepadControl : Component
 {
     /// <summary>The pad forms are picked on; the in-race panel's pad when not set.</summary>
-    public MoprhPad? pad;
+    internal MoprhPad? pad;
 
     /// <summary>The face button of each form, by form index (Speed, Power, Bounce).</summary>
-    public PadButton[] formButtons = [];
+    internal PadButton[] formButtons = [];
 
     /// <summary>The direction of each form's button from the pad's centre (x right, y up), by form index.</summary>
-    public Vector2[] formDirections = [];
+    internal Vector2[] formDirections = [];
 
     /// <summary>How far the stick must be pushed (0..1) before it picks a form.</summary>
-    public float stickPick = 0.6f;
+    internal float stickPick = 0.6f;
 
     protected override void Update()
     {

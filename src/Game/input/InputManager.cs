@@ -13,19 +13,21 @@ public sealed class InputManager : LocalGameObject<InputManager>
     [NotCloned] private TouchInput? _touch;
 
     /// <summary>Current mode; the scene may set it before the manager wakes.</summary>
-    public InputMode inputMode = InputMode.None;
+    private InputMode _inputMode = InputMode.None;
 
     /// <summary>The joystick pattern; taken from the manager's own object when not set.</summary>
-    public Joystick? joystick;
-
-    /// <summary>The draw-path pattern; the manager never gives it a finger.</summary>
-    public DrawPath? drawPath;
+    internal Joystick? joystick;
 
     /// <summary>Every finger the touch layer tracks, refreshed at each finger down and up.</summary>
-    [NotCloned] public List<Finger> fingers = new(InputState.MaxFingers);
+    [NotCloned] internal List<Finger> fingers = new(InputState.MaxFingers);
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>The draw-path pattern; the manager never gives it a finger.</summary>
+    internal DrawPath? drawPath;
 
     /// <summary>Kept for the scene; nothing reads it.</summary>
-    [NotCloned] public Finger? _joystickFinger;
+    [NotCloned] internal Finger? joystickFinger;
 
     protected override void Awake()
     {
@@ -48,7 +50,7 @@ public sealed class InputManager : LocalGameObject<InputManager>
     public void HandleFingerDown(Finger finger)
     {
         _touch?.GetFingers(fingers);
-        if (inputMode == InputMode.Joystick && joystick.IsPresent() && joystick.finger is null) joystick.SetFinger(finger);
+        if (_inputMode == InputMode.Joystick && joystick.IsPresent() && joystick.finger is null) joystick.SetFinger(finger);
     }
 
     /// <summary>Records the fingers and, in any mode, frees the joystick when its finger went up.</summary>
@@ -61,7 +63,7 @@ public sealed class InputManager : LocalGameObject<InputManager>
     /// <summary>Sets the mode; the joystick shows only in joystick mode (hiding it does not free its finger).</summary>
     public void SetInputMode(InputMode mode)
     {
-        inputMode = mode;
+        _inputMode = mode;
         if (joystick.IsPresent()) joystick.SetActiv(mode == InputMode.Joystick);
     }
 }

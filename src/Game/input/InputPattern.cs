@@ -19,13 +19,13 @@ public class InputPattern : Component
     [NotCloned] public Action<Vector2>? OnInputProcess;
 
     /// <summary>The finger this pattern follows, or none.</summary>
-    [NotCloned] public Finger? finger;
+    [NotCloned] internal Finger? finger;
 
     /// <summary>The camera world positions are measured with.</summary>
-    public Camera? cam;
+    internal Camera? cam;
 
     /// <summary>When true, <see cref="Init"/> keeps the camera it has.</summary>
-    public bool init;
+    internal bool init;
 
     /// <summary>Gives the pattern a finger (starting the input) or none (finishing it).</summary>
     public virtual void SetFinger(Finger? value)

@@ -9,11 +9,11 @@ namespace Triform.Game.Inputs;
 /// </summary>
 public sealed class InputReport : Component, IRunReportSource
 {
-    public Joystick? joystick;
+    internal Joystick? joystick;
 
-    public Button? button;
+    internal Button? button;
 
-    public PathLine? pathLine;
+    internal PathLine? pathLine;
 
     [NotCloned] private float _stickMax;
     [NotCloned] private int _clicks;

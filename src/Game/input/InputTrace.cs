@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Triform.Engine;
 using Triform.Game.Characters;
@@ -16,8 +17,8 @@ namespace Triform.Game.Inputs;
 /// </summary>
 public sealed class InputTrace : Component
 {
-    private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
-    private static readonly PadButton[] Buttons = Enum.GetValues<PadButton>();
+    private static readonly ImmutableArray<Key> Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
+    private static readonly ImmutableArray<PadButton> Buttons = [.. Enum.GetValues<PadButton>()];
 
     private readonly List<CharacterBody> _bodies = [];
     private SkeletMorpher? _playerForm;

@@ -14,13 +14,13 @@ public sealed class Joystick : InputPattern
     public const float WorldDepth = 10f;
 
     /// <summary>The last deflection: each axis in [-1, 1], length at most 1.</summary>
-    public Vector2 axis;
+    internal Vector2 axis;
 
     /// <summary>Reference resolution (pixels); only <see cref="Ratio"/> reads it.</summary>
-    public Vector2 _refResolution = new(800f, 600f);
+    private Vector2 _refResolution = new(800f, 600f);
 
     /// <summary>Finger travel in world units that gives full deflection.</summary>
-    public float maxDist = 1.5f;
+    internal float maxDist = 1.5f;
 
     /// <summary>Width over height of the reference resolution.</summary>
     public float Ratio => _refResolution.X / _refResolution.Y;

@@ -10,15 +10,15 @@ namespace Triform.Game.Inputs;
 public sealed class PathLine : Component
 {
     /// <summary>The points; made on the same object when not set.</summary>
-    public PointPath? path;
+    private PointPath? _path;
 
     /// <summary>Raised when <see cref="Points"/> is replaced as a whole.</summary>
     [NotCloned] public Action? PointsUpdate;
 
     /// <summary>When true, points cannot be removed and the path cannot be cleared.</summary>
-    public bool staticPath;
+    internal bool staticPath;
 
-    private PointPath Path => path.IsPresent() ? path : path = GetComponent<PointPath>() ?? AddComponent<PointPath>();
+    private PointPath Path => _path.IsPresent() ? _path : _path = GetComponent<PointPath>() ?? AddComponent<PointPath>();
 
     /// <summary>The points; setting replaces the list and raises <see cref="PointsUpdate"/>.</summary>
     public List<Vector3> Points

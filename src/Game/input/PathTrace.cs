@@ -10,19 +10,19 @@ namespace Triform.Game.Inputs;
 /// </summary>
 public sealed class PathTrace : Component
 {
-    public DrawPath? drawPath;
+    internal DrawPath? drawPath;
 
     /// <summary>The drawn path; it is cleared when a new line starts.</summary>
-    public PathLine? pathLine;
+    internal PathLine? pathLine;
 
     /// <summary>The dots marking the line, reused oldest first.</summary>
-    public Image[] dots = [];
+    internal Image[] dots = [];
 
     /// <summary>Screen distance between two marked points, pixels.</summary>
-    public float spacing = 12f;
+    internal float spacing = 12f;
 
     /// <summary>Depth in front of the camera of the drawn path's world points, units.</summary>
-    public float depth = 10f;
+    internal float depth = 10f;
 
     [NotCloned] private TouchInput? _touch;
     [NotCloned] private Action<Finger>? _onDown;

@@ -10,16 +10,16 @@ namespace Triform.Game.Inputs;
 public sealed class UIJoystick : Component
 {
     /// <summary>Whether it listens to the joystick pattern.</summary>
-    [NotCloned] public bool _init;
+    [NotCloned] private bool _init;
 
     /// <summary>The stick's base.</summary>
-    public Image? baseImage;
+    internal Image? baseImage;
 
     /// <summary>The knob, a child of the base.</summary>
-    public Image? knobImage;
+    internal Image? knobImage;
 
     /// <summary>Knob travel for full deflection, in canvas units: a third of the base's width.</summary>
-    public float _maxDistance;
+    internal float maxDistance;
 
     [NotCloned] private Joystick? _joystick;
     [NotCloned] private Action<Vector2>? _onStart;
@@ -30,7 +30,7 @@ public sealed class UIJoystick : Component
     public void Init()
     {
         if (_init || InputManager.Local is not { } manager || !manager.joystick.IsPresent() || !baseImage.IsPresent()) return;
-        _maxDistance = baseImage.RectTransform.Size.X / 3f;
+        maxDistance = baseImage.RectTransform.Size.X / 3f;
         _init = true;
         _joystick = manager.joystick;
         _onStart ??= HandleStartInput;
@@ -64,7 +64,7 @@ public sealed class UIJoystick : Component
     /// <summary>Puts the knob at the deflection times the travel.</summary>
     public void HandleInputProcess(Vector2 axis)
     {
-        if (knobImage.IsPresent()) knobImage.RectTransform.anchoredPosition = axis * _maxDistance;
+        if (knobImage.IsPresent()) knobImage.RectTransform.anchoredPosition = axis * maxDistance;
     }
 
     /// <summary>Sends the knob and the base back to their resting places.</summary>

@@ -13,58 +13,58 @@ public sealed class UITwoAxesJoystick : Selectable
     /// <summary>The event type of <see cref="OnSet"/>.</summary>
     public sealed class Vector2Event : Inputs.Vector2Event;
 
-    public Vector2Event? onSet;
+    private Vector2Event? _onSet;
 
     /// <summary>Moved to the press origin when <see cref="relativeToOrigin"/> is on.</summary>
-    public RectTransform? relativeRect;
+    private RectTransform? _relativeRect;
 
     /// <summary>Kept for the scene; nothing reads it.</summary>
-    public float dampening = 5f;
+    private float _dampening = 5f;
 
     /// <summary>Kept for the scene; nothing reads it.</summary>
-    public bool snapWhileHeld = true;
+    private bool _snapWhileHeld = true;
 
     /// <summary>The press being tracked; none when released.</summary>
-    [NotCloned] public PointerEventData? pointer;
+    [NotCloned] private PointerEventData? _pointer;
 
-    [NotCloned] public RectTransform? cachedRectTransform;
-    [NotCloned] public bool cachedRectTransformSet;
+    [NotCloned] private RectTransform? _cachedRectTransform;
+    [NotCloned] private bool _cachedRectTransformSet;
 
     /// <summary>When on, the stick's origin is where the press landed; when off, the widget's centre.</summary>
-    public bool relativeToOrigin;
+    internal bool relativeToOrigin;
 
     public SceneEvent? onDown;
 
-    /// <summary>The current value: the offset divided by <see cref="size"/> per axis.</summary>
-    public Vector2 scaledValue;
+    /// <summary>The current value: the offset divided by <see cref="_size"/> per axis.</summary>
+    private Vector2 _scaledValue;
 
     /// <summary>The stick's origin in the widget's local coordinates.</summary>
-    [NotCloned] public Vector2 offset;
+    [NotCloned] internal Vector2 offset;
 
     /// <summary>Half the stick's travel per axis, in local units.</summary>
-    public Vector2 size = new(25f, 25f);
+    private Vector2 _size = new(25f, 25f);
 
     /// <summary>The moving handle.</summary>
-    public RectTransform? handle;
+    internal RectTransform? handle;
 
     /// <summary>How far the handle closes on its target each frame (a share of the gap).</summary>
     public const float HandleFollow = 0.95f;
 
-    public Vector2Event OnSet => onSet ??= new Vector2Event();
+    public Vector2Event OnSet => _onSet ??= new Vector2Event();
 
-    public RectTransform? RelativeRect { get => relativeRect; set => relativeRect = value; }
+    public RectTransform? RelativeRect { get => _relativeRect; set => _relativeRect = value; }
 
-    public float Dampening { get => dampening; set => dampening = value; }
+    public float Dampening { get => _dampening; set => _dampening = value; }
 
-    public bool SnapWhileHeld { get => snapWhileHeld; set => snapWhileHeld = value; }
+    public bool SnapWhileHeld { get => _snapWhileHeld; set => _snapWhileHeld = value; }
 
     public bool RelativeToOrigin { get => relativeToOrigin; set => relativeToOrigin = value; }
 
     public SceneEvent OnDown => onDown ??= new SceneEvent();
 
-    public Vector2 ScaledValue => scaledValue;
+    public Vector2 ScaledValue => _scaledValue;
 
-    public Vector2 Size { get => size; set => size = value; }
+    public Vector2 Size { get => _size; set => _size = value; }
 
     public RectTransform? Handle { get => handle; set => handle = value; }
 
@@ -73,20 +73,20 @@ public sealed class UITwoAxesJoystick : Selectable
     {
         get
         {
-            if (!cachedRectTransformSet || !cachedRectTransform.IsPresent())
+            if (!_cachedRectTransformSet || !_cachedRectTransform.IsPresent())
             {
-                cachedRectTransform = GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
-                cachedRectTransformSet = true;
+                _cachedRectTransform = GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+                _cachedRectTransformSet = true;
             }
-            return cachedRectTransform;
+            return _cachedRectTransform;
         }
     }
 
     public override void OnPointerDown(PointerEventData eventData)
     {
-        if (pointer is not null || !IsInteractable) return;
+        if (_pointer is not null || !IsInteractable) return;
         base.OnPointerDown(eventData);
-        pointer = eventData;
+        _pointer = eventData;
         var rect = CachedRectTransform;
         var origin = relativeToOrigin ? eventData.position : rect.ScreenRect.center;
         if (rect.ScreenPointToLocalPoint(origin, out var local)) offset = local;
@@ -95,32 +95,32 @@ public sealed class UITwoAxesJoystick : Selectable
 
     public override void OnPointerUp(PointerEventData eventData)
     {
-        if (!ReferenceEquals(eventData, pointer)) return;
+        if (!ReferenceEquals(eventData, _pointer)) return;
         base.OnPointerUp(eventData);
-        pointer = null;
+        _pointer = null;
     }
 
     /// <summary>Lets go of the press.</summary>
-    public void NullPointerNow() => pointer = null;
+    public void NullPointerNow() => _pointer = null;
 
     protected override void Update()
     {
         var v = Vector2.Zero;
-        if (pointer is not null)
+        if (_pointer is not null)
         {
-            if (!IsInteractable) pointer = null;
-            else if (CachedRectTransform.ScreenPointToLocalPoint(pointer.position, out var local))
+            if (!IsInteractable) _pointer = null;
+            else if (CachedRectTransform.ScreenPointToLocalPoint(_pointer.position, out var local))
             {
                 v = local - offset;
-                v.X = Math.Clamp(v.X, -size.X, size.X);
+                v.X = Math.Clamp(v.X, -_size.X, _size.X);
                 float k = v.X < 0.5f ? v.X : Mathx.Lerp(0.5f, 0f, (v.X - 0.5f) * 2f);
-                v.Y = ClampLowFirst(v.Y, -size.Y, k * size.Y);
+                v.Y = ClampLowFirst(v.Y, -_size.Y, k * _size.Y);
             }
         }
-        scaledValue = new Vector2(size.X > 0f ? v.X / size.X : 0f, size.Y > 0f ? v.Y / size.Y : 0f);
+        _scaledValue = new Vector2(_size.X > 0f ? v.X / _size.X : 0f, _size.Y > 0f ? v.Y / _size.Y : 0f);
         if (handle.IsPresent()) handle.anchoredPosition = Vector2.Lerp(handle.anchoredPosition, v + offset, HandleFollow);
-        if (relativeToOrigin && relativeRect.IsPresent()) relativeRect.anchoredPosition = offset;
-        onSet?.Invoke(scaledValue);
+        if (relativeToOrigin && _relativeRect.IsPresent()) _relativeRect.anchoredPosition = offset;
+        _onSet?.Invoke(_scaledValue);
     }
 
     /// <summary>Clamps with the lower bound tested first, so a lower bound above the upper one wins.</summary>

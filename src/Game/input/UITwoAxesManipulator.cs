@@ -9,18 +9,18 @@ public sealed class UITwoAxesManipulator : Selectable
     public sealed class Vector2Event : Inputs.Vector2Event;
 
     /// <summary>The last press.</summary>
-    [NotCloned] public PointerEventData? pointer;
+    [NotCloned] private PointerEventData? _pointer;
 
-    public Vector2Event? onSet;
+    private Vector2Event? _onSet;
 
     /// <summary>Made on first access; never raised.</summary>
-    public Vector2Event OnSet => onSet ??= new Vector2Event();
+    public Vector2Event OnSet => _onSet ??= new Vector2Event();
 
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         Log.Error("DOWN");
-        pointer = eventData;
+        _pointer = eventData;
         Log.Error($"{eventData.position}");
     }
 

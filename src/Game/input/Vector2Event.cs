@@ -1,9 +1,11 @@
+using Triform.Engine;
+
 using System.Numerics;
 
 namespace Triform.Game.Inputs;
 
 /// <summary>An event with one 2D-vector argument that other components bind to; listeners are kept between raises.</summary>
-public class Vector2Event
+public class Vector2Event : IClonedRecord
 {
     [NonSerialized] private List<Action<Vector2>>? _listeners;
 

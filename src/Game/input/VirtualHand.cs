@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Triform.Engine;
 
@@ -10,31 +11,28 @@ namespace Triform.Game.Inputs;
 public sealed class VirtualHand : Component
 {
     /// <summary>Follow rate while the button is up (per second).</summary>
-    public float staticSpeed = 8f;
+    internal float staticSpeed = 8f;
 
     /// <summary>Follow rate while the button is held (per second).</summary>
-    public float clickSpeed = 20f;
+    internal float clickSpeed = 20f;
 
     /// <summary>The current follow rate, eased between the two.</summary>
-    public float handSpeed;
-
-    /// <summary>Kept for the scene; nothing reads it.</summary>
-    public bool click;
+    private float _handSpeed;
 
     /// <summary>The hand picture.</summary>
-    public Image? hand;
+    internal Image? hand;
 
     /// <summary>The holder of the hand graphic, which dips on a press.</summary>
-    public GameObject? main;
+    internal GameObject? main;
 
     /// <summary><see cref="main"/>'s place when the hand starts: the pressed place (canvas units).</summary>
-    public Vector3 saveLocalPos;
+    private Vector3 _saveLocalPos;
 
     /// <summary>How far the raised hand sits from the pressed place (canvas units).</summary>
-    public Vector3 space = new(10f, -10f, 0f);
+    private Vector3 _space = new(10f, -10f, 0f);
 
     /// <summary>The pictures for F1, F2 and F3.</summary>
-    public Sprite?[] handSprite = [];
+    internal Sprite?[] handSprite = [];
 
     /// <summary>Seconds of the dip and the lift.</summary>
     public const float PressTime = 0.2f;
@@ -51,19 +49,24 @@ public sealed class VirtualHand : Component
     /// <summary>How quickly the follow rate eases to its target (per second).</summary>
     public const float SpeedEase = 10f;
 
-    private static readonly Key[] PictureKeys = [Key.F1, Key.F2, Key.F3];
+    private static readonly ImmutableArray<Key> PictureKeys = [Key.F1, Key.F2, Key.F3];
 
     [NotCloned] private RectTransform? _mainRect;
     [NotCloned] private RectTransform? _rect;
     [NotCloned] private Sprite? _nextSprite;
     [NotCloned] private Action? _swapPicture;
 
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Kept for the scene; nothing reads it.</summary>
+    internal bool click;
+
     protected override void Start()
     {
-        handSpeed = staticSpeed;
+        _handSpeed = staticSpeed;
         _rect = GetComponent<RectTransform>();
         _mainRect = main?.GetComponent<RectTransform>();
-        if (_mainRect.IsPresent()) saveLocalPos = new Vector3(_mainRect.anchoredPosition, 0f);
+        if (_mainRect.IsPresent()) _saveLocalPos = new Vector3(_mainRect.anchoredPosition, 0f);
         _swapPicture = SwapPicture;
     }
 
@@ -71,18 +74,22 @@ public sealed class VirtualHand : Component
     {
         for (int i = 0; i < PictureKeys.Length; i++)
             if (Input.WasKeyPressed(PictureKeys[i]) && i < handSprite.Length) ChangeHand(handSprite[i]);
-        if (Input.WasPointerPressed) Press(saveLocalPos, PressedScale, Ease.OutElastic);
-        if (Input.WasPointerReleased) Press(saveLocalPos + space, 1f, Ease.OutBack);
+        if (Input.WasPointerPressed) Press(_saveLocalPos, PressedScale, Ease.OutElastic);
+        if (Input.WasPointerReleased) Press(_saveLocalPos + _space, 1f, Ease.OutBack);
 
         float dt = Time.DeltaTime;
-        handSpeed = Mathx.Lerp(handSpeed, Input.IsPointerDown ? clickSpeed : staticSpeed, dt * SpeedEase);
+        _handSpeed = Mathx.Lerp(_handSpeed, Input.IsPointerDown ? clickSpeed : staticSpeed, dt * SpeedEase);
         if (!_rect.IsPresent() || GameObject.World is not { } world) return;
         var mouse = Canvas.WindowToScreen(Input.PointerPosition, world.Input.ScreenSize);
         var here = new Vector2(Transform.Position.X, Transform.Position.Y);
-        _rect.SetScreenPosition(Vector2.Lerp(here, mouse, Math.Clamp(dt * handSpeed, 0f, 1f)));
+        _rect.SetScreenPosition(Vector2.Lerp(here, mouse, Math.Clamp(dt * _handSpeed, 0f, 1f)));
     }
 
-    /// <summary>Flips the hand to <paramref name="sprite"/>: shrink and tilt, swap the picture, then back.</summary>
+    /// <summary>
+    /// Flips the hand to <paramref name="sprite"/>: shrink and tilt, swap the picture, then back. Both halves aim at
+    /// fixed poses (tilted and small, then upright at full size) rather than moving by an amount, so a press that cuts
+    /// a running flip short starts the next flip from wherever the hand is and it still comes to rest upright.
+    /// </summary>
     public void ChangeHand(Sprite? sprite)
     {
         if (!hand.IsPresent()) return;
@@ -90,7 +97,7 @@ public sealed class VirtualHand : Component
         var t = hand.Transform;
         t.KillTweens();
         t.TweenScale(new Vector3(FlipScale, FlipScale, t.LocalScale.Z), FlipTime).SetEase(Ease.OutBack).SetLink(hand);
-        t.TweenRotateBy(new Vector3(FlipTilt, 0f, 0f), FlipTime).SetEase(Ease.OutBack).SetLink(hand).OnComplete(_swapPicture ??= SwapPicture);
+        t.TweenLocalRotation(new Vector3(FlipTilt, 0f, 0f), FlipTime).SetEase(Ease.OutBack).SetLink(hand).OnComplete(_swapPicture ??= SwapPicture);
     }
 
     private void SwapPicture()
@@ -99,7 +106,7 @@ public sealed class VirtualHand : Component
         hand.sprite = _nextSprite;
         var t = hand.Transform;
         t.TweenScale(new Vector3(1f, 1f, t.LocalScale.Z), FlipTime).SetEase(Ease.OutBack).SetLink(hand);
-        t.TweenRotateBy(new Vector3(-FlipTilt, 0f, 0f), FlipTime).SetEase(Ease.OutBack).SetLink(hand);
+        t.TweenLocalRotation(Vector3.Zero, FlipTime).SetEase(Ease.OutBack).SetLink(hand);
     }
 
     private void Press(Vector3 to, float scale, Ease ease)

@@ -5,7 +5,7 @@ namespace Triform.Game.Morph;
 /// <summary>Desktop control of a morpher: keys 1, 2 and 3 ask for the Speed, Power and Bounce forms.</summary>
 public sealed class MorphKeys : Component
 {
-    public SkeletMorpher? morpher;
+    internal SkeletMorpher? morpher;
 
     protected override void Update()
     {

@@ -9,30 +9,32 @@ namespace Triform.Game.Morph;
 /// </summary>
 public sealed class MorpherSnapshot : DataAsset
 {
-    /// <summary>Label of the asset.</summary>
-    public string nameSnap = "";
-
     /// <summary>Body colour ("_Color"); also the start colour of the change particles.</summary>
-    public Color color = Color.White;
+    internal Color color = Color.White;
 
     /// <summary>Shade colour ("_ColorDim").</summary>
-    public Color colorShade = Color.Black;
+    internal Color colorShade = Color.Black;
 
     /// <summary>Top running speed in units per second.</summary>
-    public float speed = 2f;
+    internal float speed = 2f;
 
     /// <summary>Material of the body's main collider.</summary>
-    public PhysicMaterial? physicMaterial;
+    internal PhysicMaterial? physicMaterial;
 
     /// <summary>Mass of the body's rigid body in kilograms.</summary>
-    public float mass = 1f;
+    internal float mass = 1f;
 
     /// <summary>Which form this asset is.</summary>
-    public SkeletMorpher.MorphState state;
+    internal SkeletMorpher.MorphState state;
 
     /// <summary>Local scale of each bone; entry i belongs to bone i of the morpher's <c>bodys</c>.</summary>
-    public Vector3[] scales = [];
+    internal Vector3[] scales = [];
 
     /// <summary>Mesh of the form's trunk part.</summary>
-    public Mesh? mesh;
+    internal Mesh? mesh;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Label of the asset.</summary>
+    internal string nameSnap = "";
 }

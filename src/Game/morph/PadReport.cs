@@ -12,10 +12,10 @@ namespace Triform.Game.Morph;
 public sealed class PadReport : Component, IRunReportSource
 {
     /// <summary>The in-race panel whose view and pad are reported.</summary>
-    public UIGamePanel? panel;
+    internal UIGamePanel? panel;
 
     /// <summary>The levels whose current room's player has the reported form.</summary>
-    public LevelManager? levels;
+    internal LevelManager? levels;
 
     /// <inheritdoc/>
     public void WriteReport(Utf8JsonWriter json)

@@ -6,16 +6,18 @@ namespace Triform.Game.Morph;
 public sealed partial class SkeletMorpher
 {
     /// <summary>A plain copy of a form asset's fields, the element type of <see cref="SkeletMorpher.snapshots"/>.</summary>
-    public sealed record Snapshot
+    public sealed record Snapshot : IClonedRecord
     {
-        public string name = "";
-        public Color color = Color.White;
-        public Color colorShade = Color.Black;
-        public float speed;
-        public PhysicMaterial? physicMaterial;
-        public float mass = 1f;
-        public MorphState state;
-        public Vector3[] scales = [];
-        public Mesh? mesh;
+        // ---- declared by the design, not read yet ----
+
+        internal string name = "";
+        internal Color color = Color.White;
+        internal Color colorShade = Color.Black;
+        internal float speed;
+        internal PhysicMaterial? physicMaterial;
+        internal float mass = 1f;
+        internal MorphState state;
+        internal Vector3[] scales = [];
+        internal Mesh? mesh;
     }
 }

@@ -14,6 +14,23 @@ public sealed class NameBaseCenter : DataAsset
     /// <summary>A uniformly random name of the pool ("" when the pool is empty).</summary>
     public string GetName() => names.Length == 0 ? "" : names[Rand.Range(0, names.Length)];
 
+    /// <summary>
+    /// A uniformly random name of the pool that <paramref name="taken"/> refuses, so rows shown together never share
+    /// a name: the draw walks on through the pool from the drawn name to the first free one (one draw either way,
+    /// so a seed repeats the same names wherever no clash happens); the drawn name when every name is taken.
+    /// </summary>
+    public string GetName(Predicate<string> taken)
+    {
+        if (names.Length == 0) return "";
+        int first = Rand.Range(0, names.Length);
+        for (int n = 0; n < names.Length; n++)
+        {
+            string name = names[(first + n) % names.Length];
+            if (!taken(name)) return name;
+        }
+        return names[first];
+    }
+
     /// <summary>A uniformly random index into <see cref="flags"/> (0 when there are none).</summary>
     public int GetFlagIndex() => Rand.Range(0, flags.Length);
 

@@ -1,7 +1,9 @@
+using Triform.Engine;
+
 namespace Triform.Game.Rating;
 
 /// <summary>One row of the rating ladder.</summary>
-public sealed class RatingBotData
+public sealed class RatingBotData : IClonedRecord
 {
     /// <summary>The rival's display name.</summary>
     public string botName = "";

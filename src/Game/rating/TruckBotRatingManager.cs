@@ -216,18 +216,33 @@ public sealed class TruckBotRatingManager : Singleton<TruckBotRatingManager>
 
     private RatingBotData NewRow(int score) => new()
     {
-        botName = nameBase?.GetName() ?? "",
+        botName = nameBase?.GetName(IsTaken) ?? "",
         flag = CountryCodes.At(Rand.Range(0, CountryCodes.Count)),
         score = score,
     };
 
-    /// <summary>A stored name as shown, or a fresh one from the pool when it is empty, too long or holds tags or control characters.</summary>
+    /// <summary>
+    /// A stored name as shown, or a fresh one from the pool when it is empty, too long, holds tags or control
+    /// characters, or is already carried by a row read before it (the panel shows the rows side by side).
+    /// </summary>
     private string CheckedName(string stored)
     {
-        bool fits = stored.Length > 0 && stored.Length <= tuning.maxNameLength && !string.IsNullOrWhiteSpace(stored);
+        bool fits = stored.Length > 0 && stored.Length <= tuning.maxNameLength && !string.IsNullOrWhiteSpace(stored) && !IsTaken(stored);
         for (int i = 0; fits && i < stored.Length; i++)
             fits = !char.IsControl(stored[i]) && stored[i] is not ('<' or '>');
-        return fits ? stored : nameBase?.GetName() ?? "";
+        return fits ? stored : nameBase?.GetName(IsTaken) ?? "";
+    }
+
+    /// <summary>
+    /// Whether one of the first <see cref="PosCount"/> rows already carries <paramref name="name"/>. New rows go in
+    /// at the top, and the panel shows at most eight neighbouring rows at once, so a new row clear of the seven below
+    /// it never meets its own name on the screen.
+    /// </summary>
+    private bool IsTaken(string name)
+    {
+        for (int i = 0; i < botList.Count && i < PosCount; i++)
+            if (string.Equals(botList[i].botName, name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     /// <summary>The storage slot of one row: its name, country code and score under keys ending in its index.</summary>

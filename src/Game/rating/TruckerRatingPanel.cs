@@ -11,16 +11,18 @@ namespace Triform.Game.Rating;
 /// the climb. Every step slides the rows down by one row spacing, then snaps them back with the ladder shifted by
 /// one place, with a tick and a selection pulse; the last step squashes the whole panel and plays the success
 /// pulse. The rows are the rival rows of the ladder, worst position first, so higher rows show better places.
+/// Every frame of the climb reads as a ladder: the player's row carries the number of the rival row nearest its
+/// slot (that row hidden under it), which changes halfway through each step as the next rival slides under it, so
+/// the numbers run in order with one player among them; a row above the top slot slides in as the rows move down,
+/// so the column never opens a gap; above place 1 one row reads "FIRST!" and the rows beyond it stay empty.
 /// </summary>
 public sealed class TruckerRatingPanel : Component
 {
     /// <summary>Text of the row just above the top of the ladder.</summary>
     public const string FirstText = "FIRST!";
 
-    /// <summary>Text of the row two above the top of the ladder.</summary>
-    public const string YouText = "YOU";
-
-    private const string NameSizeTag = "<size=14> ";
+    /// <summary>Between the number and the name: the space at full size, so the smaller name never touches the number.</summary>
+    private const string NameSizeTag = " <size=14>";
     private const float PulseScale = 0.1f;
     private const float CloseDelay = 0.1f;
     private static readonly Vector3 SquashWide = new(1.1f, 0.9f, 1f);
@@ -36,7 +38,10 @@ public sealed class TruckerRatingPanel : Component
     /// <summary>Rows to show, worst position first.</summary>
     public List<RatingBotData> botList = [];
 
-    /// <summary>The rival rows, top row first as built; <see cref="Init"/> turns them bottom first. At most seven.</summary>
+    /// <summary>
+    /// The rival rows, top row first as built; <see cref="Init"/> turns them bottom first. Seven show the ladder;
+    /// an eighth may stand above them, outside the clip, to slide into the top slot during a step.
+    /// </summary>
     public TruckBotRating[] rateElement = [];
 
     /// <summary>The player's row, standing over row 3.</summary>
@@ -75,6 +80,12 @@ public sealed class TruckerRatingPanel : Component
     private bool _isInitialised;
     private RectTransform[] _rects = [];
 
+    /// <summary>Index into <see cref="botList"/> of the rival under the player's row (-1: none yet written).</summary>
+    private int _underPlayer = -1;
+
+    /// <summary>The row the player's row stands over, in row order (bottom first).</summary>
+    private const int PlayerRow = TruckBotRatingManager.RowsAbovePlayer;
+
     /// <summary>Steps played since the panel was made (ticks), for the run report and tests.</summary>
     public int StepsPlayed { get; private set; }
 
@@ -111,37 +122,53 @@ public sealed class TruckerRatingPanel : Component
         WriteRate();
     }
 
-    /// <summary>Fills the player's own row: the position after the climb, the name, the stars and the flag.</summary>
+    /// <summary>
+    /// Fills the player's own row: the position now shown (the place before the climb until the climb moves it),
+    /// the name, the stars and the flag.
+    /// </summary>
     public void WriteResultPlayer()
     {
         if (!playerElement.IsPresent()) return;
         var profile = PlayerData.Instance;
-        int pos = TruckBotRatingManager.Instance.PlayerRatingStartPos;
-        playerElement.Write(PosAndName(pos, profile.Username.ToUpperInvariant()), Number(profile.Stars), Flag(profile.Flag));
+        playerElement.Write(PosAndName(ShownPlayerPos(), profile.Username.ToUpperInvariant()), Number(profile.Stars), Flag(profile.Flag));
     }
 
-    /// <summary>Fills every rival row for the current offset.</summary>
+    /// <summary>Fills every rival row for the current offset; the rival at the player's slot is hidden under the player's row.</summary>
     public void WriteRate()
     {
         ResetPosition();
-        int player = TruckBotRatingManager.Instance.PlayerRatingStartPos;
         for (int i = 0; i < rateElement.Length; i++)
         {
-            var row = rateElement[i];
             int k = i - curentIndex;
-            // Rows beyond the list and rows more than two above the top have nothing to show.
-            if ((uint)k >= (uint)botList.Count || botList[k].pos < -1 || botList[k].pos == player)
-            {
-                SetShown(row, false);
-                continue;
-            }
+            // Rows beyond the list and rows above the top's "FIRST!" have nothing to show.
+            if ((uint)k >= (uint)botList.Count || botList[k].pos < 0) continue;
             var rbd = botList[k];
-            SetShown(row, true);
-            if (rbd.pos == 0) row.Write(FirstText, "", null);
-            else if (rbd.pos == -1) row.Write(YouText, "", null);
-            else row.Write(PosAndName(rbd.pos, rbd.botName), Number(rbd.score), Flag(rbd.flag));
+            if (rbd.pos == 0) rateElement[i].Write(FirstText, "", null);
+            else rateElement[i].Write(PosAndName(rbd.pos, rbd.botName), Number(rbd.score), Flag(rbd.flag));
         }
+        _underPlayer = -1;
+        PutPlayerOver(PlayerRow - curentIndex);
     }
+
+    /// <summary>
+    /// Hides the rival <paramref name="element"/> of <see cref="botList"/> under the player's row, shows every other
+    /// row that has something to show, and gives the player's row that rival's number.
+    /// </summary>
+    private void PutPlayerOver(int element)
+    {
+        if (element == _underPlayer) return;
+        _underPlayer = element;
+        for (int i = 0; i < rateElement.Length; i++)
+        {
+            int k = i - curentIndex;
+            SetShown(rateElement[i], (uint)k < (uint)botList.Count && botList[k].pos >= 0 && k != element);
+        }
+        WriteResultPlayer();
+    }
+
+    /// <summary>The number on the player's row: the place of the rival under it, or the ladder's place before any list.</summary>
+    private int ShownPlayerPos() =>
+        (uint)_underPlayer < (uint)botList.Count ? botList[_underPlayer].pos : TruckBotRatingManager.Instance.PlayerRatingStartPos;
 
     /// <summary>Puts every row back at its base position.</summary>
     public void ResetPosition()
@@ -180,6 +207,8 @@ public sealed class TruckerRatingPanel : Component
             playerElement.Transform.LocalScale = peScale + Vector3.One * (MathF.Sin(progress * MathF.PI) * PulseScale);
         for (int i = 0; i < _rects.Length; i++)
             _rects[i].anchoredPosition = new Vector2(posList[i].X, posList[i].Y + oneStep * b * sign);
+        // Past halfway the next rival is nearer the player's slot than the one the step started under it.
+        PutPlayerOver(PlayerRow - curentIndex - (b >= 0.5f ? sign : 0));
     }
 
     private void Step()
@@ -192,7 +221,7 @@ public sealed class TruckerRatingPanel : Component
         WriteRate();
         VibrateManager.Vibrate(0);
         if (curentIndex != targetIndex) return;
-        Invoke(nameof(ClosePanel), CloseDelay);
+        Invoke(ClosePanel, CloseDelay);
         GlobalSpeaker.Instance.PlayOneShot(tickFinish);
         var t = Transform;
         Tween.Sequence()

@@ -5,13 +5,13 @@ namespace Triform.Game.Sandbox;
 /// <summary>Throws a puff of particles from <see cref="effect"/> at each hit at least <see cref="minSpeed"/> hard.</summary>
 public sealed class BounceBurst : Component
 {
-    public ParticleSystem? effect;
+    internal ParticleSystem? effect;
 
     /// <summary>Particles per hit.</summary>
-    public int count = 14;
+    internal int count = 14;
 
     /// <summary>Slowest relative speed that still puffs, in units per second.</summary>
-    public float minSpeed = 2f;
+    internal float minSpeed = 2f;
 
     /// <summary>Hits that puffed so far.</summary>
     public int Bursts { get; private set; }

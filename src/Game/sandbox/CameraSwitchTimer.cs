@@ -6,15 +6,15 @@ namespace Triform.Game.Sandbox;
 public sealed class CameraSwitchTimer : Component
 {
     /// <summary>The camera that takes over.</summary>
-    public VirtualCamera? next;
+    internal VirtualCamera? next;
 
     /// <summary>Seconds of scaled time before the switch.</summary>
-    public float delay = 4f;
+    internal float delay = 4f;
 
     /// <summary>Priority the next camera is given; above every other camera in the scene.</summary>
-    public int priority = 100;
+    internal int priority = 100;
 
-    protected override void Start() => Invoke(nameof(Switch), delay);
+    protected override void Start() => Invoke(Switch, delay);
 
     private void Switch()
     {

@@ -6,12 +6,12 @@ namespace Triform.Game.Sandbox;
 public sealed class HingeSwinger : Component
 {
     /// <summary>Spring targets, in degrees.</summary>
-    public float angleA = -70f;
+    internal float angleA = -70f;
 
-    public float angleB = 70f;
+    internal float angleB = 70f;
 
     /// <summary>Seconds between flips.</summary>
-    public float period = 1.6f;
+    internal float period = 1.6f;
 
     private HingeJoint? _hinge;
     private float _clock;

@@ -10,16 +10,16 @@ namespace Triform.Game.Sandbox;
 /// </summary>
 public sealed class SplineRunner : Component
 {
-    public SplineContainer? path;
+    internal SplineContainer? path;
 
     /// <summary>Running speed along the path, in units per second.</summary>
-    public float speed = 6f;
+    internal float speed = 6f;
 
     /// <summary>How far ahead on the path the body aims, in units.</summary>
-    public float lookAhead = 2f;
+    internal float lookAhead = 2f;
 
     /// <summary>Height above the path at which the body is put back at the start, in units.</summary>
-    public float respawnHeight = 1f;
+    internal float respawnHeight = 1f;
 
     private Rigidbody? _body;
     private float _distance;

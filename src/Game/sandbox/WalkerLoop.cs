@@ -6,13 +6,13 @@ namespace Triform.Game.Sandbox;
 /// <summary>Walks a <see cref="UnitBehav"/> round a route for ever: it hands over the route's points and starts it again at the end.</summary>
 public sealed class WalkerLoop : Component
 {
-    public UnitBehav? unit;
+    internal UnitBehav? unit;
 
     /// <summary>The route's points, in walking order.</summary>
-    public PointPath? route;
+    internal PointPath? route;
 
     /// <summary>Rounds walked so far.</summary>
-    public int laps;
+    internal int laps;
 
     protected override void Start()
     {

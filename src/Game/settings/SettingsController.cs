@@ -33,28 +33,28 @@ public sealed class SettingsController : Singleton<SettingsController>
     public Action<bool>? OnMusicChange;
 
     /// <summary>Music on.</summary>
-    public bool music = true;
+    internal bool music = true;
 
     /// <summary>Raised after the sound switch is written.</summary>
     public Action<bool>? OnSounndChange;
 
     /// <summary>Sound effects and interface sounds on.</summary>
-    public bool sound = true;
+    internal bool sound = true;
 
     /// <summary>Raised after the vibration switch is written.</summary>
     public Action<bool>? OnVibrateChange;
 
     /// <summary>Haptic pulses on.</summary>
-    public bool vibrate = true;
+    internal bool vibrate = true;
 
     /// <summary>Raised after the ghost switch is written.</summary>
     public Action<bool>? OnGhostChange;
 
     /// <summary>The ghost of the room's best run races beside the player.</summary>
-    public bool ghosts = true;
+    internal bool ghosts = true;
 
     /// <summary>Any group of the game's mixer; the exposed volume parameters are written through its mixer.</summary>
-    public AudioMixerGroup? musicMixer;
+    internal AudioMixerGroup? musicMixer;
 
     /// <summary>Music on; writing sets "MusicVolume" to 0 dB or −80 dB.</summary>
     public bool Music

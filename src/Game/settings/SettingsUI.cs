@@ -9,13 +9,13 @@ namespace Triform.Game.Settings;
 /// </summary>
 public sealed class SettingsUI : Component
 {
-    public Toggle? musicToggle;
-    public Toggle? soundToggle;
-    public Toggle? vibrateToggle;
-    public Toggle? ghostToggle;
+    internal Toggle? musicToggle;
+    internal Toggle? soundToggle;
+    internal Toggle? vibrateToggle;
+    internal Toggle? ghostToggle;
 
     /// <summary>Set after the first <see cref="Init"/>; from then on the switches write back.</summary>
-    public bool init;
+    private bool _init;
 
     protected override void Awake()
     {
@@ -36,34 +36,34 @@ public sealed class SettingsUI : Component
         SetSound(settings.sound);
         SetVibrate(settings.vibrate);
         SetGhosts(settings.ghosts);
-        init = true;
+        _init = true;
     }
 
     /// <summary>Shows <paramref name="value"/> on the music switch and, once initialised, writes it to the controller.</summary>
     public void SetMusic(bool value)
     {
         musicToggle?.SetIsOnWithoutNotify(value);
-        if (init) SettingsController.Instance.Music = value;
+        if (_init) SettingsController.Instance.Music = value;
     }
 
     /// <summary>Shows <paramref name="value"/> on the sound switch and, once initialised, writes it to the controller.</summary>
     public void SetSound(bool value)
     {
         soundToggle?.SetIsOnWithoutNotify(value);
-        if (init) SettingsController.Instance.Sounnd = value;
+        if (_init) SettingsController.Instance.Sounnd = value;
     }
 
     /// <summary>Shows <paramref name="value"/> on the vibration switch and, once initialised, writes it to the controller.</summary>
     public void SetVibrate(bool value)
     {
         vibrateToggle?.SetIsOnWithoutNotify(value);
-        if (init) SettingsController.Instance.Vibrate = value;
+        if (_init) SettingsController.Instance.Vibrate = value;
     }
 
     /// <summary>Shows <paramref name="value"/> on the ghost switch and, once initialised, writes it to the controller.</summary>
     public void SetGhosts(bool value)
     {
         ghostToggle?.SetIsOnWithoutNotify(value);
-        if (init) SettingsController.Instance.Ghosts = value;
+        if (_init) SettingsController.Instance.Ghosts = value;
     }
 }

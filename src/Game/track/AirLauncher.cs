@@ -6,9 +6,10 @@ using Triform.Game.Morph;
 namespace Triform.Game.Tracks;
 
 /// <summary>
-/// An air launcher: a racer in the Bounce form that enters its zone is pushed along the launcher's own forward
-/// axis with <see cref="power"/>, once per visit, while the launcher plays <see cref="tranActivate"/> and
-/// <see cref="particle"/>. A bot in another form is switched to Bounce and launched in a later step.
+/// An air launcher: a racer in the Bounce form that enters its zone is thrown along the launcher's own forward
+/// axis with <see cref="power"/> (setting its velocity, so every throw is the same throw), once per visit, while the
+/// launcher plays <see cref="tranActivate"/> and <see cref="particle"/>. A bot in another form is switched to Bounce
+/// and launched in a later step.
 /// </summary>
 public sealed class AirLauncher : Component
 {
@@ -27,7 +28,7 @@ public sealed class AirLauncher : Component
     /// <summary>Bodies already launched and still inside the zone.</summary>
     [NotCloned] public List<CharacterBody> bodyList = [];
 
-    /// <summary>Impulse magnitude.</summary>
+    /// <summary>The throw: a body of mass 1 leaves the hoop at this speed along its forward, whatever its motion when it came.</summary>
     public float power;
 
     /// <summary>Played for the player's racer.</summary>
@@ -61,7 +62,10 @@ public sealed class AirLauncher : Component
         bodyList.Add(body);
         if (launchSound is not null) GlobalSpeaker.Instance.PlayOneShot(launchSound, Transform.Position, LaunchVolume);
         if (tranActivate.IsPresent()) tranActivate.Play();
-        body.RBody?.AddForce(Transform.Forward * power, ForceMode.Impulse);
+        // The throw replaces the ball's motion rather than adding to it: a ball that rolled in slowly would otherwise
+        // leave short of the gap beyond, and one that came fast would overshoot the landing.
+        var rb = body.RBody;
+        if (rb.IsPresent()) rb.Velocity = Transform.Forward * (power / rb.Mass);
         if (particle.IsPresent()) particle.Play();
         if (body.player)
         {

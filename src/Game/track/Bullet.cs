@@ -5,7 +5,7 @@ namespace Triform.Game.Tracks;
 /// <summary>Flies straight ahead at <see cref="speed"/> units per second. It has no hit logic of its own.</summary>
 public sealed class Bullet : Component
 {
-    public float speed = 5f;
+    internal float speed = 5f;
 
     protected override void Update() => Transform.Position += Transform.Forward * speed * Time.DeltaTime;
 }

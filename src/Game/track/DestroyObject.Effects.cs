@@ -6,7 +6,7 @@ namespace Triform.Game.Tracks;
 public sealed partial class DestroyObject
 {
     /// <summary>Played at the break.</summary>
-    public ParticleSystem? slash;
+    internal ParticleSystem? slash;
 
     // Emitting nothing sizes the effect's particle buffer now, at load, instead of at its first burst.
     private void PrepareSlash()

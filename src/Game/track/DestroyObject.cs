@@ -20,30 +20,33 @@ public sealed partial class DestroyObject : Component
     public const float ShardLifetime = 3.5f;
 
     /// <summary>The pre-cut pieces, hidden until the break. A shard's first child, when it has one, is the look that shrinks away.</summary>
-    public Rigidbody[] shards = [];
+    internal Rigidbody[] shards = [];
 
     /// <summary>The intact model; hidden at the break. Its active flag tells whether the object is intact.</summary>
-    public GameObject? baseObject;
+    internal GameObject? baseObject;
 
     /// <summary>Played 0.1 s after the break.</summary>
-    public AudioClip? breakSound;
+    internal AudioClip? breakSound;
 
     /// <summary>Played when the player's racer breaks it.</summary>
-    public FeedbackSet? feedbacks;
+    internal FeedbackSet? feedbacks;
 
     /// <summary>Strength of the shard impulses.</summary>
-    public float power = 10f;
+    internal float power = 10f;
 
     /// <summary>
     /// Fastest a thrown shard spins, in radians per second; 0 leaves the spin as the impulse makes it. Small pieces
     /// have little inertia, so the break's angular impulse alone would spin them into a blur.
     /// </summary>
-    public float maxSpin;
+    internal float maxSpin;
 
     [NotCloned] private bool _isPrepared;
 
     // The shards this object reserved room for in its world, handed back when it goes with its room.
     [NotCloned] private int _reserved;
+
+    // The delayed sound, made at load so a break builds no delegate.
+    private Action? _speakSound;
 
     /// <summary>Whether the intact model is still shown.</summary>
     public bool IsIntact => baseObject.IsPresent() && baseObject.ActiveSelf;
@@ -59,7 +62,7 @@ public sealed partial class DestroyObject : Component
         if (_isPrepared || !IsIntact || GameObject is not { ActiveInHierarchy: true, World: { } world }) return;
         _isPrepared = true;
         PrepareSlash();
-        PrepareInvoke(nameof(SpeakSound));
+        _speakSound = PrepareInvoke(SpeakSound);
         int count = 0;
         foreach (var shard in shards)
             if (shard.IsPresent()) count++;
@@ -99,7 +102,7 @@ public sealed partial class DestroyObject : Component
     {
         if (!IsIntact) return;
         baseObject!.SetActive(false);
-        Invoke(nameof(SpeakSound), 0.1f);
+        Invoke(_speakSound ??= SpeakSound, 0.1f);
         if (player) feedbacks?.Play(Transform);
         PlaySlash();
         // Shards burst away from the middle of the intact model, not from the pivot at its foot: from the foot every

@@ -8,23 +8,23 @@ namespace Triform.Game.Tracks;
 /// </summary>
 public sealed class KillTimer : Component
 {
-    public float killDelay = 10f;
+    internal float killDelay = 10f;
 
     /// <summary>Remaining seconds.</summary>
-    public float killTimer;
+    private float _killTimer;
 
     /// <summary>Whether the object is hidden for reuse (a pooled bullet) rather than destroyed.</summary>
-    public bool recycle;
+    internal bool recycle;
 
     // Start sets the count for the first showing, after a builder has set the delay; OnEnable for every later one.
-    protected override void OnEnable() => killTimer = killDelay;
+    protected override void OnEnable() => _killTimer = killDelay;
 
-    protected override void Start() => killTimer = killDelay;
+    protected override void Start() => _killTimer = killDelay;
 
     protected override void Update()
     {
-        killTimer -= Time.DeltaTime;
-        if (killTimer > 0f) return;
+        _killTimer -= Time.DeltaTime;
+        if (_killTimer > 0f) return;
         if (recycle) GameObject.SetActive(false);
         else Destroy(GameObject);
     }

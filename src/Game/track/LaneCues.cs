@@ -11,25 +11,27 @@ namespace Triform.Game.Tracks;
 public struct LaneCue
 {
     /// <summary>Where the segment starts: a player reacts to it once this is within sight.</summary>
-    public float start;
+    internal float start;
 
     /// <summary>
-    /// How near <see cref="start"/> must come before a player acts on it, when nearer than sight (a hole that is hopped
-    /// is changed for late); 0 for as soon as it is seen.
+    /// How soon before reaching <see cref="start"/>, in seconds at the racer's pace, a player acts on it, when that is
+    /// nearer than sight (a hole that is hopped is changed for late, timed as a jump is); 0 for as soon as it is seen.
     /// </summary>
-    public float lead;
+    internal float lead;
 
     /// <summary>Where the form it asks for stops mattering.</summary>
-    public float end;
+    internal float end;
 
     /// <summary>Height of the lane's surface where the segment starts, in the lane's own y.</summary>
-    public float height;
+    internal float height;
 
     /// <summary>The form it asks for.</summary>
-    public SkeletMorpher.MorphState form;
+    internal SkeletMorpher.MorphState form;
+
+    // ---- declared by the design, not read yet ----
 
     /// <summary>The segment's index in its level file, for a report of where a racer fell.</summary>
-    public int segment;
+    internal int segment;
 }
 
 /// <summary>
@@ -39,10 +41,10 @@ public struct LaneCue
 public sealed class LaneCues : Component
 {
     /// <summary>The cues, sorted by <see cref="LaneCue.start"/>.</summary>
-    public LaneCue[] cues = [];
+    internal LaneCue[] cues = [];
 
     /// <summary>Start of every segment in lane z, in file order, for naming the segment a racer reached.</summary>
-    public float[] segmentStarts = [];
+    internal float[] segmentStarts = [];
 
     /// <summary>The index of the segment at lane z <paramref name="z"/> (the last one whose start is not past it), or −1 before the first.</summary>
     public int SegmentAt(float z)

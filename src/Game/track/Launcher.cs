@@ -23,30 +23,32 @@ public sealed class Launcher : Component
     public static readonly Vector3 Tilt = new(50f, 0f, 0f);
 
     /// <summary>The throw: a body of mass 1 leaves the pad at this speed along <see cref="direction"/>, whatever its motion when it came.</summary>
-    public float power;
+    internal float power;
 
     /// <summary>Played at each launch.</summary>
-    public AudioClip? launchSound;
+    internal AudioClip? launchSound;
 
     /// <summary>Its forward direction is the launch direction.</summary>
-    public Transform? direction;
+    internal Transform? direction;
 
     /// <summary>Seconds of the pad's return movement, which is the reload time.</summary>
-    public float timeToReload = 1f;
-
-    /// <summary>Kept for designers; nothing reads it.</summary>
-    public float _cTimeToReload;
+    internal float timeToReload = 1f;
 
     /// <summary>The pad's visual, tilted at each launch.</summary>
-    public GameObject? launchModel;
+    internal GameObject? launchModel;
 
     /// <summary>Busy: true from a launch until the pad has returned.</summary>
-    public bool launch;
+    internal bool launch;
 
     /// <summary>Played for the player's racer.</summary>
-    public FeedbackSet? feedbacks;
+    internal FeedbackSet? feedbacks;
 
     [NonSerialized] private Action? _onReloaded;
+
+    // ---- declared by the design, not read yet ----
+
+    /// <summary>Kept for designers; nothing reads it.</summary>
+    internal float cTimeToReload;
 
     protected override void OnTriggerStay(Collider other)
     {

@@ -5,8 +5,8 @@ namespace Triform.Game.Tracks;
 /// <summary>Mirrors one line renderer into another every frame: enabled flag, point count and points.</summary>
 public sealed class LineRenderDublicat : Component
 {
-    public LineRenderer? lineRenderer;
-    public LineRenderer? dublLineRenderer;
+    internal LineRenderer? lineRenderer;
+    internal LineRenderer? dublLineRenderer;
 
     protected override void Update()
     {

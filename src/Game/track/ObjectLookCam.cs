@@ -7,7 +7,7 @@ namespace Triform.Game.Tracks;
 public sealed class ObjectLookCam : Component
 {
     /// <summary>Turning rate per second (a lerp factor).</summary>
-    public float smothRotate = 8f;
+    internal float smothRotate = 8f;
 
     [NonSerialized] private Camera? _cam;
 

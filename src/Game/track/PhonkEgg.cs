@@ -8,16 +8,16 @@ public sealed class PhonkEgg : Component
 {
     public const int ClicksToUnlock = 5;
 
-    public AudioClip? phonk;
+    internal AudioClip? phonk;
 
     /// <summary>Clicks so far.</summary>
-    public int counter;
+    private int _counter;
 
     /// <summary>Counts a click (bound to a button's click in the scene).</summary>
     public void OnClick()
     {
-        counter++;
-        if (counter != ClicksToUnlock) return;
+        _counter++;
+        if (_counter != ClicksToUnlock) return;
         var music = GlobalSpeaker.Instance.music;
         if (!music.IsPresent()) return;
         music.clip = phonk;

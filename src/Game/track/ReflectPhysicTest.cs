@@ -7,12 +7,12 @@ namespace Triform.Game.Tracks;
 /// <summary>Gives its rigid body a reflected push on every collision, stronger for nearly head-on hits.</summary>
 public sealed class ReflectPhysicTest : Component
 {
-    public Rigidbody? rBody;
+    internal Rigidbody? rBody;
 
-    public float powerMod = 2f;
+    internal float powerMod = 2f;
 
     /// <summary>Largest push, units per second.</summary>
-    public float maxMagnitude = 10f;
+    internal float maxMagnitude = 10f;
 
     protected override void OnCollisionEnter(Collision collision)
     {

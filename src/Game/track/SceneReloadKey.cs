@@ -8,7 +8,7 @@ namespace Triform.Game.Tracks;
 /// </summary>
 public sealed class SceneReloadKey : Component
 {
-    public Key key = Key.F5;
+    internal Key key = Key.F5;
 
     protected override void Update()
     {

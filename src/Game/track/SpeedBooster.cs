@@ -16,19 +16,19 @@ public sealed class SpeedBooster : Component
     public const int PlayerPulse = 4;
 
     /// <summary>Speed added to the body's boost reserve per activation, units per second.</summary>
-    public float boost;
+    internal float boost;
 
     /// <summary>Played at each activation.</summary>
-    public AudioClip? launchSound;
+    internal AudioClip? launchSound;
 
     /// <summary>The pad's visual, squashed at each activation.</summary>
-    public GameObject? launchModel;
+    internal GameObject? launchModel;
 
     /// <summary>Bodies already boosted and still inside the zone.</summary>
-    [NotCloned] public List<CharacterBody> bodyList = [];
+    [NotCloned] internal List<CharacterBody> bodyList = [];
 
     /// <summary>Played for the player's racer.</summary>
-    public FeedbackSet? feedbacks;
+    internal FeedbackSet? feedbacks;
 
     protected override void OnTriggerStay(Collider other)
     {

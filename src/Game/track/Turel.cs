@@ -11,19 +11,19 @@ namespace Triform.Game.Tracks;
 public sealed class Turel : Component
 {
     /// <summary>Seconds between shots.</summary>
-    public float timeToShot = 0.5f;
+    internal float timeToShot = 0.5f;
 
     /// <summary>Elapsed time since the last shot, seconds.</summary>
-    public float cTimeToshot;
+    private float _cTimeToshot;
 
     /// <summary>Template object to spawn.</summary>
-    public GameObject? bullet;
+    internal GameObject? bullet;
 
     /// <summary>Where bullets appear and which way they face.</summary>
-    public Transform? posSpawn;
+    internal Transform? posSpawn;
 
     /// <summary>Bullets made at load: enough for every bullet in flight at once.</summary>
-    public int poolSize = 8;
+    internal int poolSize = 8;
 
     [NotCloned] private readonly List<GameObject> _pool = [];
     [NotCloned] private int _next;
@@ -54,12 +54,12 @@ public sealed class Turel : Component
 
     protected override void Update()
     {
-        if (cTimeToshot >= timeToShot)
+        if (_cTimeToshot >= timeToShot)
         {
-            cTimeToshot = 0f;
+            _cTimeToshot = 0f;
             Shot();
         }
-        else cTimeToshot += Time.DeltaTime;
+        else _cTimeToshot += Time.DeltaTime;
     }
 
     /// <summary>Fires a bullet from the pool (or a new copy of <see cref="bullet"/> when all are in flight) at <see cref="posSpawn"/>.</summary>

@@ -7,22 +7,22 @@ namespace Triform.Game.Tracks;
 public sealed class TutorialMessage : Component
 {
     /// <summary>The sign object.</summary>
-    public GameObject? message;
+    internal GameObject? message;
 
     /// <summary>The words on the board (a child of <see cref="message"/>, so it pops up and turns with it).</summary>
-    public WorldLabel? label;
+    internal WorldLabel? label;
 
     /// <summary>Whether the sign is shown and turned.</summary>
-    public bool rotate;
+    internal bool rotate;
 
     /// <summary>The main camera, taken when the component starts.</summary>
-    public Camera? cam;
+    private Camera? _cam;
 
     [NonSerialized] private Action? _onHidden;
 
     protected override void Start()
     {
-        cam = Camera.Main;
+        _cam = Camera.Main;
         _onHidden = OnHidden;
     }
 
@@ -47,8 +47,8 @@ public sealed class TutorialMessage : Component
 
     protected override void Update()
     {
-        if (!rotate || message is null || !cam.IsPresent()) return;
-        message.Transform.Rotation = cam.Transform.Rotation;
+        if (!rotate || message is null || !_cam.IsPresent()) return;
+        message.Transform.Rotation = _cam.Transform.Rotation;
     }
 
     private void OnHidden()

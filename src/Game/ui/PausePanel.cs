@@ -1,12 +1,15 @@
+using AppData;
 using Triform.Engine;
 using Triform.Game.Core;
 
 namespace Triform.Game.UI;
 
 /// <summary>
-/// The pause screen: Esc (unless it closes an open window, the settings) or P, any time, or the gamepad's start button during a race, pause the game and show
-/// "RESUME" and "RESTART" over it; the same keys, RESUME or the gamepad's bottom face button resume exactly
-/// where it stopped; RESTART resumes and reloads the live room. A pause from losing the window's focus shows it too.
+/// The pause screen: Esc (unless it closes an open window, the settings) or P, any time, or the gamepad's start button
+/// during a race, pause the game and show "RESUME", "RESTART", "QUIT" and a settings button over it; the same keys,
+/// RESUME or the gamepad's bottom face button resume exactly where it stopped; RESTART resumes and reloads the live
+/// room; QUIT saves and ends the game; the gear opens the settings over the paused game, and closing them comes back
+/// here. A pause from losing the window's focus shows it too.
 /// </summary>
 public sealed class PausePanel : Component
 {
@@ -20,6 +23,11 @@ public sealed class PausePanel : Component
 
     public Button? restartButton;
 
+    public Button? quitButton;
+
+    /// <summary>Opens the settings over the paused game.</summary>
+    public Button? settingsButton;
+
     /// <summary>The back key's closer of the race screens: Esc closes its open window (the settings) rather than pausing.</summary>
     public WindowCloser? closer;
 
@@ -31,6 +39,7 @@ public sealed class PausePanel : Component
 
     [NotCloned] private GamePause? _pause;
     [NotCloned] private Action<bool>? _onPauseChanged;
+    [NotCloned] private bool _inSettings;
 
     /// <summary>Whether the panel is showing.</summary>
     public bool IsShown => panel.IsPresent() && panel.ActiveSelf;
@@ -47,6 +56,8 @@ public sealed class PausePanel : Component
     {
         if (resumeButton.IsPresent()) resumeButton.onClick.AddListener(Resume);
         if (restartButton.IsPresent()) restartButton.onClick.AddListener(Restart);
+        if (quitButton.IsPresent()) quitButton.onClick.AddListener(Quit);
+        if (settingsButton.IsPresent()) settingsButton.onClick.AddListener(OpenSettings);
         if (panel.IsPresent()) panel.SetActive(_pause?.IsPaused ?? false);
     }
 
@@ -59,6 +70,14 @@ public sealed class PausePanel : Component
     {
         if (_pause is null) return;
         bool paused = _pause.IsPaused;
+        if (_inSettings)
+        {
+            // The settings window takes Esc while it is open; once it has closed the pause card comes back.
+            if (IsSettingsOpen() || (closer.IsPresent() && closer.ClosedThisFrame)) return;
+            _inSettings = false;
+            if (paused) Show(true);
+            return;
+        }
         if ((Input.WasKeyPressed(Key.Escape) && !EscapeClosesAWindow()) || Input.WasKeyPressed(Key.P)) _pause.Toggle();
         else if (Input.WasPadButtonPressed(PadButton.Start) && (paused || IsRaceRunning())) _pause.Toggle();
         else if (paused && Input.WasPadButtonPressed(PadButton.FaceDown)) _pause.Resume();
@@ -73,18 +92,51 @@ public sealed class PausePanel : Component
         GameManager.HasInstance && GameManager.Instance.levelManager?.CurrentRoom is { IsRacing: true, gameOver: false };
 
     /// <summary>Carries on from where the game stopped.</summary>
-    public void Resume() => _pause?.Resume();
+    public void Resume()
+    {
+        CloseSettings();
+        _pause?.Resume();
+    }
 
     /// <summary>Carries on and starts the live room again from its beginning.</summary>
     public void Restart()
     {
+        CloseSettings();
         _pause?.Resume();
         if (GameManager.HasInstance) GameManager.Instance.levelManager?.CurrentRoom?.ReloadLvlTemp();
     }
 
+    /// <summary>Saves the profile (and with it the settings and the ladder) and ends the game.</summary>
+    public void Quit()
+    {
+        if (PlayerData.HasInstance) PlayerData.Instance.Save();
+        GameObject.World?.RequestQuit();
+    }
+
+    /// <summary>Opens the settings over the paused game: the pause card steps aside until they close.</summary>
+    public void OpenSettings()
+    {
+        if (_pause is not { IsPaused: true } || !UIManager.HasInstance) return;
+        _inSettings = true;
+        if (panel.IsPresent()) panel.SetActive(false);
+        UIManager.Instance.OpenSettings();
+    }
+
+    private void CloseSettings()
+    {
+        if (!_inSettings) return;
+        _inSettings = false;
+        if (UIManager.HasInstance) UIManager.Instance.CloseSettings();
+    }
+
+    private static bool IsSettingsOpen() =>
+        UIManager.HasInstance && UIManager.Instance.settingPanel is { } settings && settings.IsPresent() &&
+        settings.windowControl.IsPresent() && settings.windowControl.IsOn;
+
     private void Show(bool paused)
     {
-        if (!panel.IsPresent()) return;
+        if (!paused) CloseSettings();
+        if (!panel.IsPresent() || _inSettings) return;
         panel.SetActive(paused);
         if (!paused || !card.IsPresent()) return;
         card.LocalScale = new System.Numerics.Vector3(popFrom, popFrom, 1f);

@@ -6,8 +6,9 @@ namespace Triform.Game.UI;
 
 /// <summary>
 /// The restart after a fall: a short beat after the player's racer dies before the line, a "TRY AGAIN" button pops
-/// up over the race (the bots keep running behind it); the button, R or Enter fade the screen to black and reload
-/// the level behind it, as the way to the next level does, so the camera's move to the fresh room is not seen.
+/// up over the race (the bots keep running behind it) with one line above it that says why the racer fell; the
+/// button, R or Enter put the player back at the room's start through a short fade, and the room starts by itself
+/// with a short countdown (<see cref="LevelManager.RetryRoom"/>).
 /// </summary>
 public sealed class RetryPanel : Component
 {
@@ -17,27 +18,36 @@ public sealed class RetryPanel : Component
     /// <summary>The panel's visible part, switched on when it shows.</summary>
     public GameObject? panel;
 
-    /// <summary>The "TRY AGAIN" button.</summary>
+    /// <summary>The see-through shade over the race: it fades in, it never pops (a scaled shade shows hard edges).</summary>
+    public Image? veil;
+
+    /// <summary>The "TRY AGAIN" button; it pops in.</summary>
     public Button? button;
+
+    /// <summary>The line over the button that says why the racer fell.</summary>
+    public Label? reason;
+
+    /// <summary>What each kind of track object tells the player who fell at it.</summary>
+    public FallReasons reasons = new();
 
     /// <summary>Seconds from the fall to the button.</summary>
     public float showDelay = 1f;
 
-    /// <summary>Seconds the panel takes to pop in.</summary>
+    /// <summary>Seconds the button takes to pop in and the shade to fade in.</summary>
     public float popTime = 0.3f;
-
-    /// <summary>Seconds from the press to the reload: the fade to black.</summary>
-    public float reloadDelay = 1f;
 
     [NonSerialized] private RoomBehav? _room;
     [NonSerialized] private float _downFor = -1f;
-    [NonSerialized] private RoomBehav? _reloading;
-    [NonSerialized] private float _reloadIn;
+    [NonSerialized] private bool _pressed;
+    [NonSerialized] private Color _veilColor;
     [NonSerialized] private Action<RoomBehav>? _onRoomReady;
     [NonSerialized] private Action<RoomBehav>? _onPlayerFall;
 
     /// <summary>Whether the button is showing.</summary>
     public bool IsShown => panel.IsPresent() && panel.ActiveSelf;
+
+    /// <summary>Whether a press is waiting for the fade before the room starts again.</summary>
+    public bool IsReloading => _pressed && levels.IsPresent() && levels.IsLoadPending;
 
     protected override void Awake()
     {
@@ -47,6 +57,7 @@ public sealed class RetryPanel : Component
 
     protected override void Start()
     {
+        if (veil.IsPresent()) _veilColor = veil.color;
         if (button.IsPresent()) button.onClick.AddListener(Retry);
         if (panel.IsPresent()) panel.SetActive(false);
         if (levels.IsPresent()) levels.WatchRooms(_onRoomReady!);
@@ -61,6 +72,7 @@ public sealed class RetryPanel : Component
     {
         _room = room;
         _downFor = -1f;
+        _pressed = false;
         room.OnPlayerFall += _onPlayerFall;
         Hide();
     }
@@ -70,22 +82,9 @@ public sealed class RetryPanel : Component
         if (ReferenceEquals(room, _room)) _downFor = 0f;
     }
 
-    /// <summary>Whether a press is waiting for the fade before the level reloads.</summary>
-    public bool IsReloading => _reloading is not null;
-
     protected override void Update()
     {
-        if (_reloading is not null)
-        {
-            _reloadIn -= Time.DeltaTime;
-            if (_reloadIn > 0f) return;
-            var room = _reloading;
-            _reloading = null;
-            // A room already replaced meanwhile (the pause menu's restart) needs no second reload.
-            if (room.IsPresent()) room.ReloadLvlTemp();
-            return;
-        }
-        if (!_room.IsPresent() || !_room.IsPlayerDown)
+        if (!_room.IsPresent() || !_room.IsPlayerDown || _pressed)
         {
             if (IsShown) Hide();
             return;
@@ -103,10 +102,21 @@ public sealed class RetryPanel : Component
     private void Show()
     {
         if (!panel.IsPresent()) return;
+        if (reason.IsPresent()) reason.text = _room.IsPresent() ? reasons.For(_room, _room.FallPoint) : reasons.fallback;
         panel.SetActive(true);
-        var t = panel.Transform;
-        t.LocalScale = Vector3.Zero;
-        t.TweenScale(Vector3.One, popTime).SetEase(Ease.OutBack).SetLink(panel);
+        if (button.IsPresent())
+        {
+            var t = button.Transform;
+            t.KillTweens();
+            t.LocalScale = Vector3.Zero;
+            t.TweenScale(Vector3.One, popTime).SetEase(Ease.OutBack).SetLink(panel);
+        }
+        if (veil.IsPresent())
+        {
+            veil.KillTweens();
+            veil.color = _veilColor.WithAlpha(0f);
+            veil.TweenColor(_veilColor, popTime).SetEase(Ease.OutQuad).SetLink(panel);
+        }
     }
 
     private void Hide()
@@ -115,16 +125,14 @@ public sealed class RetryPanel : Component
     }
 
     /// <summary>
-    /// Reloads the level from its start behind a fade: a fresh room for the same level replaces the one the player
-    /// fell in once the screen is black. Only the first press counts.
+    /// Puts the player back at the room's start: after a short fade the same room starts again by itself, rivals and
+    /// all, with a short countdown. Only the first press counts.
     /// </summary>
     public void Retry()
     {
-        if (!_room.IsPresent() || !_room.IsPlayerDown || _reloading is not null) return;
-        _reloading = _room;
-        _room = null;
+        if (!_room.IsPresent() || !_room.IsPlayerDown || _pressed || !levels.IsPresent() || levels.IsLoadPending) return;
+        _pressed = true;
         Hide();
-        if (UIManager.HasInstance) UIManager.Instance.SetBlackScreen(true);
-        _reloadIn = reloadDelay;
+        levels.RetryRoom();
     }
 }

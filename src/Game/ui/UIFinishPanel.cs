@@ -50,6 +50,15 @@ public class UIFinishPanel : UIPanel
 
     public ScreenTuning tuning = new();
 
+    /// <summary>The next-level button, as laid out on the panel.</summary>
+    public RectTransform? nextButton;
+
+    /// <summary>The retry button, offered beside next on a finish without every star.</summary>
+    public RectTransform? retryButton;
+
+    /// <summary>Where next stands alone, and where it stands beside retry (anchored positions).</summary>
+    public Vector2 nextAlone, nextBeside;
+
     /// <summary>Told when the last star has popped, and when the place shows (the panel's other lines follow these beats).</summary>
     [NonSerialized] public Action? OnStarsShown;
 
@@ -57,6 +66,7 @@ public class UIFinishPanel : UIPanel
 
     protected override void OnEnable()
     {
+        OfferRetry();
         SetText(textLabel, " ");
         SetText(placeLabel, " ");
         StartCoroutine(Reveal());
@@ -70,6 +80,30 @@ public class UIFinishPanel : UIPanel
         }
         for (int i = 0; i < stars.Length; i++)
             if (stars[i].IsPresent()) stars[i].GameObject.SetActive(false);
+    }
+
+    // Retry pays only while a star is still to win: with all three, next stands alone.
+    private void OfferRetry()
+    {
+        var room = LiveRoom();
+        bool offer = room is { gameOver: true } && room.GetStarsCount() < 3;
+        if (retryButton.IsPresent()) retryButton.GameObject.SetActive(offer);
+        if (nextButton.IsPresent()) nextButton.anchoredPosition = offer ? nextBeside : nextAlone;
+    }
+
+    private static RoomBehav? LiveRoom()
+    {
+        var levels = GameManager.HasInstance ? GameManager.Instance.levelManager : null;
+        return levels.IsPresent() ? levels.CurrentRoom : null;
+    }
+
+    /// <summary>The retry button's action: the room just finished once more, from its start (see <see cref="LevelManager.ReplayRoom"/>).</summary>
+    public void RetryLevel()
+    {
+        var levels = GameManager.HasInstance ? GameManager.Instance.levelManager : null;
+        var room = levels.IsPresent() ? levels.CurrentRoom : null;
+        if (room is not { gameOver: true } || levels!.IsLoadPending) return;
+        levels.ReplayRoom(room.GetStarsCount());
     }
 
     /// <summary>The next-level button's action: closes this panel and moves on to the next room.</summary>

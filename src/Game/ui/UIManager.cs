@@ -50,19 +50,23 @@ public sealed class UIManager : Singleton<UIManager>
     /// Fades to black (<paramref name="value"/> true: the image shows, clear at first, opaque after the fade) or back
     /// (false: it clears, then its object is deactivated).
     /// </summary>
-    public void SetBlackScreen(bool value)
+    public void SetBlackScreen(bool value) => SetBlackScreen(value, -1f);
+
+    /// <summary>The fade of <see cref="SetBlackScreen(bool)"/> over <paramref name="seconds"/> (the usual fade when 0 or less).</summary>
+    public void SetBlackScreen(bool value, float seconds)
     {
         if (!blackScreen.IsPresent()) return;
+        float fade = seconds > 0f ? seconds : tuning.blackFadeSeconds;
         blackScreen.KillTweens();
         if (value)
         {
             blackScreen.GameObject.SetActive(true);
             blackScreen.color = Color.Black.WithAlpha(0f);
-            blackScreen.TweenColor(Color.Black, tuning.blackFadeSeconds).SetEase(Ease.InOutSine);
+            blackScreen.TweenColor(Color.Black, fade).SetEase(Ease.InOutSine);
             return;
         }
         Tween.Sequence()
-            .Append(blackScreen.TweenColor(Color.Black.WithAlpha(0f), tuning.blackFadeSeconds).SetEase(Ease.InOutSine))
+            .Append(blackScreen.TweenColor(Color.Black.WithAlpha(0f), fade).SetEase(Ease.InOutSine))
             .AppendCallback(_hideBlack!);
     }
 
@@ -77,6 +81,20 @@ public sealed class UIManager : Singleton<UIManager>
         if (!timer.IsPresent()) return;
         timer.OnClose = callBack;
         timer.SetActiv(true);
+    }
+
+    /// <summary>Opens the countdown with a tick of <paramref name="step"/> seconds (the authored period when 0 or less).</summary>
+    public void StartTimer(Action callBack, float step)
+    {
+        if (!timer.IsPresent()) return;
+        timer.OnClose = callBack;
+        timer.Open(step);
+    }
+
+    /// <summary>Stops a running countdown without starting anything: its room is being replaced.</summary>
+    public void CancelTimer()
+    {
+        if (timer.IsPresent()) timer.Cancel();
     }
 
     /// <summary>Shows or hides the in-race panel.</summary>

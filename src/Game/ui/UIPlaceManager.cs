@@ -5,8 +5,11 @@ namespace Triform.Game.UI;
 
 /// <summary>
 /// The place strip on the in-race panel: makes one marker per racer, places each along its line by progress, and
-/// re-ranks them every <see cref="_sortSpace"/> seconds. Ranking is by progress only, highest first; markers with
-/// equal progress are never swapped by the exchange sort, so ties keep an order that follows from the list order.
+/// re-ranks them every <see cref="_sortSpace"/> seconds (at once while a marker has no place yet, so none reads "0").
+/// Ranking is by progress, highest first; racers within <see cref="tieProgress"/> of each other are level, and the
+/// player wins a level place (at the start everyone is level, and the player reads first), rivals keep their list
+/// order. Rivals' markers that would overlap are spread apart along the strip, at least <see cref="spread"/> of its
+/// length, so none hides another.
 /// </summary>
 public sealed class UIPlaceManager : Component
 {
@@ -25,7 +28,14 @@ public sealed class UIPlaceManager : Component
     /// <summary>Seconds left until the next ranking.</summary>
     public float _sortSpaceC;
 
+    /// <summary>Progress difference under which two racers count as level.</summary>
+    public float tieProgress = 0.002f;
+
+    /// <summary>Least distance between two rivals' markers, as a fraction of the strip's length.</summary>
+    public float spread = 0.05f;
+
     private UIPlacePanel[] _sorted = [];
+    private UIPlacePanel[] _rivals = [];
     private readonly Vector3[] _corners = new Vector3[4];
     private Action<PlaceTracker>? _onDestroyTracker;
 
@@ -39,6 +49,7 @@ public sealed class UIPlaceManager : Component
         placePanels.Add(marker);
         // PERF: the ranking buffer grows here, at set-up, never while ranking.
         if (_sorted.Length < placePanels.Count) _sorted = new UIPlacePanel[placePanels.Count];
+        if (_rivals.Length < placePanels.Count) _rivals = new UIPlacePanel[placePanels.Count];
         tracker.OnDestroyObject += _onDestroyTracker ??= OnDestroyTracker;
         tracker.InitPlaceAction(marker);
         return marker;
@@ -65,23 +76,84 @@ public sealed class UIPlaceManager : Component
 
     protected override void Update()
     {
-        if (_sortSpaceC > 0f)
+        if (_sortSpaceC > 0f && !HasUnplaced())
         {
             _sortSpaceC -= Time.DeltaTime;
             return;
         }
         int n = placePanels.Count;
         if (_sorted.Length < n) _sorted = new UIPlacePanel[n];
-        for (int i = 0; i < n; i++) _sorted[i] = placePanels[i];
-        for (int i = 0; i < n - 1; i++)
+        // An insertion sort: stable, so level rivals keep their list order.
+        for (int i = 0; i < n; i++)
         {
-            for (int j = i + 1; j < n; j++)
+            var marker = placePanels[i];
+            int j = i;
+            while (j > 0 && IsAhead(marker, _sorted[j - 1]))
             {
-                if (_sorted[i].Pos < _sorted[j].Pos) (_sorted[i], _sorted[j]) = (_sorted[j], _sorted[i]);
+                _sorted[j] = _sorted[j - 1];
+                j--;
             }
+            _sorted[j] = marker;
         }
         for (int k = 0; k < n; k++) _sorted[k].Place = k + 1;
         Array.Clear(_sorted, 0, n);
         _sortSpaceC = _sortSpace;
+    }
+
+    private bool HasUnplaced()
+    {
+        foreach (var marker in placePanels)
+            if (marker.place <= 0) return true;
+        return false;
+    }
+
+    private bool IsAhead(UIPlacePanel a, UIPlacePanel b)
+    {
+        if (a.Pos > b.Pos + tieProgress) return true;
+        return a.IsPlayer && !b.IsPlayer && a.Pos >= b.Pos - tieProgress;
+    }
+
+    // After every marker has moved to its progress point: rivals closer than the spread are pushed apart, keeping
+    // their order along the strip and staying within its ends. The player's marker stands above the line and is left
+    // where its progress puts it.
+    protected override void LateUpdate()
+    {
+        if (!posLine.IsPresent()) return;
+        int n = 0;
+        foreach (var marker in placePanels)
+        {
+            if (marker.IsPresent() && !marker.IsPlayer) _rivals[n++] = marker;
+        }
+        if (n < 2) return;
+        for (int i = 1; i < n; i++)
+        {
+            var marker = _rivals[i];
+            int j = i;
+            while (j > 0 && _rivals[j - 1].Transform.Position.X > marker.Transform.Position.X)
+            {
+                _rivals[j] = _rivals[j - 1];
+                j--;
+            }
+            _rivals[j] = marker;
+        }
+        posLine.GetWorldCorners(_corners);
+        float left = _corners[0].X, right = _corners[3].X;
+        float gap = (right - left) * spread;
+        for (int i = 1; i < n; i++) PushX(_rivals[i], MathF.Max(X(_rivals[i]), X(_rivals[i - 1]) + gap));
+        if (X(_rivals[n - 1]) > right) PushX(_rivals[n - 1], right);
+        for (int i = n - 2; i >= 0; i--) PushX(_rivals[i], MathF.Min(X(_rivals[i]), X(_rivals[i + 1]) - gap));
+        Array.Clear(_rivals, 0, n);
+    }
+
+    private static float X(UIPlacePanel marker) => marker.Transform.Position.X;
+
+    private static void PushX(UIPlacePanel marker, float x)
+    {
+        var p = marker.Transform.Position;
+        if (p.X == x) return;
+        var at = new Vector3(x, p.Y, p.Z);
+        var rect = marker.GetComponent<RectTransform>();
+        if (rect is not null) rect.SetWorldPosition(at);
+        else marker.Transform.Position = at;
     }
 }

@@ -69,9 +69,13 @@ public sealed class UIPlacePanel : Component
 
     protected override void Start() => _saveScale = Transform.LocalScale;
 
+    /// <summary>Whether this is the player's marker (<see cref="MarkPlayer"/>).</summary>
+    public bool IsPlayer { get; private set; }
+
     /// <summary>Makes this the player's marker: its face stands above the line, in the player's colour.</summary>
     public void MarkPlayer()
     {
+        IsPlayer = true;
         if (face.IsPresent()) face.anchoredPosition = playerFaceOffset;
         if (image.IsPresent()) image.color = playerColor;
     }
@@ -82,7 +86,8 @@ public sealed class UIPlacePanel : Component
         pos = value;
         if (text.IsPresent())
         {
-            var number = place >= 0 && place < Numbers.Length ? Numbers[place] : place.ToString(CultureInfo.InvariantCulture);
+            // No place yet (the strip ranks it this frame): nothing rather than a "0".
+            var number = place <= 0 ? "" : place < Numbers.Length ? Numbers[place] : place.ToString(CultureInfo.InvariantCulture);
             if (!ReferenceEquals(text.text, number)) text.text = number;
         }
         if (!manager.IsPresent()) return;

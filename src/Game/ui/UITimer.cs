@@ -39,10 +39,20 @@ public class UITimer : UIPopupPanel
 
     public ScreenTuning tuning = new();
 
+    // Made at load, so completing mid-race builds no delegate.
+    private Action? _complete;
+
+    [NonSerialized] private float _normalStep = -1f;
+    [NonSerialized] private Vector3 _textRest;
+    [NonSerialized] private bool _hasTextRest;
+
+    /// <summary>The count a cancelled countdown holds: it ticks no more until it is opened again.</summary>
+    private const int Cancelled = -2;
+
     protected override void Awake()
     {
         OnTick += Tick;
-        PrepareInvoke(nameof(Complete));
+        _complete = PrepareInvoke(Complete);
     }
 
     /// <inheritdoc />
@@ -55,12 +65,55 @@ public class UITimer : UIPopupPanel
     /// <summary>Resets the count to 3 with most of a tick already counted, without opening the panel.</summary>
     public void TimerActiv()
     {
+        if (_normalStep < 0f) _normalStep = tStep;
         count = 3;
         t = tuning.countdownHeadStart * tStep;
+        RestText();
+    }
+
+    /// <summary>
+    /// Opens the countdown at a tick of <paramref name="step"/> seconds (a retry's short count), or at the authored
+    /// period when <paramref name="step"/> is 0 or less.
+    /// </summary>
+    public void Open(float step)
+    {
+        if (_normalStep < 0f) _normalStep = tStep;
+        tStep = step > 0f ? step : _normalStep;
+        SetActiv(true);
+    }
+
+    /// <summary>
+    /// Stops a countdown without calling <see cref="UIPopupPanel.OnClose"/>: the room it would start is gone. The
+    /// callback is dropped, the pending "GO!" close is cancelled and the text comes back to rest, empty.
+    /// </summary>
+    public void Cancel()
+    {
+        OnClose = null;
+        CancelInvoke(_complete ??= Complete);
+        count = Cancelled;
+        SetText("");
+        RestText();
+        base.SetActiv(false);
+    }
+
+    // The bounce is a move away from the rest point and back to it, never a relative step: two bounces that overlap
+    // (a tick comes every 0.6 s, a bounce lasts 0.9 s) would otherwise leave the text a little higher each time.
+    private void RestText()
+    {
+        if (!text.IsPresent()) return;
+        var tr = text.Transform;
+        if (!_hasTextRest)
+        {
+            _textRest = tr.LocalPosition;
+            _hasTextRest = true;
+        }
+        tr.KillTweens();
+        tr.LocalPosition = _textRest;
     }
 
     protected override void Update()
     {
+        if (count <= Cancelled) return;
         if (t > tStep)
         {
             t = 0f;
@@ -86,15 +139,16 @@ public class UITimer : UIPopupPanel
         {
             SetText(GoText);
             PlaySound(completeSound);
-            Invoke(nameof(Complete), tuning.completeDelay);
+            Invoke(_complete ??= Complete, tuning.completeDelay);
             haptics?.Play(HapticType.MediumImpact);
         }
         if (text.IsPresent())
         {
+            RestText();
             var tr = text.Transform;
             Tween.Sequence()
-                .Append(tr.TweenMoveLocal(new Vector3(0f, tuning.tickBounceHeight, 0f), tuning.tickBounceUpSeconds).SetEase(Ease.OutElastic))
-                .Append(tr.TweenMoveLocal(new Vector3(0f, -tuning.tickBounceHeight, 0f), tuning.tickBounceDownSeconds).SetEase(Ease.Linear));
+                .Append(tr.TweenLocalPosition(_textRest + new Vector3(0f, tuning.tickBounceHeight, 0f), tuning.tickBounceUpSeconds).SetEase(Ease.OutElastic))
+                .Append(tr.TweenLocalPosition(_textRest, tuning.tickBounceDownSeconds).SetEase(Ease.Linear));
         }
         count--;
     }

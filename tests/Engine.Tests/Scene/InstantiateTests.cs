@@ -7,7 +7,7 @@ public class InstantiateTests
 {
     private sealed class Shared : DataAsset;
 
-    private sealed class Stats
+    private sealed class Stats : IClonedRecord
     {
         public int hits;
         public Transform? anchor;

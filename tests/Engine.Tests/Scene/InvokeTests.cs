@@ -4,19 +4,19 @@ namespace Triform.Engine.Tests.Scene;
 
 public class InvokeTests
 {
-    private class Caller : Component
+    private sealed class Caller : Component
     {
         public int calls;
         public int lastFrame = -1;
 
-        private void LoadRoom()
+        public void LoadRoom()
         {
             calls++;
             lastFrame = Time.FrameCount;
         }
-    }
 
-    private sealed class DerivedCaller : Caller;
+        public void Explode() => throw new InvalidOperationException("boom");
+    }
 
     [Theory]
     [InlineData(1f / 60f, 1f, 59)]  // frame 59 is the one that reaches 1 s
@@ -27,22 +27,14 @@ public class InvokeTests
     {
         using var host = new HeadlessHost(frameTime: frameTime);
         var c = new GameObject("c").AddComponent<Caller>();
-        c.Invoke("LoadRoom", delay);
-        Assert.True(c.IsInvoking("LoadRoom"));
+        c.Invoke(c.LoadRoom, delay);
+        // A method group written afresh is the same call: it is found pending.
+        Assert.True(c.IsInvoking(c.LoadRoom));
+        Assert.False(c.IsInvoking(c.Explode));
         host.Step(120);
         Assert.Equal(1, c.calls);
         Assert.Equal(expectedFrame, c.lastFrame);
-        Assert.False(c.IsInvoking("LoadRoom"));
-    }
-
-    [Fact]
-    public void Invoke_PrivateMethodOfBaseType_IsFound()
-    {
-        using var host = new HeadlessHost();
-        var c = new GameObject("c").AddComponent<DerivedCaller>();
-        c.Invoke("LoadRoom", 0.1f);
-        host.StepSeconds(0.5);
-        Assert.Equal(1, c.calls);
+        Assert.False(c.IsInvoking(c.LoadRoom));
     }
 
     [Fact]
@@ -50,7 +42,7 @@ public class InvokeTests
     {
         using var host = new HeadlessHost();
         var c = new GameObject("c").AddComponent<Caller>();
-        c.Invoke("LoadRoom", 0.1f);
+        c.Invoke(c.LoadRoom, 0.1f);
         c.GameObject.SetActive(false);
         host.StepSeconds(0.5);
         Assert.Equal(1, c.calls);
@@ -61,12 +53,12 @@ public class InvokeTests
     {
         using var host = new HeadlessHost();
         var c = new GameObject("c").AddComponent<Caller>();
-        c.Invoke("LoadRoom", 0.5f);
+        c.Invoke(c.LoadRoom, 0.5f);
         host.Step();
         Component.Destroy(c.GameObject);
         host.StepSeconds(1);
         Assert.Equal(0, c.calls);
-        Assert.False(c.IsInvoking("LoadRoom"));
+        Assert.False(c.IsInvoking(c.LoadRoom));
     }
 
     [Fact]
@@ -74,22 +66,23 @@ public class InvokeTests
     {
         using var host = new HeadlessHost();
         var c = new GameObject("c").AddComponent<Caller>();
-        c.Invoke("LoadRoom", 0.1f);
-        c.CancelInvoke("LoadRoom");
-        c.Invoke("LoadRoom", 0.1f);
+        c.Invoke(c.LoadRoom, 0.1f);
+        c.CancelInvoke(c.LoadRoom);
+        c.Invoke(c.LoadRoom, 0.1f);
         c.CancelInvoke();
         host.StepSeconds(0.5);
         Assert.Equal(0, c.calls);
     }
 
     [Fact]
-    public void Invoke_MissingMethod_LogsAndDoesNothing()
+    public void Invoke_CallThrows_LogsItByNameAndLaterCallsRun()
     {
         using var host = new HeadlessHost();
         var c = new GameObject("c").AddComponent<Caller>();
-        c.Invoke("NoSuchThing", 0.1f);
+        c.Invoke(c.Explode, 0.1f);
+        c.Invoke(c.LoadRoom, 0.2f);
         host.StepSeconds(0.5);
-        Assert.Equal(1, host.World.Log.Count(LogLevel.Error, "\"NoSuchThing\""));
-        Assert.False(c.IsInvoking("NoSuchThing"));
+        Assert.Equal(1, host.World.Log.Count(LogLevel.Error, "Caller.c.Explode failed on \"c\""));
+        Assert.Equal(1, c.calls);
     }
 }

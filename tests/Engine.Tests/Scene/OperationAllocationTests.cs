@@ -3,8 +3,8 @@ using Triform.Engine.Platform;
 namespace Triform.Engine.Tests.Scene;
 
 /// <summary>
-/// Operations called by name are looked up and built at load (PrepareInvoke, or the wiring of a scene event), so
-/// their first calls mid-race, and every one after, allocate nothing.
+/// Delayed calls and wired scene events are built at load (PrepareInvoke hands back the delegate to keep, a wiring
+/// makes its call), so their first calls mid-race, and every one after, allocate nothing.
 /// </summary>
 [Collection(MeasuredCollection.Name)]
 public class OperationAllocationTests
@@ -14,9 +14,11 @@ public class OperationAllocationTests
         public int calls;
         public int sum;
 
-        private void LoadRoom() => calls++;
+        public Action? loadRoom;
 
-        private void Add(int amount) => sum += amount;
+        public void LoadRoom() => calls++;
+
+        public void Add(int amount) => sum += amount;
     }
 
     public enum Caller { DelayedCall, WiredEvent, WiredEventWithNumber }
@@ -25,7 +27,7 @@ public class OperationAllocationTests
     [InlineData(Caller.DelayedCall)]
     [InlineData(Caller.WiredEvent)]
     [InlineData(Caller.WiredEventWithNumber)]
-    public void FirstCallsByName_PreparedAtLoad_AllocateNothing(Caller caller)
+    public void FirstCalls_PreparedAtLoad_AllocateNothing(Caller caller)
     {
         using var host = new HeadlessHost();
         var target = new GameObject("t").AddComponent<Target>();
@@ -33,15 +35,14 @@ public class OperationAllocationTests
         var wiredNumber = new SceneEvent<int>();
         switch (caller)
         {
-            case Caller.DelayedCall: target.PrepareInvoke("LoadRoom"); break;
-            case Caller.WiredEvent: wired.Bind(target, "LoadRoom"); break;
-            case Caller.WiredEventWithNumber: wiredNumber.Bind(target, "Add"); break;
+            case Caller.DelayedCall: target.loadRoom = target.PrepareInvoke(target.LoadRoom); break;
+            case Caller.WiredEvent: wired.Bind(target, static t => t.LoadRoom()); break;
+            case Caller.WiredEventWithNumber: wiredNumber.Bind(target, static (t, n) => t.Add(n)); break;
         }
         host.Step(3);
         // One call first, so the code of the call path has been compiled (that is the runtime's own, once a process).
         Call(caller, target, wired, wiredNumber, host);
 
-        // Several calls: a reflection invoker builds its fast path only after the first few.
         const int Calls = 5;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Calls; i++) Call(caller, target, wired, wiredNumber, host);
@@ -56,7 +57,7 @@ public class OperationAllocationTests
     {
         switch (caller)
         {
-            case Caller.DelayedCall: target.Invoke("LoadRoom", 0f); break;
+            case Caller.DelayedCall: target.Invoke(target.loadRoom!, 0f); break;
             case Caller.WiredEvent: wired.Invoke(); break;
             case Caller.WiredEventWithNumber: wiredNumber.Invoke(2); break;
         }

@@ -8,7 +8,7 @@ public class SceneEventTests
     {
         public int calls;
 
-        private void OnStartAction() => calls++;
+        public void OnStartAction() => calls++;
 
         public void Explode() => throw new InvalidOperationException("boom");
     }
@@ -26,10 +26,9 @@ public class SceneEventTests
         var a = new GameObject("a").AddComponent<Target>();
         var gone = new GameObject("gone").AddComponent<Target>();
         var ev = new SceneEvent();
-        ev.Bind(a, "Explode");
-        ev.Bind(gone, "OnStartAction");
-        ev.Bind(a, "Missing");
-        ev.Bind(a, "OnStartAction");
+        ev.Bind(a, t => t.Explode());
+        ev.Bind(gone, t => t.OnStartAction());
+        ev.Bind(a, static t => t.OnStartAction());
         int listened = 0;
         ev.AddListener(() => listened++);
         Component.Destroy(gone.GameObject);
@@ -40,8 +39,7 @@ public class SceneEventTests
         Assert.Equal(1, a.calls);
         Assert.Equal(0, gone.calls);
         Assert.Equal(1, listened);
-        Assert.Equal(1, host.World.Log.Count(LogLevel.Error, "Explode failed"));
-        Assert.Equal(1, host.World.Log.Count(LogLevel.Error, "no operation \"Missing\""));
+        Assert.Equal(1, host.World.Log.Count(LogLevel.Error, "Target.Explode failed"));
     }
 
     [Fact]
@@ -51,7 +49,7 @@ public class SceneEventTests
         var template = GameObject.CreateTemplate("t");
         var holder = template.AddComponent<Holder>();
         holder.local = template.AddComponent<Target>();
-        holder.onDone.Bind(holder.local, "OnStartAction");
+        holder.onDone.Bind(holder.local, t => t.OnStartAction());
         holder.onDone.AddListener(() => throw new InvalidOperationException("template listener must not be copied"));
 
         var clone = Component.Instantiate(holder);

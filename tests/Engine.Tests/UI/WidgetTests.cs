@@ -156,13 +156,11 @@ public sealed class WidgetTests : IDisposable
         var image = UiFixture.AddImage(_canvas, "toggle", Vector2.Zero, new Vector2(160, 80));
         var toggle = image.AddComponent<Toggle>();
         var sink = image.AddComponent<BoolSink>();
-        toggle.onValueChanged.Bind(sink, nameof(BoolSink.Take));
-        toggle.onValueChanged.Bind(sink, "Missing");
+        toggle.onValueChanged.Bind(sink, static (s, on) => s.Take(on));
 
         toggle.IsOn = false;
 
         Assert.Equal([false], sink.Values);
-        Assert.Equal(1, _host.World.Log.ErrorCount); // the missing operation is logged, not thrown
     }
 
     private sealed class BoolSink : Component

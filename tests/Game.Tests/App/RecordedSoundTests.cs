@@ -13,7 +13,7 @@ public sealed class RecordedSoundTests : IDisposable
     /// <summary>The null sink CI's sound server plays into; the game is sent there.</summary>
     public const string Sink = "triform";
 
-    /// <summary>Seconds the game runs before it is asked to quit: the start screen, the countdown and the first part of a race.</summary>
+    /// <summary>Seconds the game runs, once its sound device is open, before it is asked to quit: the start screen, the countdown and the first part of a race.</summary>
     private const int RunSeconds = 15;
 
     /// <summary>Seconds of sound before the music may come in: it renders in the background while the game starts.</summary>
@@ -42,13 +42,14 @@ public sealed class RecordedSoundTests : IDisposable
         using var recorder = Process.Start(new ProcessStartInfo("parec", ["-d", Sink + ".monitor", "--file-format=wav", wav]) { UseShellExecute = false })!;
         try
         {
-            // Timed, not counted in frames: a software-drawn window runs well below 60 frames a second, and the sound runs in real time.
+            // Timed, not counted in frames: a software-drawn window runs well below 60 frames a second, and the sound runs
+            // in real time. The clock starts when the device is open, so a start slowed by a busy machine costs no sound.
             var run = AppRunner.Start(new Dictionary<string, string?> { ["PULSE_SINK"] = Sink }, "--autoplay", "--no-network", "--data-dir", _temp.Path);
+            run.WaitForLog("Audio: raylib backend.");
             Thread.Sleep(TimeSpan.FromSeconds(RunSeconds));
             run.Signal("TERM");
             var result = run.Finish();
             Assert.True(result.ExitCode == 0, result.StdErr);
-            Assert.Contains("Audio: raylib backend.", result.StdErr, StringComparison.Ordinal);
         }
         finally
         {

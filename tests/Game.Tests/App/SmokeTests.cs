@@ -72,6 +72,24 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal(version, r.StdOut.Trim());
     }
 
+    [Fact]
+    public void Help_ListsEverySceneAndEveryExitStatus()
+    {
+        var codes = System.Text.RegularExpressions.Regex.Matches(
+                File.ReadAllText(RepoFiles.Root("src/App/ExitCodes.cs")), @"public const int \w+ = (\d+);")
+            .Select(m => m.Groups[1].Value).ToList();
+
+        var r = AppRunner.Run("--help");
+
+        Assert.Equal(0, r.ExitCode);
+        var sceneLine = r.StdOut.Split('\n').Single(line => line.TrimStart().StartsWith("--scene", StringComparison.Ordinal));
+        Assert.All(Triform.Content.GameScenes.Names(), name => Assert.Contains($" {name},", sceneLine.Replace(".", ",", StringComparison.Ordinal)));
+        Assert.Contains("room-0", sceneLine);
+        var statuses = r.StdOut[r.StdOut.IndexOf("Exit status:", StringComparison.Ordinal)..].Split('\n');
+        Assert.NotEmpty(codes);
+        Assert.All(codes, code => Assert.Single(statuses, line => line.StartsWith($"  {code}  ", StringComparison.Ordinal) && line.Length > 6));
+    }
+
     [WindowFact]
     public void Windowed_Report_StandardOutputHoldsOnlyTheJson()
     {

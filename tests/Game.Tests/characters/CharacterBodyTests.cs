@@ -206,7 +206,7 @@ public class CharacterBodyTests
         if (running) r.Run();
         f.StepSeconds(1);
         var bones = r.Morpher.meshRend!.bones.Select(b => b!).ToArray();
-        var head = r.Morpher.bodys[Array.IndexOf(Triform.Content.RacerRig.BoneNames, "Head")];
+        var head = r.Morpher.bodys[Triform.Content.RacerRig.BoneNames.IndexOf("Head")];
         var before = bones.Select(b => b.Position).ToArray();
         var headTurn = head.Rotation;
 

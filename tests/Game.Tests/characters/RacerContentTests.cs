@@ -63,8 +63,8 @@ public class RacerContentTests
     {
         var forms = RacerAssets.Shared.Forms;
         Assert.Equal(3, new[] { forms.Speed.color, forms.Power.color, forms.Bounce.color }.Distinct().Count());
-        int fist = Array.IndexOf(RacerRig.BoneNames, "FistR");
-        int ball = Array.IndexOf(RacerRig.BoneNames, "Ball");
+        int fist = RacerRig.BoneNames.IndexOf("FistR");
+        int ball = RacerRig.BoneNames.IndexOf("Ball");
         Assert.True(forms.Power.scales[fist].X > forms.Speed.scales[fist].X * 1.5f, "Power should have big fists");
         Assert.True(forms.Bounce.scales[ball].X > 0.9f && forms.Speed.scales[ball].X < 0.1f, "only the Bounce form shows the ball");
         Assert.True(forms.Speed.speed > forms.Power.speed, "Speed should be the fastest runner");

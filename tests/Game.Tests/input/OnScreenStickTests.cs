@@ -105,7 +105,7 @@ public sealed class OnScreenStickTests : IDisposable
         _host.Step();
 
         Assert.True(Vector2.Distance(new Vector2(-200, -400), basePlace) < 0.01f, $"base at {basePlace}");
-        Assert.Equal(100f, view._maxDistance);
+        Assert.Equal(100f, view.maxDistance);
         Assert.True(Vector2.Distance(new Vector2(100, 0), knobPlace) < 0.01f, $"knob at {knobPlace}");
         Assert.Equal(Vector2.Zero, stickBase.RectTransform.anchoredPosition);
         Assert.Equal(Vector2.Zero, view.knobImage.RectTransform.anchoredPosition);
@@ -113,8 +113,7 @@ public sealed class OnScreenStickTests : IDisposable
 
     private static Sprite Dot(string name) => Sprite.FromPixels(name, 1, 1, [Color.White]);
 
-    [Fact]
-    public void VirtualHand_FunctionKeys_SwitchThePictureAfterTheFlip()
+    private VirtualHand BuildHand()
     {
         var sprites = new[] { Dot("one"), Dot("two"), Dot("three") };
         var hand = AddWidget<VirtualHand>("Hand", new Vector2(120, 120));
@@ -127,16 +126,52 @@ public sealed class OnScreenStickTests : IDisposable
         hand.main = holder;
         hand.handSprite = sprites;
         _host.Step();
+        return hand;
+    }
 
+    [Fact]
+    public void VirtualHand_FunctionKeys_SwitchThePictureAfterTheFlip()
+    {
+        var hand = BuildHand();
         var seen = new List<string?>();
         foreach (var key in new[] { Key.F2, Key.F3, Key.F1 })
         {
             _host.TapKey(key);
-            var midway = hand.hand.sprite?.Name;
+            var midway = hand.hand!.sprite?.Name;
             _host.StepSeconds(VirtualHand.FlipTime + 0.05);
             seen.Add($"{midway}>{hand.hand.sprite?.Name}");
         }
 
         Assert.Equal([">two", "two>three", "three>one"], seen);
+    }
+
+    /// <summary>Presses as "key@seconds after the previous press": inside the shrink, inside the return, back to back.</summary>
+    public static TheoryData<string, string> PressTimings => new()
+    {
+        { "F2@0", "two" },
+        { "F2@0 F3@0.2", "three" },
+        { "F2@0 F3@0.05", "three" },
+        { "F2@0 F3@0.45", "three" },
+        { "F2@0 F3@0.1 F1@0.1 F2@0.1", "two" },
+        { "F3@0 F1@0.35 F3@0.35", "three" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressTimings))]
+    public void VirtualHand_PressesFasterThanTheFlip_TheHandComesToRestUprightAtFullSize(string presses, string picture)
+    {
+        var hand = BuildHand();
+        foreach (var press in presses.Split(' '))
+        {
+            var (key, after) = (press.Split('@')[0], double.Parse(press.Split('@')[1], System.Globalization.CultureInfo.InvariantCulture));
+            _host.StepSeconds(after);
+            _host.TapKey(Enum.Parse<Key>(key));
+        }
+        _host.StepSeconds(3 * VirtualHand.FlipTime);
+
+        var t = hand.hand!.Transform;
+        Assert.True(Quaternion.Dot(t.LocalRotation, Quaternion.Identity) is > 0.9999f or < -0.9999f, $"tilted {t.LocalEulerAngles}");
+        Assert.True(Vector2.Distance(Vector2.One, new Vector2(t.LocalScale.X, t.LocalScale.Y)) < 1e-3f, $"scale {t.LocalScale}");
+        Assert.Equal(picture, hand.hand.sprite?.Name);
     }
 }

@@ -64,7 +64,7 @@ public sealed class PadAfterReloadTests
                 game.StepSeconds(retry.showDelay + 0.1);
                 Assert.True(retry.IsShown);
                 retry.button!.Click();
-                game.StepSeconds(retry.reloadDelay + 0.1);
+                game.StepSeconds(game.Levels.retryDelay + 0.1);
                 break;
             case Reload.RestartFromPause:
                 game.Host.TapKey(Key.Escape);

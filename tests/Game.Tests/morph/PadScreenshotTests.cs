@@ -37,7 +37,7 @@ public sealed class PadScreenshotTests
                 var retry = game.World.FindObjectOfType<RetryPanel>()!;
                 Assert.True(game.Host.StepUntil(() => retry.IsShown, 60 * 3) >= 0);
                 retry.button!.Click();
-                game.StepSeconds(retry.reloadDelay + 0.2);
+                game.StepSeconds(game.Levels.retryDelay + 0.2);
                 if (!game.Room.IsRacing) game.StartRace();
                 game.StepSeconds(0.5);
                 break;

@@ -14,6 +14,7 @@ public sealed class RatingScreenshotTests
 
     [WindowTheory]
     [InlineData(0.55f, "rating-mid-climb")]
+    [InlineData(0.42f, "rating-mid-step")]
     [InlineData(4f, "rating-arrived")]
     public void RatingPanel_AfterARace_ShowsTheClimb(float seconds, string name)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Triform.Content;
 using Triform.Engine;
@@ -42,12 +43,12 @@ public sealed class TruckerRatingPanelTests : IDisposable
 
     private int Pulses(HapticType type) => _game.Haptic.Pulses.Count(p => p.Type == type);
 
-    /// <summary>The rows' texts, top row first, with "-" for a hidden row.</summary>
-    private string[] Shown() => _panel.rateElement.Reverse()
+    /// <summary>The seven ladder rows' texts, top row first, with "-" for a hidden row.</summary>
+    private string[] Shown() => _panel.rateElement.Take(TruckBotRatingManager.PosCount).Reverse()
         .Select(r => r.GameObject.ActiveSelf ? r.posAndName!.text : "-").ToArray();
 
-    /// <summary>How a rival row reads; the rival at the player's place is hidden under the player's row.</summary>
-    private string Row(RatingBotData r) => r.pos == _game.Manager.PlayerRatingStartPos ? "-" : $"#{r.pos}<size=14> {r.botName}";
+    /// <summary>How a rival row reads; the rival at <paramref name="playerPos"/> is hidden under the player's row.</summary>
+    private static string Row(RatingBotData r, int playerPos) => r.pos == playerPos ? "-" : $"#{r.pos} <size=14>{r.botName}";
 
     [Theory]
     [InlineData(1)]
@@ -58,9 +59,9 @@ public sealed class TruckerRatingPanelTests : IDisposable
         FinishRace(climb);
         int p = _game.Manager.PlayerRatingStartPos;
         var list = _game.Manager.botList;
-        // At the start the rows show the old neighbourhood: the old place at the middle row.
-        Assert.Equal(list[climb..(climb + 7)].Select(Row), Shown());
-        Assert.Equal($"#{p}<size=14> YOU", _panel.playerElement!.posAndName!.text);
+        // At the start the rows show the old neighbourhood, the player's row at the old place.
+        Assert.Equal(list[climb..(climb + 7)].Select(r => Row(r, p + climb)), Shown());
+        Assert.Equal($"#{p + climb} <size=14>YOU", _panel.playerElement!.posAndName!.text);
         Assert.Equal("6", _panel.playerElement.score!.text);
 
         int frames = _game.Host.StepUntil(() => _panel.curentIndex == _panel.targetIndex, 600);
@@ -73,8 +74,9 @@ public sealed class TruckerRatingPanelTests : IDisposable
         // Arrived: the rival at the player's new place is hidden under the player's row, better places above.
         var shown = Shown();
         Assert.Equal("-", shown[3]);
-        Assert.Equal(new[] { Row(list[0]), Row(list[1]), Row(list[2]) }, shown[..3]);
-        Assert.Equal(list[4..7].Select(Row), shown[4..]);
+        Assert.Equal(list[..3].Select(r => Row(r, p)), shown[..3]);
+        Assert.Equal(list[4..7].Select(r => Row(r, p)), shown[4..]);
+        Assert.Equal($"#{p} <size=14>YOU", _panel.playerElement.posAndName.text);
         Assert.True(_panel.open);
         _game.Host.StepSeconds(0.15);
         Assert.False(_panel.open);
@@ -94,7 +96,7 @@ public sealed class TruckerRatingPanelTests : IDisposable
     }
 
     [Fact]
-    public void AtTheTop_NoClimb_RowsAboveReadFirstAndYou_NothingPlays()
+    public void AtTheTop_NoClimb_TheRowAboveReadsFirst_NothingPlays()
     {
         _game.Manager.PlayerRatingStartPos = 1;
         _game.Manager.FilledBotsPos();
@@ -103,10 +105,10 @@ public sealed class TruckerRatingPanelTests : IDisposable
 
         _game.Host.StepSeconds(1.0);
 
-        // Top row first: position -2 has nothing to show, then -1, 0, the player (hidden rival), 2, 3, 4.
+        // Top row first: positions -2 and -1 have nothing to show, then 0, the player (hidden rival), 2, 3, 4.
         var shown = Shown();
-        Assert.Equal(["-", TruckerRatingPanel.YouText, TruckerRatingPanel.FirstText, "-"], shown[..4]);
-        Assert.StartsWith("#2<size=14> ", shown[4]);
+        Assert.Equal(["-", "-", TruckerRatingPanel.FirstText, "-"], shown[..4]);
+        Assert.StartsWith("#2 <size=14>", shown[4]);
         var first = _panel.rateElement[4];
         Assert.Equal("", first.score!.text);
         Assert.False(first.flag!.GameObject.ActiveSelf); // no flag beside "FIRST!"
@@ -114,14 +116,14 @@ public sealed class TruckerRatingPanelTests : IDisposable
     }
 
     [Fact]
-    public void Climb_FromFiveToTheTop_EndsWithFirstAndYouAboveThePlayer()
+    public void Climb_FromFiveToTheTop_EndsWithFirstAboveThePlayer()
     {
         _game.Manager.PlayerRatingStartPos = 5;
         _game.Manager.FilledBotsPos();
         FinishRace(10);
         Assert.Equal(4, _game.Manager.saveSpace);
         _game.Host.StepSeconds(2.0);
-        Assert.Equal(["-", "YOU", "FIRST!", "-"], Shown()[..4]);
+        Assert.Equal(["-", "-", "FIRST!", "-"], Shown()[..4]);
         Assert.Equal(4, Ticks);
     }
 
@@ -153,5 +155,78 @@ public sealed class TruckerRatingPanelTests : IDisposable
         _game.Profile.Flag = "JP";
         _panel.WriteResultPlayer();
         Assert.Same(flags.ForCode("JP"), _panel.playerElement.flag.sprite);
+    }
+
+    /// <summary>Climbs as (start position, places): small, large, from near the top to #1, and one stopped by the top.</summary>
+    public static TheoryData<int, int> Climbs => new()
+    {
+        { 9500, 1 },
+        { 9500, 12 },
+        { 12, 11 },
+        { 5, 10 },
+    };
+
+    /// <summary>
+    /// Every frame of a climb reads as a ladder: the rows inside the clip and the player's row, top to bottom, carry
+    /// increasing numbers ("FIRST!" as 0), one of them the player's; no slot of the column is left blank below
+    /// "FIRST!"; and no rival name shows twice. The name pool is cut to nine names so a careless draw repeats one.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Climbs))]
+    public void Climb_EveryFrame_ReadsInOrder_OneYou_NoBlankSlot_UniqueNames(int start, int climb)
+    {
+        _game.Manager.nameBase!.names = RivalNames.All.Take(9).ToArray();
+        _game.Manager.PlayerRatingStartPos = start;
+        _game.Manager.FilledBotsPos();
+        FinishRace(climb);
+        int end = Math.Max(1, start - climb);
+        Assert.Equal(start - end, _game.Manager.saveSpace);
+
+        float spacing = _panel.oneStep, clip = TruckBotRatingManager.PosCount * spacing / 2f;
+        var seenPlayer = new List<int>();
+        for (int frame = 0; frame < 400 && _panel.open; frame++)
+        {
+            _game.Host.Step();
+            // What stands inside the clip, top first: (y in row units, text), the player's row at its slot (y 0).
+            var items = _panel.rateElement
+                .Where(r => r.GameObject.ActiveSelf)
+                .Select(r => (Y: r.GetComponent<RectTransform>()!.anchoredPosition.Y, Text: r.posAndName!.text))
+                .Where(r => MathF.Abs(r.Y) - RatingLook.RowHeight / 2f < clip)
+                .Append((Y: 0f, Text: _panel.playerElement!.posAndName!.text))
+                .OrderByDescending(r => r.Y).ToArray();
+            string where = $"frame {frame}, step {-_panel.curentIndex}: " + string.Join(" | ", items.Select(r => $"{r.Y:0} {r.Text}"));
+
+            var numbers = items.Select(r => r.Text == TruckerRatingPanel.FirstText ? 0 : int.Parse(string.Concat(r.Text.Skip(1).TakeWhile(char.IsAsciiDigit)), CultureInfo.InvariantCulture)).ToArray();
+            Assert.True(numbers.Zip(numbers.Skip(1)).All(n => n.First < n.Second), "numbers out of order: " + where);
+            var names = items.Where(r => r.Text != TruckerRatingPanel.FirstText).Select(r => r.Text[(r.Text.IndexOf('>') + 1)..].Trim()).ToArray();
+            Assert.True(names.Count(n => n == "YOU") == 1, "not one YOU: " + where);
+            Assert.True(names.Distinct().Count() == names.Length, "a name twice: " + where);
+            float firstY = items.FirstOrDefault(r => r.Text == TruckerRatingPanel.FirstText).Y;
+            bool topReached = items.Any(r => r.Text == TruckerRatingPanel.FirstText);
+            for (int slot = -TruckBotRatingManager.RowsAbovePlayer; slot <= TruckBotRatingManager.RowsAbovePlayer; slot++)
+            {
+                float y = slot * spacing;
+                if (topReached && y > firstY + spacing / 2f) continue; // beyond the top of the ladder
+                Assert.True(items.Any(r => MathF.Abs(r.Y - y) <= spacing / 2f + 0.01f), $"slot {slot} blank: " + where);
+            }
+            seenPlayer.Add(numbers[Array.IndexOf(items.Select(r => r.Y).ToArray(), 0f)]);
+        }
+        Assert.False(_panel.open);
+        // The player's number walks from the old place to the new one, one place at a time.
+        Assert.Equal(Enumerable.Range(end, start - end + 1).Reverse(), seenPlayer.Distinct());
+    }
+
+    [Fact]
+    public void PlayerRow_NumberAndName_StandApartAtFullSize()
+    {
+        FinishRace(10);
+        var label = _panel.playerElement!.posAndName!;
+        var layout = new TextLayout();
+        layout.Build(label.text, FontLibrary.For(null), new TextSettings(label.fontSize, WordWrap: false), new Vector2(1000f, 100f));
+        var glyphs = layout.Glyphs.ToArray();
+        int y = Array.FindIndex(glyphs, g => g.Codepoint == 'Y');
+        var lastDigit = glyphs[..y].Last(g => char.IsAsciiDigit((char)g.Codepoint));
+        // The gap from the number to the name is at least a space of the number's size.
+        Assert.True(glyphs[y].X - (lastDigit.X + lastDigit.Advance) >= 0.2f * label.fontSize, label.text);
     }
 }

@@ -40,11 +40,12 @@ public sealed class PlaceTrackingTests : IDisposable
     private int[] Places() => _trackers.Where(t => t.IsPresent()).Select(t => t.placePanel!.place).ToArray();
 
     [Theory]
-    [InlineData(new[] { 0.3f, 0.3f, 0.3f }, new[] { 1, 2, 3 })]  // all equal: list order, the player last
-    [InlineData(new[] { 0.5f, 0.5f, 0.9f }, new[] { 3, 2, 1 })]  // the equal pair ends reversed after the exchange sort
+    [InlineData(new[] { 0.3f, 0.3f, 0.3f }, new[] { 1, 2, 3 })]  // all level, no player marked: list order
+    [InlineData(new[] { 0.5f, 0.5f, 0.9f }, new[] { 2, 3, 1 })]  // a level pair keeps its list order
+    [InlineData(new[] { 0.5f, 0.5005f, 0.9f }, new[] { 2, 3, 1 })] // within the tie: still level
     [InlineData(new[] { 0.2f, 0.6f, 0.4f }, new[] { 3, 1, 2 })]
     [InlineData(new[] { 1.0f, -0.1f, 1.3f }, new[] { 2, 3, 1 })] // unclamped: past the end ranks above the end
-    public void Ranking_ByProgressHighestFirst_TiesAsTheExchangeSortLeavesThem(float[] progress, int[] places)
+    public void Ranking_ByProgressHighestFirst_LevelRivalsInListOrder(float[] progress, int[] places)
     {
         Rank(progress);
 
@@ -100,8 +101,53 @@ public sealed class PlaceTrackingTests : IDisposable
             var face = rival.face!.ScreenRect;
             Assert.True(face.yMax < line, "a rival's face hangs below the line");
             Assert.Equal(ScreenPalette.Marker, rival.image!.color);
-            Assert.Equal(player.Transform.Position.X, rival.Transform.Position.X, 2); // level with the player, yet not behind it
         }
+        // The first rival stands level with the player, yet not behind it; the second is spread off the first.
+        var rivals = _trackers.SkipLast(1).Select(t => t.placePanel!).ToArray();
+        Assert.Equal(player.Transform.Position.X, rivals[0].Transform.Position.X, 2);
+        Assert.True(rivals[1].face!.ScreenRect.xMin >= rivals[0].face!.ScreenRect.xMax - 0.5f, "one rival's face hides the other");
+    }
+
+    [Theory]
+    [InlineData(new[] { 0f, 0f, 0f }, 1)]          // the start: everyone level, the player reads first
+    [InlineData(new[] { 0.4f, 0.4f, 0.4f }, 1)]
+    [InlineData(new[] { 0.41f, 0.4f, 0.4f }, 2)]   // a rival truly ahead stays ahead
+    public void Ties_ThePlayerWinsALevelPlace(float[] progress, int playerPlace)
+    {
+        _trackers[^1].placePanel!.MarkPlayer();
+        Rank(progress);
+
+        Assert.Equal(playerPlace, _trackers[^1].placePanel!.place);
+        Assert.Equal([1, 2, 3], Places().Order());
+    }
+
+    [Fact]
+    public void NewMarkers_NeverReadZero_FromTheirFirstFrame()
+    {
+        var shown = new List<string>();
+        var markers = _trackers.Select(t => t.placePanel!).ToList();
+        // A room's markers come while the strip is between two rankings (it ranked the last room's a moment ago).
+        _strip._sortSpaceC = _strip._sortSpace;
+        for (int i = 0; i < 20; i++)
+        {
+            _f.Step();
+            shown.AddRange(markers.Select(m => m.text!.text));
+        }
+
+        Assert.DoesNotContain("0", shown);
+        Assert.Equal(["1", "2", "3"], markers.Select(m => m.text!.text).Order());
+    }
+
+    [Fact]
+    public void CloseRivals_AreSpreadApart_InOrderAndWithinTheStrip()
+    {
+        Rank(0.999f, 1.0f, 0.2f);
+        var corners = new System.Numerics.Vector3[4];
+        _strip.posLine!.GetWorldCorners(corners);
+        float a = _trackers[0].placePanel!.Transform.Position.X, b = _trackers[1].placePanel!.Transform.Position.X;
+
+        Assert.True(b - a >= (corners[3].X - corners[0].X) * _strip.spread - 0.01f, $"rivals {b - a} apart");
+        Assert.True(b <= corners[3].X + 0.01f);
     }
 
     [Fact]

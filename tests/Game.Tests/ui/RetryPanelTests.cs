@@ -11,38 +11,75 @@ public sealed class RetryPanelTests
     [Theory]
     [InlineData(Key.R)]
     [InlineData(Key.Enter)]
-    public void PlayerFalls_AfterABeat_TryAgainShowsAndTheKeyReloadsTheLevel(Key key)
+    [InlineData(Key.None)] // the button
+    public void PlayerFalls_TryAgain_PutsEveryoneBackAtTheStart_RacingAgainWithinTwoSecondsWithoutTheFindPhase(Key key)
     {
-        using var game = new RoomFixture([1, 1]);
+        using var game = new RoomFixture([1, 2], savedLevel: 1);
         game.Step();
         game.StartRace();
         var room = game.Room;
         var panel = Panel(game);
         var bot = game.Bots.First();
 
+        game.StepSeconds(0.5);
         game.Player.body!.Dead(true);
         game.StepSeconds(panel.showDelay - 0.2);
         Assert.False(panel.IsShown);
         float botZ = bot.Transform.Position.Z;
         game.StepSeconds(0.3);
         Assert.True(panel.IsShown);
-        Assert.Equal(RetryScreenText, panel.GetComponentInChildren<Label>(true)!.text);
+        Assert.Equal(RetryScreenText, panel.button!.GetComponentInChildren<Label>(true)!.text);
         Assert.True(bot.Transform.Position.Z > botZ, "the bots stopped behind the panel");
 
-        game.Host.TapKey(key);
-        game.Step();
-        // The screen goes black first; the fresh room comes behind the fade.
-        Assert.False(panel.IsShown);
-        Assert.True(panel.IsReloading);
-        Assert.True(room.IsPresent());
-        Assert.True(game.UI.blackScreen!.GameObject.ActiveSelf);
-        game.StepSeconds(panel.reloadDelay);
+        if (key == Key.None) panel.button!.Click();
+        else game.Host.TapKey(key);
+        var states = new HashSet<UIGamePanel.State>();
+        int frames = game.Host.StepUntil(() =>
+        {
+            states.Add(game.UI.gamePanel!.GamePanelState);
+            return !ReferenceEquals(room, game.Levels.CurrentRoom) && game.Room.IsRacing;
+        }, 60 * 4);
 
+        Assert.InRange(frames, 1, 60 * 2);
         Assert.False(room.IsPresent());
-        Assert.NotSame(room, game.Room);
-        Assert.Equal("Room 0", game.Room.GameObject.Name);
-        Assert.Equal(0, game.Profile.Lvl);
+        Assert.Equal("Room 1", game.Room.GameObject.Name);
+        Assert.Equal(1, game.Profile.Lvl);
+        Assert.DoesNotContain(UIGamePanel.State.Find, states);
+        Assert.All(game.Room.units, u => Assert.InRange(u.GetUnitProgress(), -0.05f, 0.1f));
+        Assert.All(game.Room.units, u => Assert.True(u.GameObject.ActiveSelf));
         Assert.False(panel.IsShown);
+    }
+
+    [Theory]
+    [InlineData(12f, "POWER BREAKS WALLS")]         // stopped just before the wall
+    [InlineData(24f, "BE THE BALL ON YELLOW PADS")] // fell into the gap after the launch pad
+    [InlineData(41f, "BE THE BALL THROUGH HOOPS")]
+    [InlineData(3f, "PICK THE FORM THE SIGN SHOWS")] // nothing near
+    [InlineData(80f, "PICK THE FORM THE SIGN SHOWS")] // everything far behind
+    public void FallReason_IsTheNearestTrackObjectAtOrJustBeforeTheFall(float fallZ, string line)
+    {
+        using var game = new RoomFixture([0]);
+        var room = RoomFixture.BuildRoom("Reasons", 0);
+        var lane = room.track!.Transform;
+        Triform.Content.SceneParts.Make("Wall", lane, new System.Numerics.Vector3(0f, 0f, 14f)).AddComponent<Triform.Game.Tracks.DestroyObject>();
+        Triform.Content.SceneParts.Make("Pad", lane, new System.Numerics.Vector3(0f, 0f, 20f)).AddComponent<Triform.Game.Tracks.Launcher>();
+        Triform.Content.SceneParts.Make("Hoop", lane, new System.Numerics.Vector3(0f, 0f, 40f)).AddComponent<Triform.Game.Tracks.AirLauncher>();
+
+        Assert.Equal(line, Panel(game).reasons.For(room, new System.Numerics.Vector3(0f, -3f, fallZ)));
+    }
+
+    [Fact]
+    public void FallReason_ShowsOverTheButton()
+    {
+        using var game = new RoomFixture([0]);
+        game.Step();
+        game.StartRace();
+        var panel = Panel(game);
+        game.Player.body!.Dead(true);
+        game.StepSeconds(panel.showDelay + 0.1);
+
+        Assert.True(panel.reason!.GameObject.ActiveInHierarchy);
+        Assert.Equal(Triform.Content.RetryScreen.FallbackReason, panel.reason.text);
     }
 
     private const string RetryScreenText = Triform.Content.RetryScreen.Text;
@@ -60,9 +97,9 @@ public sealed class RetryPanelTests
 
         panel.button!.Click();
         panel.button.Click();
-        game.StepSeconds(panel.reloadDelay + 0.1);
+        game.StepSeconds(game.Levels.retryDelay + 0.1);
         var fresh = game.Room;
-        game.StepSeconds(panel.reloadDelay + 0.1);
+        game.StepSeconds(game.Levels.retryDelay + 0.1);
 
         Assert.False(room.IsPresent());
         Assert.Same(fresh, game.Room);

@@ -41,10 +41,8 @@ public class LevelLintTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    // Rooms 0-3 finished in 9 of 10 seeds, every room in 7 of 10. Today's launch pads add their throw to the ball's
-    // motion, so a ball that arrives mid-hop is thrown flat or not at all, and several rooms fall short of it there;
-    // the threshold holds once a ready pad throws the same throw every time.
-    [Theory(Skip = "novice threshold (rooms 0-3: 9 of 10 seeds, every room: 7 of 10) needs launch pads that throw the same throw whatever the ball's motion")]
+    // Rooms 0-3 finished in 9 of 10 seeds, every room in 7 of 10.
+    [Theory]
     [MemberData(nameof(ShippedFiles))]
     public void Level_IsFinishedByANoviceInEnoughSeeds(string file)
     {
@@ -53,10 +51,10 @@ public class LevelLintTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static LevelPlan Plan(string segments, string forms = "")
+    private static LevelPlan Plan(string segments, string forms = "", string gaps = "lowPath")
     {
         Assert.True(LevelReader.TryRead("teach.json", $$"""
-            { "bots": 1, "gaps": "lowPath", {{forms}} "bend": [{ "at": 0, "size": 0 }], "segments": [ {{segments}}, { "kind": "finish" } ] }
+            { "bots": 1, "gaps": "{{gaps}}", {{forms}} "bend": [{ "at": 0, "size": 0 }], "segments": [ {{segments}}, { "kind": "finish" } ] }
             """, out var plan, out var error), error);
         return plan!;
     }
@@ -115,6 +113,17 @@ public class LevelLintTests
             NoviceTuning.Reaction + NoviceTuning.ReactionSpread + RoomTrial.FrameTime);
     }
 
+    // A drop's hole is hopped as a jump is timed, by how soon the racer gets there: at a run and straight off a speed pad.
+    [Theory]
+    [InlineData("""{ "kind": "flat", "length": 30 }, { "kind": "sign", "form": "bounce" }, { "kind": "drop", "gap": 5 }, { "kind": "flat", "length": 40 }""")]
+    [InlineData("""{ "kind": "flat", "length": 30 }, { "kind": "sign", "form": "bounce" }, { "kind": "speedPad" }, { "kind": "drop", "gap": 5 }, { "kind": "flat", "length": 40 }""")]
+    public void Novice_HopsADropInEverySeed(string segments)
+    {
+        var plan = Plan(segments, gaps: "fall");
+        var score = LevelCheck.Novice(plan, 0);
+        Assert.True(score.Finishes == score.Seeds, $"{score.Finishes} of {score.Seeds}: {string.Join(", ", score.Runs.Where(r => !r.Finished).Select(r => r.At.Z.ToString("0.0")))}");
+    }
+
     [Fact]
     public void CheckLevels_NamesAMisspeltKeyAndAnUnreachableFinishAndExits1()
     {
@@ -125,13 +134,14 @@ public class LevelLintTests
             """);
         File.WriteAllText(Path.Combine(folder.Path, "01-unreachable.json"), """
             { "bots": 1, "gaps": "fall", "bend": [{ "at": 0, "size": 0 }],
-              "segments": [ { "kind": "flat", "length": 40 }, { "kind": "sign", "form": "bounce" }, { "kind": "airLauncher", "gap": 12, "power": 4 },
+              "segments": [ { "kind": "flat", "length": 40 }, { "kind": "sign", "form": "bounce" },
+                            { "kind": "drop", "length": 4, "gap": 5 }, { "kind": "drop", "length": 4, "gap": 5 }, { "kind": "drop", "length": 4, "gap": 5 },
                             { "kind": "flat", "length": 80 }, { "kind": "flat", "length": 40 }, { "kind": "finish" } ] }
             """);
         var result = AppRunner.Run("--check-levels", folder.Path);
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("00-misspelt.json: not a level file: unknown key \"lenght\" in segments[0]", result.StdOut, StringComparison.Ordinal);
-        Assert.Contains("01-unreachable.json: segment 2 (airLauncher): a Hard bot does not reach the finish: it fell", result.StdOut, StringComparison.Ordinal);
+        Assert.Contains("01-unreachable.json: segment 3 (drop): a Hard bot does not reach the finish: it fell", result.StdOut, StringComparison.Ordinal);
         Assert.DoesNotContain("Triform.", result.StdOut, StringComparison.Ordinal);
     }
 
