@@ -57,6 +57,10 @@ internal static class Program
         {
             if (StartupBenchmark.Run(Console.Out)) ran++;
         }
+        if (only is StartupSteps.Name)
+        {
+            if (StartupSteps.Run(Console.Out)) ran++;
+        }
         if (only is null or WindowedBenchmark.Name)
         {
             if (WindowedBenchmark.Run(Console.Out)) ran++;

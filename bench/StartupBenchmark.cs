@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text.Json;
 using Jitter2;
 using Raylib_cs;
+using Triform.Engine.Platform;
 
 namespace Triform.Bench;
 
@@ -60,21 +61,27 @@ internal static class StartupBenchmark
     /// <summary>The bare world: one Jitter2 world, one body, one step, as little as a physics process can be.</summary>
     public static int BareWorld()
     {
+        StartupTrace.Mark("main");
         using var world = new World();
+        StartupTrace.Mark("world created");
         var body = world.CreateRigidBody();
         body.AddShape(new Jitter2.Collision.Shapes.BoxShape(1f));
         world.Step(0.02f, false);
+        StartupTrace.Finish("first step", Console.Error);
         return 0;
     }
 
     /// <summary>The bare window: the game's window size, one cleared frame, closed.</summary>
     public static int BareWindow()
     {
+        StartupTrace.Mark("main");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "bare");
+        StartupTrace.Mark("window open");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
         Raylib.EndDrawing();
+        StartupTrace.Finish("first frame", Console.Error);
         Raylib.CloseWindow();
         return 0;
     }

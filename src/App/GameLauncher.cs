@@ -39,6 +39,7 @@ internal static class GameLauncher
         }
 
         using var logFile = LogFile.Open(LogFolder(folder), stderr);
+        StartupTrace.Mark("log file open");
         // Without --seed every run draws its own, so each install meets its own rivals; the log and the report say
         // which, and --seed repeats it.
         int seed = options.Seed ?? SeedSource.FromClock();
@@ -53,8 +54,10 @@ internal static class GameLauncher
         // The name was checked with the other options, against the same list, before the world was built.
         if (options.Levels is { } levels) world.SetService(new LevelFolder(levels));
         GameScenes.Register(world);
+        StartupTrace.Mark("scenes registered");
 
         world.LoadSceneNow(options.Scene);
+        StartupTrace.Mark($"scene '{options.Scene}' built");
         if (options.Trace) GameScenes.InstallTrace(world);
         var pilot = AutoplayRun.Apply(world, options);
 
@@ -69,7 +72,11 @@ internal static class GameLauncher
             {
                 // A quit signal ends the run after the current frame, as closing the window would.
                 int limit = options.Frames ?? DefaultHeadlessFrames;
-                for (frames = 0; frames < limit && !world.IsQuitRequested; frames++) host.Step();
+                for (frames = 0; frames < limit && !world.IsQuitRequested; frames++)
+                {
+                    host.Step();
+                    if (frames == 0) StartupTrace.Finish("first frame", stderr);
+                }
                 world.NotifyQuit();
             }
             if (options.ScreenshotPath is not null) world.Log.Warning("--screenshot needs a window; no picture was taken in a headless run.");

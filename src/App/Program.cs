@@ -7,6 +7,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        Triform.Engine.Platform.StartupTrace.Mark("main");
+        StartupWarmUp.Begin();
         // First of all, so a quit signal at any moment of start-up takes the quit path.
         using var signals = QuitSignals.Listen();
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file (default: $XDG_DATA_HOME/triform-rush). One game at a time uses a folder.", HelpName = "DIR" };
@@ -63,7 +65,9 @@ internal static class Program
     /// </summary>
     private static int Start(OptionChecks.Raw raw, QuitSignals signals, TextWriter stderr)
     {
+        Triform.Engine.Platform.StartupTrace.Mark("command line parsed");
         var options = OptionChecks.Check(raw, Triform.Content.GameScenes.Names(raw.Levels), out var problem);
+        Triform.Engine.Platform.StartupTrace.Mark("options checked");
         var folder = options is null ? null : OptionChecks.DataFolder(raw.DataDir, out problem);
         if (options is null || folder is null)
         {
@@ -85,6 +89,7 @@ internal static class Program
         }
 
         using var report = options.Report ? ReportChannel.Reserve() : null;
+        Triform.Engine.Platform.StartupTrace.Mark("data folder locked");
         return GameLauncher.Run(options with { DataDir = folderLock.Folder, Signals = signals }, report?.Writer ?? Console.Out, stderr);
     }
 }

@@ -21,7 +21,9 @@ internal static class WindowRunner
             world.Log.Write(LogLevel.Error, "No window could be opened; run with --headless to play without one.");
             return null;
         }
+        StartupTrace.Mark("window open");
         host.SetIcon(Triform.Content.GameIcon.PaintImage(Triform.Content.GameIcon.WindowSize));
+        StartupTrace.Mark("window icon");
         return host.Run(world, options.Frames, options.ScreenshotPath);
     }
 }

@@ -1,3 +1,4 @@
+using Triform.Engine.Platform;
 using System.Numerics;
 using AppData;
 using Triform.Engine;
@@ -33,7 +34,9 @@ public static class GameScene
     {
         // The screens' pictures paint on a worker while the level files are read.
         ScreenArt.PaintAhead();
-        Build(world, LevelLibrary.ReadPlans(world.Log, LevelLibrary.FolderOf(world)));
+        var plans = LevelLibrary.ReadPlans(world.Log, LevelLibrary.FolderOf(world));
+        StartupTrace.Mark("scene: level plans read");
+        Build(world, plans);
     }
 
     /// <summary>
@@ -45,6 +48,7 @@ public static class GameScene
         {
             var room = RoomBuilder.Build(plans[i], i);
             RoomCameras.AddTo(room);
+            StartupTrace.Mark("room template built");
             return room;
         });
 
@@ -60,6 +64,7 @@ public static class GameScene
 
         new GameObject("PlayerData").AddComponent<PlayerData>();
         RatingContent.Install();
+        StartupTrace.Mark("scene: profile, rating ladder, flags");
 
         var camera = SceneParts.MainCamera(CameraStart);
         camera.farClipPlane = FarClip;
@@ -69,13 +74,17 @@ public static class GameScene
         SkyWorld.BuildAtmosphere();
         var bend = world.FindObjectOfType<CurvedWorld>();
 
+        StartupTrace.Mark("scene: camera, sky");
         var screens = RaceScreens.Build(world);
+        StartupTrace.Mark("scene: race screens");
         new GameObject("VibrateManager").AddComponent<VibrateManager>();
         new GameObject("AnalyticsEventer").AddComponent<AnalyticsEventer>();
         new GameObject("FrameRateLimiter").AddComponent<FrameRateLimiter>();
         GameAudioBuilder.BuildSpeaker(world, camera);
+        StartupTrace.Mark("scene: speaker (sound effects rendered)");
 
         var racer = RacerTemplate.Build().GetComponent<CharacterBrain>()!;
+        StartupTrace.Mark("scene: racer template");
         var banner = RatingContent.BuildBannerTemplate();
         foreach (var room in rooms)
         {

@@ -1,3 +1,4 @@
+using Triform.Engine.Platform;
 using Triform.Engine;
 using Triform.Game.Audio;
 
@@ -26,6 +27,7 @@ public sealed class GameSoundLibrary
         Punch = SoundSynth.Render(SoundRecipes.Punch);
         Bounce = SoundSynth.Render(SoundRecipes.Bounce);
         Morph = SoundSynth.Render(SoundRecipes.Morph);
+        StartupTrace.Mark("sound: effects rendered");
         Effects = [Click, Tick, Chime, Go, Fanfare, Reveal, Whoosh, Thump, Boing, Step, Punch, Bounce, Morph];
         Music = RenderMusic();
         SoundsData = new GameSoundsData
@@ -77,9 +79,12 @@ public sealed class GameSoundLibrary
 
     private static async Task<MusicTakes> RenderMusic()
     {
-        var calm = Task.Run(static () => SoundSynth.Render(SoundRecipes.MusicCalm));
-        var driving = Task.Run(static () => SoundSynth.Render(SoundRecipes.MusicDrive));
-        return new MusicTakes(await calm.ConfigureAwait(false), await driving.ConfigureAwait(false));
+        // PERF: kept as 16-bit samples for the whole run, half the memory of floats.
+        var calm = Task.Run(static () => SoundSynth.RenderPcm16(SoundRecipes.MusicCalm));
+        var driving = Task.Run(static () => SoundSynth.RenderPcm16(SoundRecipes.MusicDrive));
+        var takes = new MusicTakes(await calm.ConfigureAwait(false), await driving.ConfigureAwait(false));
+        StartupTrace.Mark("music takes rendered (thread pool)");
+        return takes;
     }
 
     /// <summary>The game-wide clips: click, win fanfare, lose thump, and the item sounds.</summary>

@@ -8,6 +8,7 @@ namespace Triform.Engine;
 public sealed class LoopingSampleReader
 {
     private readonly float[] _samples;
+    private readonly short[]? _pcm16;
     private int _position;
 
     /// <param name="samples">The clip's samples; the reader keeps the array and never changes it.</param>
@@ -16,6 +17,16 @@ public sealed class LoopingSampleReader
         ArgumentNullException.ThrowIfNull(samples);
         _samples = samples;
     }
+
+    /// <param name="clip">The clip, in either of its forms; the reader keeps its array and never changes it.</param>
+    public LoopingSampleReader(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _samples = clip.samples;
+        _pcm16 = clip.pcm16;
+    }
+
+    private int Count => _pcm16?.Length ?? _samples.Length;
 
     /// <summary>Index of the next sample to read.</summary>
     public int Position => _position;
@@ -26,7 +37,8 @@ public sealed class LoopingSampleReader
     /// </summary>
     public void Read(Span<float> destination)
     {
-        if (_samples.Length == 0)
+        int count = Count;
+        if (count == 0)
         {
             destination.Clear();
             return;
@@ -34,15 +46,22 @@ public sealed class LoopingSampleReader
         int written = 0;
         while (written < destination.Length)
         {
-            int run = Math.Min(destination.Length - written, _samples.Length - _position);
-            for (int i = 0; i < run; i++)
+            int run = Math.Min(destination.Length - written, count - _position);
+            if (_pcm16 is { } pcm)
             {
-                float s = _samples[_position + i];
-                destination[written + i] = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
+                for (int i = 0; i < run; i++) destination[written + i] = pcm[_position + i] / (float)short.MaxValue;
+            }
+            else
+            {
+                for (int i = 0; i < run; i++)
+                {
+                    float s = _samples[_position + i];
+                    destination[written + i] = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
+                }
             }
             written += run;
             _position += run;
-            if (_position == _samples.Length) _position = 0;
+            if (_position == count) _position = 0;
         }
     }
 }

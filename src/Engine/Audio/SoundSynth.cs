@@ -18,8 +18,44 @@ public static class SoundSynth
     {
         ArgumentNullException.ThrowIfNull(recipe);
         Check(recipe);
+        var s = new float[SampleCount(recipe)];
+        Mix(recipe, s);
+        return new AudioClip(recipe.Name, s, recipe.SampleRate);
+    }
+
+    /// <summary>
+    /// The clip of <paramref name="recipe"/> as <see cref="Render"/> makes it, kept as 16-bit samples
+    /// (<see cref="AudioClip.pcm16"/>): for a long clip kept for the whole run. PERF: it mixes in floats in native
+    /// memory that goes back to the system as soon as the clip is made, so a minute of music never holds its float
+    /// mix on the managed heap (11.7 MB at 48 kHz, twice what the clip keeps).
+    /// </summary>
+    /// <exception cref="ArgumentException">As <see cref="Render"/>.</exception>
+    public static unsafe AudioClip RenderPcm16(SoundRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        Check(recipe);
+        int count = SampleCount(recipe);
+        var mix = (float*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)count, sizeof(float));
+        try
+        {
+            var s = new Span<float>(mix, count);
+            Mix(recipe, s);
+            var pcm = new short[count];
+            for (int i = 0; i < count; i++) pcm[i] = AudioClip.ToShort(s[i]);
+            return new AudioClip { name = recipe.Name, sampleRate = recipe.SampleRate, pcm16 = pcm };
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(mix);
+        }
+    }
+
+    private static int SampleCount(SoundRecipe recipe) => Math.Max(1, (int)MathF.Round(recipe.Seconds * recipe.SampleRate));
+
+    /// <summary>Mixes the recipe's voices into <paramref name="s"/> (zeroed, <see cref="SampleCount"/> long), fades and normalises it.</summary>
+    private static void Mix(SoundRecipe recipe, Span<float> s)
+    {
         int rate = recipe.SampleRate;
-        var s = new float[Math.Max(1, (int)MathF.Round(recipe.Seconds * rate))];
         var noise = new SynthNoise(recipe.NoiseSeed);
         foreach (var voice in recipe.Voices) Add(s, voice, rate, recipe.Loop, ref noise);
         if (!recipe.Loop)
@@ -30,14 +66,13 @@ public static class SoundSynth
             for (int i = 0; i < fadeOut; i++) s[s.Length - 1 - i] *= i / (float)fadeOut;
         }
         Normalize(s, recipe.Peak);
-        return new AudioClip(recipe.Name, s, rate);
     }
 
     /// <summary>Frequency in hertz of a MIDI note number (69 = A4 = 440 Hz, 60 = middle C).</summary>
     public static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
     /// <summary>Adds one voice into the samples, from its start for its length.</summary>
-    private static void Add(float[] s, SynthVoice v, int rate, bool wrap, ref SynthNoise noise)
+    private static void Add(Span<float> s, SynthVoice v, int rate, bool wrap, ref SynthNoise noise)
     {
         int first = (int)(v.Start * rate);
         int count = v.Length > 0f ? (int)(v.Length * rate) : s.Length - first;
@@ -127,7 +162,7 @@ public static class SoundSynth
     /// <summary>The smoothing factor of a one-pole low-pass filter with the given cut-off in hertz.</summary>
     private static float OnePole(float cutoff, int rate) => 1f - MathF.Exp(-Tau * cutoff / rate);
 
-    private static void Normalize(float[] s, float peak)
+    private static void Normalize(Span<float> s, float peak)
     {
         float max = 0f;
         for (int i = 0; i < s.Length; i++) max = Math.Max(max, MathF.Abs(s[i]));

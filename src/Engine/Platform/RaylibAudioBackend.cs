@@ -277,7 +277,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private ClipSounds? Sounds(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var cached)) return cached;
-        if (clip.samples.Length == 0 || clip.sampleRate <= 0) return null;
+        if (clip.SampleCount == 0 || clip.sampleRate <= 0) return null;
         var source = Convert(clip);
         var aliases = new Sound[AliasesPerClip];
         for (int i = 0; i < aliases.Length; i++) aliases[i] = Raylib.LoadSoundAlias(source);
@@ -289,18 +289,18 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Hands the clip to raylib as 16-bit mono; raylib copies the data into its own buffer.</summary>
     private static unsafe Sound Convert(AudioClip clip)
     {
-        var src = clip.samples;
-        var data = (short*)NativeMemory.Alloc((nuint)src.Length, sizeof(short));
+        int count = clip.SampleCount;
+        var data = (short*)NativeMemory.Alloc((nuint)count, sizeof(short));
         try
         {
-            for (int i = 0; i < src.Length; i++)
+            if (clip.pcm16 is { } pcm) pcm.AsSpan().CopyTo(new Span<short>(data, count));
+            else
             {
-                float s = float.IsFinite(src[i]) ? Math.Clamp(src[i], -1f, 1f) : 0f;
-                data[i] = (short)MathF.Round(s * short.MaxValue);
+                for (int i = 0; i < count; i++) data[i] = AudioClip.ToShort(clip.samples[i]);
             }
             var wave = new Wave
             {
-                SampleCount = (uint)src.Length,
+                SampleCount = (uint)count,
                 SampleRate = (uint)clip.sampleRate,
                 SampleSize = 16,
                 Channels = 1,
@@ -339,11 +339,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         public static LoopStream? Open(AudioClip clip)
         {
-            if (clip.samples.Length == 0 || clip.sampleRate <= 0) return null;
+            if (clip.SampleCount == 0 || clip.sampleRate <= 0) return null;
             Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
             var stream = Raylib.LoadAudioStream((uint)clip.sampleRate, 32, 1);
             Raylib.SetAudioStreamBufferSizeDefault(0);
-            return new LoopStream(stream, new LoopingSampleReader(clip.samples));
+            return new LoopStream(stream, new LoopingSampleReader(clip));
         }
     }
 }

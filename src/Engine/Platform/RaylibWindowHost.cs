@@ -143,6 +143,7 @@ public sealed partial class RaylibWindowHost : IDisposable, IFrameSource
                 frames++;
                 if (screenshotPath is not null && frames == maxFrames) SaveScreenshot(screenshotPath);
                 Raylib.EndDrawing();
+                if (frames == 1) StartupTrace.Finish("first frame", Console.Error);
             }
         }
         finally

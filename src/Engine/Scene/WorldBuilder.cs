@@ -57,23 +57,37 @@ public sealed record WorldBuilder
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
+        // Only a world's first install is a start-up step; a later one (a scene making sure of its services) keeps all.
+        bool traced = StartupTrace.IsOn && world.GetService<AudioSystem>() is null;
+        void Mark(string step)
+        {
+            if (traced) StartupTrace.Mark(step);
+        }
+        Mark("world: created");
         if (StoreFolder is not null && world.GetService<KeyValueStore>() is null) KeyValueStore.Install(world, StoreFolder);
+        Mark("world: store");
 #pragma warning disable CA2000 // the world owns its look-up and disposes it with its systems
         if (Geo is not null) GeoLocationService.Install(world, Geo);
 #pragma warning restore CA2000
+        Mark("world: geolocation");
         var audio = AudioSystem.Install(world, Audio ?? AudioDevices.Silent);
         if (Mixer is not null && audio.Mixer.Groups.Count == 0) audio.Mixer = Mixer();
+        Mark("world: audio and mixer");
         Haptics.Install(world);
         PhysicsWorld.Of(world);
+        Mark("world: physics with its warm-up step");
         TweenSystem.Of(world);
         AnimationSystem.Of(world);
         CameraBrainSystem.Of(world);
         CameraShaker.Of(world);
         SceneRenderer.Of(world);
         WorldSpaceRenderer.Of(world);
+        Mark("world: tweens, animation, cameras, renderers");
         if (FontPath is not null) FontLibrary.Install(world, FontPath);
+        Mark("world: font");
         UiEventSystem.Of(world);
         UiRenderer.Of(world);
         Configure?.Invoke(world);
+        Mark("world: interface and physics layers");
     }
 }

@@ -100,6 +100,31 @@ public class SoundSynthTests
         Assert.All(silent.samples, s => Assert.Equal(0f, s));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RenderPcm16_TheSameSoundAsRender_WithinOne16BitStep(bool loop)
+    {
+        // Tone, glide and noise, ringing past the end, so the loop's wrap and the one-shot's fades are in the mix too.
+        var recipe = new SoundRecipe
+        {
+            Name = "take", Seconds = 0.5f, SampleRate = Rate, Peak = 0.8f, Loop = loop, NoiseSeed = 3,
+            Voices =
+            [
+                new SynthVoice { Frequency = 440f, Start = 0.3f, Length = 0.4f },
+                new SynthVoice { Frequency = 220f, GlideTo = 330f, GlideTime = 0.1f, Gain = 0.5f },
+                new SynthVoice { Wave = SynthWave.Noise, Filter = NoiseFilter.LowPass, Cutoff = 800f, Gain = 0.3f },
+            ],
+        };
+
+        var floats = SoundSynth.Render(recipe);
+        var pcm = SoundSynth.RenderPcm16(recipe);
+
+        Assert.Equal((floats.name, floats.sampleRate, floats.SampleCount), (pcm.name, pcm.sampleRate, pcm.SampleCount));
+        Assert.Empty(pcm.samples);
+        for (int i = 0; i < floats.SampleCount; i++) Assert.Equal(floats.samples[i], pcm.SampleAt(i), 1f / short.MaxValue);
+    }
+
     /// <summary>Mean step between neighbouring samples over the mean level: high for hiss, low for rumble.</summary>
     private static float Roughness(float[] s)
     {

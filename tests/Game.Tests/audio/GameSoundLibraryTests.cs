@@ -37,7 +37,7 @@ public class GameSoundLibraryTests
         // the tune, where notes start just as they do at the top. A loop whose ringing tails were cut at its end
         // instead of carried into its start jumps there, many times sharper.
         var clip = Take(take);
-        var s = clip.samples;
+        var s = Samples(clip);
         int n = s.Length, bar = n / MusicScore.Bars;
         float downbeats = 0f;
         for (int b = 1; b < MusicScore.Bars; b++)
@@ -57,7 +57,7 @@ public class GameSoundLibraryTests
     {
         // Shifted by any whole number of bars short of its length the tune must differ from itself: an 8 s loop
         // pasted eight times over (or a section that comes back unchanged) matches itself at its period.
-        var s = Take(take).samples;
+        var s = Samples(Take(take));
         int bar = s.Length / MusicScore.Bars;
         for (int shift = 1; shift < MusicScore.Bars; shift++)
         {
@@ -78,8 +78,10 @@ public class GameSoundLibraryTests
 
         Assert.Equal(calm.SampleCount, driving.SampleCount);
         Assert.Equal(calm.sampleRate, driving.sampleRate);
-        Assert.NotEqual(calm.samples, driving.samples);
+        Assert.NotEqual(calm.pcm16, driving.pcm16);
     }
+
+    private static float[] Samples(AudioClip clip) => [.. Enumerable.Range(0, clip.SampleCount).Select(clip.SampleAt)];
 
     private static float Bend(float a, float b, float c) => Math.Abs(a - 2f * b + c);
 

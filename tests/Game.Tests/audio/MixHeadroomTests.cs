@@ -81,12 +81,12 @@ public class MixHeadroomTests(ITestOutputHelper output)
         for (int i = start; i < mix.Length; i++)
         {
             long source = (long)((i - start) * step);
-            if (source >= clip.samples.Length)
+            if (source >= clip.SampleCount)
             {
                 if (!play.Loop) break;
-                source %= clip.samples.Length;
+                source %= clip.SampleCount;
             }
-            mix[i] += clip.samples[source] * play.Gain;
+            mix[i] += clip.SampleAt((int)source) * play.Gain;
         }
     }
 }

@@ -176,6 +176,17 @@ public sealed partial class SceneRenderer
         }
         for (int i = 0; i < indexCount; i++) indices[i] = (ushort)mesh.triangles[i];
         Raylib.UploadMesh(ref m, false);
+        // PERF: the buffers now hold the mesh, and drawing reads only them; raylib's own copy of the attributes
+        // would stay for the run (the managed mesh keeps its arrays for the next upload). The indices stay: raylib
+        // draws indexed only while its mesh has them.
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
         handle = m;
         return true;
     }
