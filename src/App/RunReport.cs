@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Triform.Engine;
 using Triform.Content;
+using Triform.Engine;
 
 namespace Triform.App;
 

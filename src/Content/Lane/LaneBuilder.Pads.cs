@@ -76,8 +76,15 @@ public static partial class LaneBuilder
         var pulse = go.AddComponent<TweenPlayer>();
         pulse.transitions.Add(new TweenStep
         {
-            target = ring, property = TweenProperty.Scale, hasFrom = true, from = Vector3.One,
-            to = new Vector3(LaneTuning.AirRingPulse), duration = LaneTuning.AirRingPulseTime, ease = Ease.OutQuad, loops = 2, yoyo = true,
+            target = ring,
+            property = TweenProperty.Scale,
+            hasFrom = true,
+            from = Vector3.One,
+            to = new Vector3(LaneTuning.AirRingPulse),
+            duration = LaneTuning.AirRingPulseTime,
+            ease = Ease.OutQuad,
+            loops = 2,
+            yoyo = true,
         });
         var launcher = go.AddComponent<AirLauncher>();
         launcher.power = power;
@@ -104,12 +111,24 @@ public static partial class LaneBuilder
         bob.playOnEnable = true;
         bob.transitions.Add(new TweenStep
         {
-            target = gem, property = TweenProperty.LocalPosition, hasFrom = true, from = new Vector3(0f, LaneTuning.GemHeight, 0f),
-            to = new Vector3(0f, LaneTuning.GemHeight + LaneTuning.GemBob, 0f), duration = LaneTuning.BeaconBob, ease = Ease.InOutSine, loops = -1, yoyo = true,
+            target = gem,
+            property = TweenProperty.LocalPosition,
+            hasFrom = true,
+            from = new Vector3(0f, LaneTuning.GemHeight, 0f),
+            to = new Vector3(0f, LaneTuning.GemHeight + LaneTuning.GemBob, 0f),
+            duration = LaneTuning.BeaconBob,
+            ease = Ease.InOutSine,
+            loops = -1,
+            yoyo = true,
         });
         bob.transitions.Add(new TweenStep
         {
-            target = gem, property = TweenProperty.RotateBy, to = new Vector3(0f, 360f, 0f), duration = LaneTuning.GemTurn, ease = Ease.Linear, loops = -1,
+            target = gem,
+            property = TweenProperty.RotateBy,
+            to = new Vector3(0f, 360f, 0f),
+            duration = LaneTuning.GemTurn,
+            ease = Ease.Linear,
+            loops = -1,
         });
         return go;
     }
@@ -141,8 +160,13 @@ public static partial class LaneBuilder
         rise.playOnEnable = true;
         rise.transitions.Add(new TweenStep
         {
-            target = wall, property = TweenProperty.LocalPosition, hasFrom = true, from = new Vector3(0f, -LaneTuning.BorderHeight, 0f),
-            to = new Vector3(0f, LaneTuning.BorderHeight / 2f, 0f), duration = LaneTuning.BorderRiseTime, ease = Ease.OutBack,
+            target = wall,
+            property = TweenProperty.LocalPosition,
+            hasFrom = true,
+            from = new Vector3(0f, -LaneTuning.BorderHeight, 0f),
+            to = new Vector3(0f, LaneTuning.BorderHeight / 2f, 0f),
+            duration = LaneTuning.BorderRiseTime,
+            ease = Ease.OutBack,
         });
         // The confetti waits at the arch, on but idle (its particle pools made with the room, not at the finish):
         // only the room's first racer home sets it off.

@@ -60,8 +60,15 @@ public static class LevelReader
 
         var probe = new LevelPlan
         {
-            Name = name, Bots = bots, Speed = forms.Speed, Power = forms.Power, Bounce = forms.Bounce,
-            Bend = bend, Style = style, Decorations = decorations, Segments = [],
+            Name = name,
+            Bots = bots,
+            Speed = forms.Speed,
+            Power = forms.Power,
+            Bounce = forms.Bounce,
+            Bend = bend,
+            Style = style,
+            Decorations = decorations,
+            Segments = [],
         };
         if (!TrySegments(data.Segments, probe, out var segments, out error)) return false;
         plan = probe with { Title = data.Title ?? "", LowPath = lowPath, Accent = accent, Cloud = cloud, Segments = segments };

@@ -3,8 +3,8 @@ using Triform.Engine;
 using Triform.Game.Core;
 using Triform.Game.Morph;
 using Triform.Game.Tracks;
-using MorphState = Triform.Game.Morph.SkeletMorpher.MorphState;
 using static Triform.Content.SceneParts;
+using MorphState = Triform.Game.Morph.SkeletMorpher.MorphState;
 
 namespace Triform.Content;
 

@@ -32,27 +32,42 @@ public sealed class RacerForms
         };
         Speed = new MorpherSnapshot
         {
-            name = "Speed", nameSnap = "Speed",
-            color = SpeedColor, colorShade = SpeedShade,
-            speed = RacerTuning.SpeedFormSpeed, mass = RacerTuning.SpeedFormMass,
-            physicMaterial = runnerMaterial, state = SkeletMorpher.MorphState.Speed, mesh = meshes.SlimTrunk,
+            name = "Speed",
+            nameSnap = "Speed",
+            color = SpeedColor,
+            colorShade = SpeedShade,
+            speed = RacerTuning.SpeedFormSpeed,
+            mass = RacerTuning.SpeedFormMass,
+            physicMaterial = runnerMaterial,
+            state = SkeletMorpher.MorphState.Speed,
+            mesh = meshes.SlimTrunk,
             //        Hips          Spine                  Head                 ArmL           ArmR           FistL          FistR          LegL                   LegR                   Ball
             scales = [Vector3.One, new(0.8f, 1.1f, 0.8f), new(0.9f, 0.9f, 0.9f), new(0.7f, 1.1f, 0.7f), new(0.7f, 1.1f, 0.7f), new(0.8f, 0.8f, 0.8f), new(0.8f, 0.8f, 0.8f), new(0.8f, 1.2f, 0.8f), new(0.8f, 1.2f, 0.8f), Hidden],
         };
         Power = new MorpherSnapshot
         {
-            name = "Power", nameSnap = "Power",
-            color = PowerColor, colorShade = PowerShade,
-            speed = RacerTuning.PowerFormSpeed, mass = RacerTuning.PowerFormMass,
-            physicMaterial = runnerMaterial, state = SkeletMorpher.MorphState.Power, mesh = meshes.BulkyTrunk,
+            name = "Power",
+            nameSnap = "Power",
+            color = PowerColor,
+            colorShade = PowerShade,
+            speed = RacerTuning.PowerFormSpeed,
+            mass = RacerTuning.PowerFormMass,
+            physicMaterial = runnerMaterial,
+            state = SkeletMorpher.MorphState.Power,
+            mesh = meshes.BulkyTrunk,
             scales = [new(1.25f, 1f, 1.2f), new(1.3f, 1.05f, 1.2f), new(0.85f, 0.85f, 0.85f), new(1.3f, 1f, 1.3f), new(1.3f, 1f, 1.3f), new(1.8f, 1.8f, 1.8f), new(1.8f, 1.8f, 1.8f), new(1.3f, 0.85f, 1.3f), new(1.3f, 0.85f, 1.3f), Hidden],
         };
         Bounce = new MorpherSnapshot
         {
-            name = "Bounce", nameSnap = "Bounce",
-            color = BounceColor, colorShade = BounceShade,
-            speed = RacerTuning.BounceFormSpeed, mass = RacerTuning.BounceFormMass,
-            physicMaterial = ballMaterial, state = SkeletMorpher.MorphState.Bounce, mesh = meshes.BallTrunk,
+            name = "Bounce",
+            nameSnap = "Bounce",
+            color = BounceColor,
+            colorShade = BounceShade,
+            speed = RacerTuning.BounceFormSpeed,
+            mass = RacerTuning.BounceFormMass,
+            physicMaterial = ballMaterial,
+            state = SkeletMorpher.MorphState.Bounce,
+            mesh = meshes.BallTrunk,
             scales = [Vector3.One, Hidden, new(0.6f, 0.6f, 0.6f), Hidden, Hidden, Hidden, Hidden, Hidden, Hidden, Vector3.One],
         };
     }

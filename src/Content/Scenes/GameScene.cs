@@ -1,7 +1,7 @@
-using Triform.Engine.Platform;
 using System.Numerics;
 using AppData;
 using Triform.Engine;
+using Triform.Engine.Platform;
 using Triform.Game.Audio;
 using Triform.Game.Cameras;
 using Triform.Game.Characters;

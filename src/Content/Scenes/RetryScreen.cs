@@ -61,8 +61,14 @@ public static class RetryScreen
         root.popTime = PopTime;
         root.reasons = new FallReasons
         {
-            wall = WallReason, launchPad = LaunchPadReason, airLauncher = AirLauncherReason, turret = TurretReason,
-            speedPad = SpeedPadReason, fallback = FallbackReason, lookBehind = ReasonLookBehind, lookAhead = ReasonLookAhead,
+            wall = WallReason,
+            launchPad = LaunchPadReason,
+            airLauncher = AirLauncherReason,
+            turret = TurretReason,
+            speedPad = SpeedPadReason,
+            fallback = FallbackReason,
+            lookBehind = ReasonLookBehind,
+            lookAhead = ReasonLookAhead,
         };
         levels.retryDelay = Fade;
         levels.retryCountdownStep = CountdownStep;

@@ -1,5 +1,5 @@
-using Triform.Engine.Platform;
 using Triform.Engine;
+using Triform.Engine.Platform;
 using Triform.Game.Audio;
 
 namespace Triform.Content;

@@ -90,16 +90,37 @@ public static class MusicScore
     private static readonly SynthVoice Lead = new() { Gain = 0.14f, Attack = 0.015f, Decay = 0.8f, Release = 0.04f, VibratoDepth = 3f, VibratoRate = 5.5f };
     private static readonly SynthVoice Kick = new()
     {
-        Length = 0.3f, Gain = 0.5f, Frequency = 150f, GlideTo = 50f, GlideTime = 0.03f, Attack = 0.001f, Decay = 0.12f, Release = 0.01f,
+        Length = 0.3f,
+        Gain = 0.5f,
+        Frequency = 150f,
+        GlideTo = 50f,
+        GlideTime = 0.03f,
+        Attack = 0.001f,
+        Decay = 0.12f,
+        Release = 0.01f,
     };
     private static readonly SynthVoice SnareHiss = new()
     {
-        Wave = SynthWave.Noise, Filter = NoiseFilter.HighPass, Cutoff = 1500f, Length = 0.18f, Gain = 0.18f, Attack = 0.001f, Decay = 0.05f, Release = 0.01f,
+        Wave = SynthWave.Noise,
+        Filter = NoiseFilter.HighPass,
+        Cutoff = 1500f,
+        Length = 0.18f,
+        Gain = 0.18f,
+        Attack = 0.001f,
+        Decay = 0.05f,
+        Release = 0.01f,
     };
     private static readonly SynthVoice SnareBody = new() { Frequency = 190f, Length = 0.15f, Gain = 0.14f, Attack = 0.001f, Decay = 0.04f, Release = 0.01f };
     private static readonly SynthVoice Hat = new()
     {
-        Wave = SynthWave.Noise, Filter = NoiseFilter.HighPass, Cutoff = 6000f, Length = 0.04f, Gain = 0.06f, Attack = 0.001f, Decay = 0.01f, Release = 0.005f,
+        Wave = SynthWave.Noise,
+        Filter = NoiseFilter.HighPass,
+        Cutoff = 6000f,
+        Length = 0.04f,
+        Gain = 0.06f,
+        Attack = 0.001f,
+        Decay = 0.01f,
+        Release = 0.005f,
     };
 
     /// <summary>One take of the tune as a looping recipe at the game's sample rate.</summary>

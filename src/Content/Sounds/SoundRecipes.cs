@@ -73,8 +73,12 @@ public static partial class SoundRecipes
 
     private static SynthVoice BoingTone => new()
     {
-        Frequency = 180f, GlideTo = 400f, GlideTime = 0.06f,
-        VibratoDepth = 25f, VibratoRate = 14f, VibratoDecay = 0.3f,
+        Frequency = 180f,
+        GlideTo = 400f,
+        GlideTime = 0.06f,
+        VibratoDepth = 25f,
+        VibratoRate = 14f,
+        VibratoDecay = 0.3f,
         Decay = 0.22f,
     };
 
@@ -95,8 +99,14 @@ public static partial class SoundRecipes
     {
         var tone = new SynthVoice
         {
-            Frequency = SoundSynth.Midi(note), Start = start, Length = length, Attack = 0.012f, Decay = decay, Release = 0.04f,
-            VibratoDepth = vibrato ? SoundSynth.Midi(note) * 0.006f : 0f, VibratoRate = 5.5f,
+            Frequency = SoundSynth.Midi(note),
+            Start = start,
+            Length = length,
+            Attack = 0.012f,
+            Decay = decay,
+            Release = 0.04f,
+            VibratoDepth = vibrato ? SoundSynth.Midi(note) * 0.006f : 0f,
+            VibratoRate = 5.5f,
         };
         return [tone, tone with { Ratio = 2f, Gain = 0.45f }, tone with { Ratio = 3f, Gain = 0.2f }];
     }

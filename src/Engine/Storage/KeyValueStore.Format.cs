@@ -208,32 +208,32 @@ public sealed partial class KeyValueStore
             if (valuesSeen > 1) keyProblems.Add($"\"{ValuesField}\" appears {valuesSeen} times; the first readable copy of each key is kept");
 
             foreach (var values in valueObjects)
-            foreach (var member in values.EnumerateObject())
-            {
-                if (!TryName(member, out var key))
+                foreach (var member in values.EnumerateObject())
                 {
-                    keyProblems.Add("a key that is not valid text was skipped");
-                    continue;
+                    if (!TryName(member, out var key))
+                    {
+                        keyProblems.Add("a key that is not valid text was skipped");
+                        continue;
+                    }
+                    if (key.Length > MaxKeyLength)
+                    {
+                        keyProblems.Add($"a key of {key.Length} characters (longest allowed {MaxKeyLength}) was skipped");
+                        continue;
+                    }
+                    if (into.ContainsKey(key))
+                    {
+                        keyProblems.Add($"key \"{Printable(key)}\" appears more than once; the first readable copy is kept");
+                        continue;
+                    }
+                    var reason = ParseValue(member.Value, out var value, out int copies);
+                    if (reason is not null)
+                    {
+                        keyProblems.Add($"key \"{Printable(key)}\": {reason}; it keeps its default");
+                        continue;
+                    }
+                    if (copies > 1) keyProblems.Add($"key \"{Printable(key)}\": its type appears {copies} times; the first readable copy is kept");
+                    into.Add(key, value);
                 }
-                if (key.Length > MaxKeyLength)
-                {
-                    keyProblems.Add($"a key of {key.Length} characters (longest allowed {MaxKeyLength}) was skipped");
-                    continue;
-                }
-                if (into.ContainsKey(key))
-                {
-                    keyProblems.Add($"key \"{Printable(key)}\" appears more than once; the first readable copy is kept");
-                    continue;
-                }
-                var reason = ParseValue(member.Value, out var value, out int copies);
-                if (reason is not null)
-                {
-                    keyProblems.Add($"key \"{Printable(key)}\": {reason}; it keeps its default");
-                    continue;
-                }
-                if (copies > 1) keyProblems.Add($"key \"{Printable(key)}\": its type appears {copies} times; the first readable copy is kept");
-                into.Add(key, value);
-            }
             return null;
         }
         catch (JsonException ex)

@@ -1,6 +1,5 @@
-using Triform.Engine;
-
 using System.Numerics;
+using Triform.Engine;
 
 namespace Triform.Game.Inputs;
 

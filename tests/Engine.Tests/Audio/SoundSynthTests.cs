@@ -74,7 +74,11 @@ public class SoundSynthTests
     {
         var recipe = new SoundRecipe
         {
-            Name = "tail", Seconds = 0.5f, SampleRate = Rate, Peak = 1f, Loop = loop,
+            Name = "tail",
+            Seconds = 0.5f,
+            SampleRate = Rate,
+            Peak = 1f,
+            Loop = loop,
             Voices = [new SynthVoice { Frequency = 2000f, Start = 0.4f, Length = 0.2f }],
         };
 
@@ -92,7 +96,9 @@ public class SoundSynthTests
     {
         var loud = SoundSynth.Render(new SoundRecipe
         {
-            Seconds = 0.2f, Peak = 0.7f, Voices = [new SynthVoice { Gain = 5f }, new SynthVoice { Frequency = 660f, Gain = 3f }],
+            Seconds = 0.2f,
+            Peak = 0.7f,
+            Voices = [new SynthVoice { Gain = 5f }, new SynthVoice { Frequency = 660f, Gain = 3f }],
         });
         var silent = SoundSynth.Render(new SoundRecipe { Seconds = 0.2f, Voices = [new SynthVoice { Gain = 0f }] });
 
@@ -108,7 +114,12 @@ public class SoundSynthTests
         // Tone, glide and noise, ringing past the end, so the loop's wrap and the one-shot's fades are in the mix too.
         var recipe = new SoundRecipe
         {
-            Name = "take", Seconds = 0.5f, SampleRate = Rate, Peak = 0.8f, Loop = loop, NoiseSeed = 3,
+            Name = "take",
+            Seconds = 0.5f,
+            SampleRate = Rate,
+            Peak = 0.8f,
+            Loop = loop,
+            NoiseSeed = 3,
             Voices =
             [
                 new SynthVoice { Frequency = 440f, Start = 0.3f, Length = 0.4f },

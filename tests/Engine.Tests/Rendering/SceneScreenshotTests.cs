@@ -134,7 +134,10 @@ public sealed class SceneScreenshotTests
 
             var lane = MeshBuilder.LanePiece(new LanePieceShape
             {
-                Width = 3f, Length = 12f, TrimColor = Color.FromHex(0xFFFFFF), SideColor = new Color(0.75f, 0.78f, 0.92f),
+                Width = 3f,
+                Length = 12f,
+                TrimColor = Color.FromHex(0xFFFFFF),
+                SideColor = new Color(0.75f, 0.78f, 0.92f),
             });
             var laneColors = new[] { 0x9AD8FF, 0xB8F0C8, 0xFFD6A8, 0xE4C8FF };
             for (int l = 0; l < 4; l++)

@@ -14,13 +14,22 @@ public class TweenPlayerTests
         var player = root.AddComponent<TweenPlayer>();
         player.transitions.Add(new TweenStep
         {
-            target = child.Transform, property = TweenProperty.Scale, hasFrom = true, from = Vector3.Zero,
-            to = Vector3.One, duration = 0.5f, ease = Ease.Linear,
+            target = child.Transform,
+            property = TweenProperty.Scale,
+            hasFrom = true,
+            from = Vector3.Zero,
+            to = Vector3.One,
+            duration = 0.5f,
+            ease = Ease.Linear,
         });
         player.transitions.Add(new TweenStep
         {
-            target = child.Transform, property = TweenProperty.LocalPosition, to = new Vector3(0f, 2f, 0f),
-            delay = 0.5f, duration = 0.5f, ease = Ease.Linear,
+            target = child.Transform,
+            property = TweenProperty.LocalPosition,
+            to = new Vector3(0f, 2f, 0f),
+            delay = 0.5f,
+            duration = 0.5f,
+            ease = Ease.Linear,
         });
         return (root, player, child.Transform);
     }

@@ -1,5 +1,5 @@
-using Triform.Content;
 using System.Numerics;
+using Triform.Content;
 using Triform.Engine;
 using State = Triform.Game.Morph.SkeletMorpher.MorphState;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Triform.Content;
 using Triform.Engine;
-using Triform.Game.Tracks;
 using Triform.Game.Tests.Characters;
+using Triform.Game.Tracks;
 
 namespace Triform.Game.Tests.Tracks;
 

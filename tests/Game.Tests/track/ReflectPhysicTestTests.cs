@@ -1,7 +1,7 @@
 using System.Numerics;
 using Triform.Engine;
-using Triform.Game.Tracks;
 using Triform.Game.Tests.Characters;
+using Triform.Game.Tracks;
 
 namespace Triform.Game.Tests.Tracks;
 
