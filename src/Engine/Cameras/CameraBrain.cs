@@ -21,6 +21,7 @@ public sealed class CameraBrain : Component
     [NotCloned] private float _blendDuration;
     [NotCloned] private float _blendElapsed;
     [NotCloned] private bool _hasShown;
+    [NotCloned] private bool _cutNext;
 
     /// <summary>The camera being shown (the blend's destination during a blend), or none.</summary>
     public VirtualCamera? ActiveVirtualCamera => _live.IsPresent() ? _live : null;
@@ -40,6 +41,12 @@ public sealed class CameraBrain : Component
         float p = Math.Clamp(progress, 0f, 1f);
         return p * p * (3f - 2f * p);
     }
+
+    /// <summary>
+    /// Makes the next change of camera a cut: a view rebuilt behind a short fade (a retried room) has nothing worth
+    /// blending from, and a blend would fly the camera through empty sky while the new room's countdown runs.
+    /// </summary>
+    public void CutNextSwitch() => _cutNext = true;
 
     /// <inheritdoc/>
     protected override void OnEnable() => CameraBrainSystem.Of(GameObject.World!).Register(this);
@@ -63,8 +70,9 @@ public sealed class CameraBrain : Component
             // A blend cut short starts from what is on screen; otherwise from the camera being left.
             _blendSource = IsBlending ? null : ActiveVirtualCamera;
             _blendFrom = CurrentPose();
-            _blendDuration = _hasShown ? MathF.Max(0f, defaultBlend) : 0f;
+            _blendDuration = _hasShown && !_cutNext ? MathF.Max(0f, defaultBlend) : 0f;
             _blendElapsed = 0f;
+            _cutNext = false;
             _live = live;
         }
 

@@ -150,6 +150,8 @@ public sealed class LevelManager : Component
         }
         _liveTemplate = template;
         _quickFade = quick;
+        // A retry's fade is short: the camera cuts to the fresh room rather than flying back to it in view.
+        if (quick && GameManager.HasInstance && GameManager.Instance.cam.IsPresent()) GameManager.Instance.cam.CutNextSwitch();
         GenerateLevel(RoomAt(template));
         if (quick) CurrentRoom?.Prepare(retryCountdownStep);
     }

@@ -69,6 +69,25 @@ public class CameraBrainTests
         Assert.Same(b, rig.Brain.ActiveVirtualCamera);
     }
 
+    [Fact]
+    public void CutNextSwitch_TheNextChangeCuts_TheOneAfterBlendsAgain()
+    {
+        using var rig = new Rig(blend: 1f);
+        var a = rig.Fixed("a", Vector3.Zero, priority: 10);
+        rig.Host.Step();
+        var b = rig.Fixed("b", new Vector3(4, 0, 0), priority: 20);
+        rig.Brain.CutNextSwitch();
+        rig.Host.Step();
+        Assert.Same(b, rig.Brain.ActiveVirtualCamera);
+        Assert.False(rig.Brain.IsBlending);
+        AssertNear(new Vector3(4, 0, 0), rig.Main.Transform.Position);
+
+        a.priority = 30;
+        rig.Host.Step();
+        Assert.Same(a, rig.Brain.ActiveVirtualCamera);
+        Assert.True(rig.Brain.IsBlending);
+    }
+
     [Theory]
     [InlineData(1)] // 0.1, 0.3, 0.5 and 0.9 s into a 1 s blend
     [InlineData(3)]
