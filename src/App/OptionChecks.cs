@@ -156,14 +156,23 @@ internal static class OptionChecks
     {
         problem = null;
         if (dataDir is null) return KeyValueStore.DefaultFolder();
+        string? why = "the path is empty";
+        if (dataDir.Length > 0 && FullPath(dataDir, out why) is { } full) return full;
+        problem = $"--data-dir expects a folder the game can write to ({why}).";
+        return null;
+    }
+
+    /// <summary>The full form of a typed path; none when it is no path, with the reason in <paramref name="why"/>.</summary>
+    public static string? FullPath(string path, out string? why)
+    {
+        why = null;
         try
         {
-            if (dataDir.Length == 0) throw new ArgumentException("the path is empty");
-            return Path.GetFullPath(dataDir);
+            return Path.GetFullPath(path);
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            problem = $"--data-dir expects a folder the game can write to ({ex.Message}).";
+            why = ex.Message;
             return null;
         }
     }
@@ -176,14 +185,9 @@ internal static class OptionChecks
     private static string? CheckScreenshot(string path, out string? problem)
     {
         problem = null;
-        string full;
-        try
+        if (FullPath(path, out var why) is not { } full)
         {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            problem = $"--screenshot expects a path to a .png file ({ex.Message}).";
+            problem = $"--screenshot expects a path to a .png file ({why}).";
             return null;
         }
         if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
