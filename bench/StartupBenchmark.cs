@@ -115,7 +115,9 @@ internal static class StartupBenchmark
             psi.ArgumentList.Add(a);
         Console.Error.WriteLine($"startup: publishing the {name} build into {outDir}");
         using var p = Process.Start(psi)!;
-        string log = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        // Both pipes drained at once: a publish that fills one while the other is read would otherwise hang.
+        var errors = p.StandardError.ReadToEndAsync();
+        string log = p.StandardOutput.ReadToEnd() + errors.Result;
         p.WaitForExit();
         string exe = Path.Combine(outDir, "TriformRush");
         if (p.ExitCode == 0 && File.Exists(exe)) return exe;
