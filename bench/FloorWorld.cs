@@ -25,7 +25,6 @@ internal sealed class FloorWorld : IDisposable
     private readonly List<(RigidBody Game, RigidBody Floor)> _bodies = [];
     private readonly Dictionary<RigidBodyShape, (int Layer, bool Sensor)> _shapes = new(ReferenceEqualityComparer.Instance);
     private readonly bool[] _collides = new bool[PhysicsLayers.Count * PhysicsLayers.Count];
-    private int _frames;
     private int _stepsSeen;
 
     /// <summary>Microseconds of thread CPU time the floor's steps took so far.</summary>
@@ -53,7 +52,7 @@ internal sealed class FloorWorld : IDisposable
     /// <summary>Steps the floor for the frame the game has just run: as many steps as the game took.</summary>
     public void AfterFrame(PhysicsWorld game, float step)
     {
-        if (_frames++ % RecloneFrames == 0) CopyFrom(game);
+        if (Frames % RecloneFrames == 0) CopyFrom(game);
         int steps = game.StepCount - _stepsSeen;
         _stepsSeen = game.StepCount;
         for (int i = 0; i < _bodies.Count; i++)
@@ -82,14 +81,6 @@ internal sealed class FloorWorld : IDisposable
         json.WriteNumber("peak_pairs", PeakPairs);
         json.WriteNumber("peak_active_bodies", PeakActive.Game);
         json.WriteNumber("peak_active_bodies_floor", PeakActive.Floor);
-    }
-
-    /// <summary>Forgets the time counted so far (after warm-up frames).</summary>
-    public void ResetCounts()
-    {
-        Microseconds = 0;
-        Bytes = 0;
-        Frames = 0;
     }
 
     private void CopyFrom(PhysicsWorld game)

@@ -30,12 +30,8 @@ internal static class StartupBenchmark
     /// <summary>Prints one JSON line per mode; returns false when the App's build was not found.</summary>
     public static bool Run(TextWriter output)
     {
-        string? app = FindApp();
-        if (app is null)
-        {
-            Console.Error.WriteLine("startup: the App's build (TriformRush.dll) was not found next to the bench's configuration");
-            return false;
-        }
+        string? app = FindApp(Name);
+        if (app is null) return false;
         var builds = new List<(string Name, string Path)> { ("run", app) };
         foreach (var (name, aot) in new[] { ("readytorun", false), ("nativeaot", true) })
             if (Publish(app, name, aot) is { } published) builds.Add((name, published));
@@ -90,14 +86,17 @@ internal static class StartupBenchmark
 
     internal static string Self => Path.Combine(AppContext.BaseDirectory, "Triform.Bench.dll");
 
-    internal static string? FindApp()
+    /// <summary>The App's build beside the bench's configuration; none, after a note on stderr naming <paramref name="bench"/>, when it is not there.</summary>
+    internal static string? FindApp(string bench)
     {
         // bench/bin/<Configuration>/net10.0/ -> src/App/bin/<Configuration>/net10.0/
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string tfm = here.Name, configuration = here.Parent!.Name;
         var root = here.Parent!.Parent!.Parent!.Parent!.FullName;
         string path = Path.Combine(root, "src", "App", "bin", configuration, tfm, "TriformRush.dll");
-        return File.Exists(path) ? path : null;
+        if (File.Exists(path)) return path;
+        Console.Error.WriteLine($"{bench}: the App's build (TriformRush.dll) was not found next to the bench's configuration");
+        return null;
     }
 
     /// <summary>
@@ -116,7 +115,9 @@ internal static class StartupBenchmark
             psi.ArgumentList.Add(a);
         Console.Error.WriteLine($"startup: publishing the {name} build into {outDir}");
         using var p = Process.Start(psi)!;
-        string log = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        // Both pipes drained at once: a publish that fills one while the other is read would otherwise hang.
+        var errors = p.StandardError.ReadToEndAsync();
+        string log = p.StandardOutput.ReadToEnd() + errors.Result;
         p.WaitForExit();
         string exe = Path.Combine(outDir, "TriformRush");
         if (p.ExitCode == 0 && File.Exists(exe)) return exe;

@@ -18,12 +18,8 @@ internal static class StartupSteps
 
     public static bool Run(TextWriter output)
     {
-        string? app = StartupBenchmark.FindApp();
-        if (app is null)
-        {
-            Console.Error.WriteLine("startup-steps: the App's build (TriformRush.dll) was not found next to the bench's configuration");
-            return false;
-        }
+        string? app = StartupBenchmark.FindApp(Name);
+        if (app is null) return false;
         string data = Directory.CreateTempSubdirectory("triform-bench-").FullName;
         try
         {

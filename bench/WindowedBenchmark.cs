@@ -72,12 +72,8 @@ internal static class WindowedBenchmark
             Console.Error.WriteLine("windowed: no display (run it under xvfb-run -a -s \"-screen 0 1280x1024x24\")");
             return false;
         }
-        string? app = StartupBenchmark.FindApp();
-        if (app is null)
-        {
-            Console.Error.WriteLine("windowed: the App's build (TriformRush.dll) was not found next to the bench's configuration");
-            return false;
-        }
+        string? app = StartupBenchmark.FindApp(Name);
+        if (app is null) return false;
         string data = Directory.CreateTempSubdirectory("triform-bench-").FullName;
         try
         {

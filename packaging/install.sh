@@ -4,13 +4,14 @@
 set -eu
 PREFIX=${PREFIX:-"$HOME/.local"}
 here=$(cd "$(dirname "$0")" && pwd)
-sizes="16 24 32 48 64 128 256 512"
+# The icon sizes are the ones this package carries (share/icons/hicolor/<size>/apps), so the list lives in one place.
+sizes=$(cd "$here/share/icons/hicolor" && echo *)
 metainfo=io.github.triformrush.TriformRush.metainfo.xml
 
 if [ "${1:-}" = "--uninstall" ]; then
     rm -f "$PREFIX/bin/triform-rush" "$PREFIX/share/applications/triform-rush.desktop" "$PREFIX/share/metainfo/$metainfo"
     rm -rf "$PREFIX/lib/triform-rush"
-    for s in $sizes; do rm -f "$PREFIX/share/icons/hicolor/${s}x${s}/apps/triform-rush.png"; done
+    for s in $sizes; do rm -f "$PREFIX/share/icons/hicolor/$s/apps/triform-rush.png"; done
     command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$PREFIX/share/applications" || true
     echo "Triform Rush removed from $PREFIX."
     exit 0
@@ -22,7 +23,7 @@ ln -sf "$PREFIX/lib/triform-rush/TriformRush" "$PREFIX/bin/triform-rush"
 install -Dm644 "$here/share/applications/triform-rush.desktop" "$PREFIX/share/applications/triform-rush.desktop"
 install -Dm644 "$here/share/metainfo/$metainfo" "$PREFIX/share/metainfo/$metainfo"
 for s in $sizes; do
-    install -Dm644 "$here/share/icons/hicolor/${s}x${s}/apps/triform-rush.png" "$PREFIX/share/icons/hicolor/${s}x${s}/apps/triform-rush.png"
+    install -Dm644 "$here/share/icons/hicolor/$s/apps/triform-rush.png" "$PREFIX/share/icons/hicolor/$s/apps/triform-rush.png"
 done
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$PREFIX/share/applications" || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$PREFIX/share/icons/hicolor" || true

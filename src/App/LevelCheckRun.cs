@@ -12,14 +12,9 @@ internal static class LevelCheckRun
     /// <summary>Prints every fault of the room files in <paramref name="folder"/>, one a line; 1 when there is any, 0 when clean.</summary>
     public static int Run(string folder, TextWriter stdout)
     {
-        string full;
-        try
+        if (OptionChecks.FullPath(folder, out var why) is not { } full)
         {
-            full = Path.GetFullPath(folder);
-        }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            stdout.WriteLine($"{LogText.Printable(folder, 80)}: not a folder path ({ex.Message})");
+            stdout.WriteLine($"{LogText.Printable(folder, 80)}: not a folder path ({why})");
             return ExitCodes.LevelFaults;
         }
         var faults = LevelCheck.Folder(full);
@@ -37,14 +32,9 @@ internal static class LevelCheckRun
     public static string? CheckFolder(string folder, out string? problem)
     {
         problem = null;
-        string full;
-        try
+        if (OptionChecks.FullPath(folder, out var why) is not { } full)
         {
-            full = Path.GetFullPath(folder);
-        }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            problem = $"--levels expects a folder of room files ({ex.Message}).";
+            problem = $"--levels expects a folder of room files ({why}).";
             return null;
         }
         if (!Directory.Exists(full))

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Triform.Engine;
 
@@ -32,48 +33,25 @@ internal static class OptionChecks
             return null;
         }
 
-        int? frames = null;
-        if (raw.Frames is not null)
+        if (!TryWhole(raw.Frames, NumberStyles.None, 0, out int? frames))
         {
-            if (!int.TryParse(raw.Frames, NumberStyles.None, CultureInfo.InvariantCulture, out int f))
-            {
-                problem = $"--frames expects a whole number of frames, 0 or more (got \"{Shown(raw.Frames)}\").";
-                return null;
-            }
-            frames = f;
+            problem = $"--frames expects a whole number of frames, 0 or more (got \"{Shown(raw.Frames)}\").";
+            return null;
         }
-
-        int? seed = null;
-        if (raw.Seed is not null)
+        if (!TryWhole(raw.Seed, NumberStyles.AllowLeadingSign, int.MinValue, out int? seed))
         {
-            if (!int.TryParse(raw.Seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int given))
-            {
-                problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
-                return null;
-            }
-            seed = given;
+            problem = $"--seed expects a whole number (got \"{Shown(raw.Seed)}\").";
+            return null;
         }
-
-        int? chaos = null;
-        if (raw.Chaos is not null)
+        if (!TryWhole(raw.Chaos, NumberStyles.AllowLeadingSign, int.MinValue, out int? chaos))
         {
-            if (!int.TryParse(raw.Chaos, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int c))
-            {
-                problem = $"--chaos expects a whole number, the seed of its presses (got \"{Shown(raw.Chaos)}\").";
-                return null;
-            }
-            chaos = c;
+            problem = $"--chaos expects a whole number, the seed of its presses (got \"{Shown(raw.Chaos)}\").";
+            return null;
         }
-
-        int? races = null;
-        if (raw.Races is not null)
+        if (!TryWhole(raw.Races, NumberStyles.None, 1, out int? races))
         {
-            if (!int.TryParse(raw.Races, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-            {
-                problem = $"--races expects a whole number of races, 1 or more (got \"{Shown(raw.Races)}\").";
-                return null;
-            }
-            races = n;
+            problem = $"--races expects a whole number of races, 1 or more (got \"{Shown(raw.Races)}\").";
+            return null;
         }
 
         float? frameTime = null;
@@ -145,6 +123,19 @@ internal static class OptionChecks
         };
     }
 
+    /// <summary>
+    /// Reads an optional whole-number option: none when it was not given, false when the text is not a whole number
+    /// in <paramref name="style"/> or is below <paramref name="min"/>.
+    /// </summary>
+    private static bool TryWhole([NotNullWhen(false)] string? text, NumberStyles style, int min, out int? value)
+    {
+        value = null;
+        if (text is null) return true;
+        if (!int.TryParse(text, style, CultureInfo.InvariantCulture, out int n) || n < min) return false;
+        value = n;
+        return true;
+    }
+
     /// <summary>Scenes named in the message for an unknown one; the room previews can be many.</summary>
     private const int MaxScenesNamed = 8;
 
@@ -165,14 +156,23 @@ internal static class OptionChecks
     {
         problem = null;
         if (dataDir is null) return KeyValueStore.DefaultFolder();
+        string? why = "the path is empty";
+        if (dataDir.Length > 0 && FullPath(dataDir, out why) is { } full) return full;
+        problem = $"--data-dir expects a folder the game can write to ({why}).";
+        return null;
+    }
+
+    /// <summary>The full form of a typed path; none when it is no path, with the reason in <paramref name="why"/>.</summary>
+    public static string? FullPath(string path, out string? why)
+    {
+        why = null;
         try
         {
-            if (dataDir.Length == 0) throw new ArgumentException("the path is empty");
-            return Path.GetFullPath(dataDir);
+            return Path.GetFullPath(path);
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            problem = $"--data-dir expects a folder the game can write to ({ex.Message}).";
+            why = ex.Message;
             return null;
         }
     }
@@ -185,14 +185,9 @@ internal static class OptionChecks
     private static string? CheckScreenshot(string path, out string? problem)
     {
         problem = null;
-        string full;
-        try
+        if (FullPath(path, out var why) is not { } full)
         {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            problem = $"--screenshot expects a path to a .png file ({ex.Message}).";
+            problem = $"--screenshot expects a path to a .png file ({why}).";
             return null;
         }
         if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
