@@ -38,7 +38,9 @@ internal static class Program
         {
             dataDir, noNetwork, geoUrl, headless, frames, scene, screenshot, report, seed, autoplay, races, trace, levels, checkLevels, frameTime, chaos,
         };
-        foreach (var option in new Option[] { dataDir, geoUrl, frames, scene, screenshot, seed, races, levels, checkLevels, frameTime }) OptionChecks.RefuseOptionAsValue(option);
+        // Every option that needs a value refuses another option in its place (--autoplay's value is optional).
+        foreach (var option in root.Options)
+            if (option is Option<string?> needsValue && !ReferenceEquals(option, autoplay)) OptionChecks.RefuseOptionAsValue(needsValue);
         HelpText.AddExitStatuses(root);
         root.SetAction(parse => parse.GetValue(checkLevels) is { } check ? LevelCheckRun.Run(check, Console.Out) : Start(
             new OptionChecks.Raw(

@@ -27,6 +27,7 @@ public sealed class LifecycleTests : IDisposable
         { ["--no-such-\u001b[31moption"], "--no-such-?[31moption" },
         { ["--data-dir", "--headless"], "--data-dir expects a value, not the option \"--headless\"" },
         { ["--scene", "--frames"], "--scene expects a value, not the option \"--frames\"" },
+        { ["--chaos", "--headless"], "--chaos expects a value, not the option \"--headless\"" },
         { ["--scene", "nope\u001b[2J"], "--scene expects one of game, sandbox, lane, input, walker, leaderboard, room, room-0, ... (got \"nope?[2J\")" },
         // Read as a response file, it would put the file's own text in the message.
         { ["@/etc/hostname"], "'@/etc/hostname'" },
