@@ -201,11 +201,10 @@ public static class RoomBuilder
         private static void SignIcon(Transform board, MorphState form)
         {
             var art = ScreenArt.Shared;
-            Color[] colours = [RacerForms.SpeedColor, RacerForms.PowerColor, RacerForms.BounceColor];
             var disc = Make("Icon", board, LaneTuning.SignIconAt).AddComponent<WorldImage>();
             disc.faceCamera = false;
             disc.sprite = art.Disc;
-            disc.color = colours[(int)form];
+            disc.color = RacerForms.Colors[(int)form];
             disc.size = new Vector2(LaneTuning.SignIconSize);
             var picture = Make("Picture", disc.Transform, Vector3.Zero).AddComponent<WorldImage>();
             picture.faceCamera = false;
