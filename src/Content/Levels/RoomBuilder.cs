@@ -124,8 +124,8 @@ public static class RoomBuilder
                     Ground(s.Length);
                     break;
                 case SegmentKind.Wall:
-                    var wall = LaneBuilder.Wall(track, 0f, _z + s.Length * 0.6f);
-                    wall.Transform.LocalPosition = Here + new Vector3(0f, 0f, s.Length * 0.6f);
+                    var wall = LaneBuilder.Wall(track, 0f, _z + s.Length * LaneTuning.WallShare);
+                    wall.Transform.LocalPosition = Here + new Vector3(0f, 0f, s.Length * LaneTuning.WallShare);
                     Ground(s.Length);
                     break;
                 case SegmentKind.LaunchPad:
@@ -185,7 +185,7 @@ public static class RoomBuilder
             (MorphState form, float end)? cue = s.Kind switch
             {
                 SegmentKind.SpeedPad => (MorphState.Speed, _z + s.Length * 0.5f),
-                SegmentKind.Wall => (MorphState.Power, _z + s.Length * 0.6f + after),
+                SegmentKind.Wall => (MorphState.Power, _z + s.Length * LaneTuning.WallShare + after),
                 SegmentKind.LaunchPad or SegmentKind.Drop or SegmentKind.AirLauncher => (MorphState.Bounce, _z + s.Length + s.Gap + after),
                 SegmentKind.Downhill => (MorphState.Bounce, _z + s.Length),
                 _ => null,
