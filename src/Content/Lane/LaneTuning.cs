@@ -27,6 +27,9 @@ public static class LaneTuning
     public const float WallZ = 22f;
     public const float WallHeight = 2.4f;
     public const float WallThickness = 0.5f;
+
+    /// <summary>How far along its segment a room's wall stands, as a share of the segment's length.</summary>
+    public const float WallShare = 0.6f;
     // A wall bursts into a grid of shards thrown outward and ahead at about 12 u/s (the impulse over the mass),
     // spinning at most ShardMaxSpin radians per second. PERF: each shard is one body drawn as a cluster of
     // ShardBricks x ShardBricks bricks, so the break looks as fine as a 4 x 4 grid with a quarter of the bodies.

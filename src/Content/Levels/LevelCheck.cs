@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using Triform.Engine;
 
@@ -89,9 +88,13 @@ public static class LevelCheck
 
     private static string NoviceFault(LevelPlan plan, NoviceScore score, int needed)
     {
-        var where = new ConcurrentDictionary<string, int>();
+        var where = new Dictionary<string, int>();
         foreach (var run in score.Runs)
-            if (!run.Finished) where.AddOrUpdate($"{Ending(run)} at {SegmentName(plan, run.Segment)}", 1, (_, n) => n + 1);
+        {
+            if (run.Finished) continue;
+            string key = $"{Ending(run)} at {SegmentName(plan, run.Segment)}";
+            where[key] = where.GetValueOrDefault(key) + 1;
+        }
         var parts = where.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} ({p.Value}x)");
         return $"a novice finishes {score.Finishes} of {score.Seeds} races, fewer than {needed}: it {string.Join("; ", parts)}";
     }
@@ -99,13 +102,19 @@ public static class LevelCheck
     private static string Ending(TrialRun run) => run.Fell ? "fell" : "was stuck";
 
     private static LevelFault At(LevelPlan plan, int segment, string reason) =>
-        segment >= 0 && segment < plan.Segments.Count ? new(plan.Name, segment, plan.Segments[segment].Kind.ToString().ToCamel(), reason) : new(plan.Name, -1, "", reason);
+        KindName(plan, segment) is { } kind ? new(plan.Name, segment, kind, reason) : new(plan.Name, -1, "", reason);
 
     /// <summary>"segment 6 (launchPad)", as the file names it.</summary>
     public static string SegmentName(LevelPlan plan, int segment) =>
-        segment >= 0 && segment < plan.Segments.Count ? $"segment {segment} ({plan.Segments[segment].Kind.ToString().ToCamel()})" : "the start";
+        KindName(plan, segment) is { } kind ? $"segment {segment} ({kind})" : "the start";
 
-    private static string ToCamel(this string name) => char.ToLowerInvariant(name[0]) + name[1..];
+    /// <summary>The segment's kind as the file spells it ("launchPad"); none for a number that is no segment.</summary>
+    private static string? KindName(LevelPlan plan, int segment)
+    {
+        if (segment < 0 || segment >= plan.Segments.Count) return null;
+        string name = plan.Segments[segment].Kind.ToString();
+        return char.ToLowerInvariant(name[0]) + name[1..];
+    }
 
     private static string Num(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 }

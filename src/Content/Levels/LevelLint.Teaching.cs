@@ -51,7 +51,7 @@ public static partial class LevelLint
                 {
                     SegmentKind.LaunchPad => starts[j] + next.Length,
                     SegmentKind.AirLauncher => starts[j] + next.Length - LaneTuning.AirLauncherLead,
-                    SegmentKind.Wall => starts[j] + next.Length * 0.6f,
+                    SegmentKind.Wall => starts[j] + next.Length * LaneTuning.WallShare,
                     _ => null,
                 };
                 if (at is not { } target) continue;

@@ -124,8 +124,8 @@ public static class RoomBuilder
                     Ground(s.Length);
                     break;
                 case SegmentKind.Wall:
-                    var wall = LaneBuilder.Wall(track, 0f, _z + s.Length * 0.6f);
-                    wall.Transform.LocalPosition = Here + new Vector3(0f, 0f, s.Length * 0.6f);
+                    var wall = LaneBuilder.Wall(track, 0f, _z + s.Length * LaneTuning.WallShare);
+                    wall.Transform.LocalPosition = Here + new Vector3(0f, 0f, s.Length * LaneTuning.WallShare);
                     Ground(s.Length);
                     break;
                 case SegmentKind.LaunchPad:
@@ -185,7 +185,7 @@ public static class RoomBuilder
             (MorphState form, float end)? cue = s.Kind switch
             {
                 SegmentKind.SpeedPad => (MorphState.Speed, _z + s.Length * 0.5f),
-                SegmentKind.Wall => (MorphState.Power, _z + s.Length * 0.6f + after),
+                SegmentKind.Wall => (MorphState.Power, _z + s.Length * LaneTuning.WallShare + after),
                 SegmentKind.LaunchPad or SegmentKind.Drop or SegmentKind.AirLauncher => (MorphState.Bounce, _z + s.Length + s.Gap + after),
                 SegmentKind.Downhill => (MorphState.Bounce, _z + s.Length),
                 _ => null,
@@ -201,11 +201,10 @@ public static class RoomBuilder
         private static void SignIcon(Transform board, MorphState form)
         {
             var art = ScreenArt.Shared;
-            Color[] colours = [RacerForms.SpeedColor, RacerForms.PowerColor, RacerForms.BounceColor];
             var disc = Make("Icon", board, LaneTuning.SignIconAt).AddComponent<WorldImage>();
             disc.faceCamera = false;
             disc.sprite = art.Disc;
-            disc.color = colours[(int)form];
+            disc.color = RacerForms.Colors[(int)form];
             disc.size = new Vector2(LaneTuning.SignIconSize);
             var picture = Make("Picture", disc.Transform, Vector3.Zero).AddComponent<WorldImage>();
             picture.faceCamera = false;

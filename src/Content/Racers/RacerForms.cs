@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Triform.Engine;
 using Triform.Game.Morph;
@@ -16,6 +17,9 @@ public sealed class RacerForms
     public static readonly Color PowerShade = Color.FromHex(0xA3212F);
     public static readonly Color BounceColor = Color.FromHex(0xFFC93C);
     public static readonly Color BounceShade = Color.FromHex(0xC77A12);
+
+    /// <summary>The forms' colours in <see cref="SkeletMorpher.MorphState"/> order, as the pad's buttons and the signs show them.</summary>
+    public static readonly ImmutableArray<Color> Colors = [SpeedColor, PowerColor, BounceColor];
 
     private static readonly Vector3 Hidden = new(0.01f, 0.01f, 0.01f);
 

@@ -39,13 +39,8 @@ public static class RacerTemplate
 
         var pushPoint = Child(root.Transform, "PushPoint", RacerTuning.PushPoint);
         var headTarget = Child(root.Transform, "HeadTarget", new Vector3(0f, 1.3f, 0.4f));
-        var baseT = Child(root.Transform, "Base", Vector3.Zero);
-        var scaleRotate = Child(baseT, "ScaleRotate", Vector3.Zero);
-        var rigRoot = Child(scaleRotate, "Rig", Vector3.Zero);
-        var animator = rigRoot.GameObject.AddComponent<Animator>();
-        animator.controller = assets.Controller;
-        var rig = new RacerRig(rigRoot);
-        for (int i = 0; i < rig.Bones.Length; i++) rig.Bones[i].LocalScale = forms.Speed.scales[i];
+        var look = BuildLook(root.Transform, assets);
+        var (baseT, scaleRotate, animator, rig) = (look.Base, look.ScaleRotate, look.Animator, look.Rig);
         var wobble = rig.Fat.GameObject.AddComponent<SizeSinScaller>();
         wobble.speed = RacerTuning.WobbleSpeed;
         wobble.size = RacerTuning.WobbleSize;
@@ -54,10 +49,6 @@ public static class RacerTemplate
         // At death the trunk carries the whole look (the rolling pivot and every bone under it), the head its head.
         ragdoll.limbs = [rig.BounceRotate, rig.Bone("Head")];
 
-        var renderer = rigRoot.GameObject.AddComponent<SkinnedMeshRenderer>();
-        renderer.sharedMesh = forms.Speed.mesh;
-        renderer.bones = [.. rig.Bones, rig.Fat];
-        renderer.sharedMaterial = assets.BodyMaterial;
         var shadow = root.AddComponent<BlobShadow>();
         shadow.radius = RacerTuning.ShadowRadius;
 
@@ -134,8 +125,43 @@ public static class RacerTemplate
         brain.body = body;
         brain.morpher = morpher;
 
+        SetUpMorpher(morpher, look, assets);
         morpher.body = body;
-        morpher.bodys = rig.Bones;
+        morpher.soundMorph = assets.Sounds.Morph;
+        morpher.changeParticle = change;
+        morpher.particleRecolor = recolor;
+        return root;
+    }
+
+    /// <summary>The racer's look under its root, as the racer and its ghost both draw it (see <see cref="BuildLook"/>).</summary>
+    internal sealed record Look(Transform Base, Transform ScaleRotate, Transform RigRoot, Animator Animator, RacerRig Rig, SkinnedMeshRenderer Renderer);
+
+    /// <summary>
+    /// The pivots the body turns and squashes (Base, ScaleRotate), the bone rig under an animator in the Speed form's
+    /// scales, and the body mesh skinned over it.
+    /// </summary>
+    internal static Look BuildLook(Transform root, RacerAssets assets)
+    {
+        var speed = assets.Forms.Speed;
+        var baseT = Child(root, "Base", Vector3.Zero);
+        var scaleRotate = Child(baseT, "ScaleRotate", Vector3.Zero);
+        var rigRoot = Child(scaleRotate, "Rig", Vector3.Zero);
+        var animator = rigRoot.GameObject.AddComponent<Animator>();
+        animator.controller = assets.Controller;
+        var rig = new RacerRig(rigRoot);
+        for (int i = 0; i < rig.Bones.Length; i++) rig.Bones[i].LocalScale = speed.scales[i];
+        var renderer = rigRoot.GameObject.AddComponent<SkinnedMeshRenderer>();
+        renderer.sharedMesh = speed.mesh;
+        renderer.bones = [.. rig.Bones, rig.Fat];
+        renderer.sharedMaterial = assets.BodyMaterial;
+        return new Look(baseT, scaleRotate, rigRoot, animator, rig, renderer);
+    }
+
+    /// <summary>The morpher's forms, timing and the look it changes, starting in the Speed form.</summary>
+    internal static void SetUpMorpher(SkeletMorpher morpher, Look look, RacerAssets assets)
+    {
+        var forms = assets.Forms;
+        morpher.bodys = look.Rig.Bones;
         morpher.speedPhorm = forms.Speed;
         morpher.powerPhorm = forms.Power;
         morpher.bouncePhorm = forms.Bounce;
@@ -143,13 +169,9 @@ public static class RacerTemplate
         morpher.targetPhorm = forms.Speed;
         morpher.morphTime = RacerTuning.MorphTime;
         morpher.morphCurveIn = assets.MorphCurve;
-        morpher.soundMorph = assets.Sounds.Morph;
         morpher.bodyColor = forms.Speed.color;
-        morpher.meshRend = renderer;
-        morpher.changeParticle = change;
-        morpher.particleRecolor = recolor;
-        morpher.squashTarget = rigRoot;
-        return root;
+        morpher.meshRend = look.Renderer;
+        morpher.squashTarget = look.RigRoot;
     }
 
     /// <summary>

@@ -120,7 +120,6 @@ public static partial class RaceScreens
         var knob = UiKit.At(rect.Transform, "Knob", UiKit.Middle, Vector2.Zero, new Vector2(L.KnobSize));
         pad.cursor = UiKit.Image(knob, ScreenPalette.Knob.WithAlpha(ScreenTimings.KnobReleasedAlpha), art.Knob);
 
-        Color[] colours = [RacerForms.SpeedColor, RacerForms.PowerColor, RacerForms.BounceColor];
         string[] names = ["Speed", "Power", "Bounce"];
         pad.point = new RectTransform[3];
         for (int i = 0; i < 3; i++)
@@ -128,7 +127,7 @@ public static partial class RaceScreens
             float a = L.PadAngles[i] * (MathF.PI / 180f);
             var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * L.PadRadius;
             var button = UiKit.At(rect.Transform, names[i] + " Button", UiKit.Middle, at, new Vector2(L.FormButton));
-            UiKit.Image(button, colours[i], art.Disc);
+            UiKit.Image(button, RacerForms.Colors[i], art.Disc);
             var icon = UiKit.At(button.Transform, "Icon", UiKit.Middle, Vector2.Zero, new Vector2(L.FormIcon));
             UiKit.Image(icon, Color.White, art.FormIcon(i));
             pad.point[i] = button;
