@@ -190,7 +190,7 @@ public class UIFinishPanel : UIPanel
     }
 
     /// <summary>Scales the x and y of <paramref name="target"/> up to <paramref name="peak"/>, then back to 1.</summary>
-    private static void Pulse(Component? target, float peak, float upSeconds, Ease up, float backSeconds, Ease back)
+    internal static void Pulse(Component? target, float peak, float upSeconds, Ease up, float backSeconds, Ease back)
     {
         if (!target.IsPresent()) return;
         var t = target.Transform;
