@@ -64,6 +64,16 @@ public sealed partial class CharacterBody
         if (rb.IsPresent()) rb.Velocity = power;
     }
 
+    /// <summary>
+    /// Throws the body along <paramref name="direction"/>: its velocity becomes <paramref name="impulse"/> over its
+    /// mass, replacing its motion rather than adding to it, so every throw from the same launcher is the same throw.
+    /// </summary>
+    public void Throw(Vector3 direction, float impulse)
+    {
+        var rb = RBody;
+        if (rb.IsPresent()) rb.Velocity = direction * (impulse / rb.Mass);
+    }
+
     /// <summary>Adds <paramref name="power"/> to the rigid body as an impulse.</summary>
     public void AddForce(Vector3 power) => RBody?.AddForce(power, ForceMode.Impulse);
 

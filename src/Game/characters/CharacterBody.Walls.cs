@@ -63,9 +63,7 @@ public sealed partial class CharacterBody
         if (_knockLeft > 0f) _knockLeft -= dt;
         if (wallKnockAfter <= 0f || !bodyMove || _isDead || moveAxis == Vector3.Zero)
         {
-            _pressing = 0f;
-            _stallClock = 0f;
-            _stallFrom = float.NaN;
+            ForgetPress();
             return;
         }
         float forward = Vector3.Dot(rb.Velocity, moveAxis);
@@ -78,8 +76,8 @@ public sealed partial class CharacterBody
             _askClock = 0f;
             _wallSinceProgress = false;
         }
-        bool pressing = _isPush && wrongForm && forward < wallStallSpeed;
-        if (_isPush && wrongForm)
+        bool atWall = _isPush && wrongForm;
+        if (atWall)
         {
             _awayFromWall = 0f;
             _atWall += dt;
@@ -89,7 +87,7 @@ public sealed partial class CharacterBody
             _atWall = 0f;
             _askClock = 0f;
         }
-        _pressing = pressing ? _pressing + dt : 0f;
+        _pressing = atWall && forward < wallStallSpeed ? _pressing + dt : 0f;
         if (_pressing >= wallKnockAfter) KnockBack(rb);
         if (_atWall > 0f)
         {
@@ -100,7 +98,7 @@ public sealed partial class CharacterBody
                 _powerAsks++;
             }
         }
-        WatchStall(rb, dt);
+        WatchStall(rb, dt, atWall);
     }
 
     /// <summary>
@@ -108,10 +106,10 @@ public sealed partial class CharacterBody
     /// met a wall on the way calls for Power again. A ball at rest in the open (sprung back from a wall, or stopped by a
     /// bump: it has no drive of its own) is set rolling forward instead, so no race waits on a ball that cannot move.
     /// </summary>
-    private void WatchStall(Rigidbody rb, float dt)
+    private void WatchStall(Rigidbody rb, float dt, bool atWall)
     {
         if (stallSeconds <= 0f) return;
-        if (_isPush && _bodySnap is not { state: SkeletMorpher.MorphState.Power }) _wallSinceProgress = true;
+        if (atWall) _wallSinceProgress = true;
         float along = Vector3.Dot(rb.Position, moveAxis);
         if (float.IsNaN(_stallFrom) || along > _stallFrom + stallDistance)
         {
@@ -138,11 +136,17 @@ public sealed partial class CharacterBody
 
     private void KnockBack(Rigidbody rb)
     {
-        _pressing = 0f;
-        _stallClock = 0f;
-        _stallFrom = float.NaN;
+        ForgetPress();
         _knocks++;
         _knockLeft = wallKnockSeconds;
         rb.Velocity = -moveAxis * wallKnockBack + Vector3.UnitY * wallKnockUp;
+    }
+
+    /// <summary>Starts the wall press and the stall watch afresh.</summary>
+    private void ForgetPress()
+    {
+        _pressing = 0f;
+        _stallClock = 0f;
+        _stallFrom = float.NaN;
     }
 }

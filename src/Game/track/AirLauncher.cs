@@ -64,8 +64,7 @@ public sealed class AirLauncher : Component
         if (tranActivate.IsPresent()) tranActivate.Play();
         // The throw replaces the ball's motion rather than adding to it: a ball that rolled in slowly would otherwise
         // leave short of the gap beyond, and one that came fast would overshoot the landing.
-        var rb = body.RBody;
-        if (rb.IsPresent()) rb.Velocity = Transform.Forward * (power / rb.Mass);
+        body.Throw(Transform.Forward, power);
         if (particle.IsPresent()) particle.Play();
         if (body.player)
         {

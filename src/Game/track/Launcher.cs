@@ -67,8 +67,7 @@ public sealed class Launcher : Component
         var forward = direction.IsPresent() ? direction.Forward : Transform.Forward;
         // The throw replaces the ball's motion rather than adding to it: a ball that arrives mid-hop, coming down or
         // rolling slowly would otherwise leave flatter or shorter than one that rolls in fast, and drop into the gap.
-        var rb = body.RBody;
-        if (rb.IsPresent()) rb.Velocity = forward * (power / rb.Mass);
+        body.Throw(forward, power);
         if (launchSound is not null) GlobalSpeaker.Instance.PlayOneShot(launchSound, Transform.Position);
         _onReloaded ??= Reloaded;
         if (launchModel.IsPresent())

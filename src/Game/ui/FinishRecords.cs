@@ -121,13 +121,9 @@ public sealed class FinishRecords : Component
     {
         if (!label.IsPresent() || !panel.IsPresent()) return;
         label.text = text;
-        var t = label.Transform;
         var tuning = panel.tuning;
-        t.KillTweens();
-        t.LocalScale = new Vector3(0f, 0f, 1f);
-        Tween.Sequence()
-            .Append(t.TweenScale(new Vector3(tuning.starPopScale, tuning.starPopScale, 1f), tuning.starPopSeconds).SetEase(Ease.OutElastic))
-            .Append(t.TweenScale(Vector3.One, tuning.starSettleSeconds).SetEase(Ease.OutBack));
+        label.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        UIFinishPanel.Pulse(label, tuning.starPopScale, tuning.starPopSeconds, Ease.OutElastic, tuning.starSettleSeconds, Ease.OutBack);
     }
 
     private static void SetText(Label? label, string value)

@@ -91,17 +91,16 @@ public class UIFinishPanel : UIPanel
         if (nextButton.IsPresent()) nextButton.anchoredPosition = offer ? nextBeside : nextAlone;
     }
 
-    private static RoomBehav? LiveRoom()
-    {
-        var levels = GameManager.HasInstance ? GameManager.Instance.levelManager : null;
-        return levels.IsPresent() ? levels.CurrentRoom : null;
-    }
+    private static LevelManager? Levels =>
+        GameManager.HasInstance && GameManager.Instance.levelManager.IsPresent() ? GameManager.Instance.levelManager : null;
+
+    private static RoomBehav? LiveRoom() => Levels?.CurrentRoom;
 
     /// <summary>The retry button's action: the room just finished once more, from its start (see <see cref="LevelManager.ReplayRoom"/>).</summary>
     public void RetryLevel()
     {
-        var levels = GameManager.HasInstance ? GameManager.Instance.levelManager : null;
-        var room = levels.IsPresent() ? levels.CurrentRoom : null;
+        var levels = Levels;
+        var room = levels?.CurrentRoom;
         if (room is not { gameOver: true } || levels!.IsLoadPending) return;
         levels.ReplayRoom(room.GetStarsCount());
     }
@@ -110,14 +109,12 @@ public class UIFinishPanel : UIPanel
     public void NextLevel()
     {
         if (UIManager.HasInstance) UIManager.Instance.SetActivFinishPanel(false);
-        var levels = GameManager.HasInstance ? GameManager.Instance.levelManager : null;
-        if (levels.IsPresent()) levels.NextLevel();
+        Levels?.NextLevel();
     }
 
     private IEnumerator Reveal()
     {
-        var levels = GameManager.HasInstance ? GameManager.Instance.levelManager : null;
-        var room = levels.IsPresent() ? levels.CurrentRoom : null;
+        var room = LiveRoom();
         SetText(textLabel, WaveTag);
         yield return new WaitSeconds(tuning.titleDelay);
 
@@ -190,7 +187,7 @@ public class UIFinishPanel : UIPanel
     }
 
     /// <summary>Scales the x and y of <paramref name="target"/> up to <paramref name="peak"/>, then back to 1.</summary>
-    private static void Pulse(Component? target, float peak, float upSeconds, Ease up, float backSeconds, Ease back)
+    internal static void Pulse(Component? target, float peak, float upSeconds, Ease up, float backSeconds, Ease back)
     {
         if (!target.IsPresent()) return;
         var t = target.Transform;
