@@ -41,7 +41,7 @@ public sealed class AudioClip : DataAsset
     public float Length => sampleRate > 0 ? SampleCount / (float)sampleRate : 0f;
 
     /// <summary>Sample <paramref name="index"/> in -1..1, in whichever form the clip holds it.</summary>
-    public float SampleAt(int index) => pcm16 is { } pcm ? pcm[index] / (float)short.MaxValue : samples[index];
+    public float SampleAt(int index) => pcm16 is { } pcm ? ToFloat(pcm[index]) : samples[index];
 
     /// <summary>
     /// This clip's samples as 16-bit integers in a new clip of the same name and rate, clamped to -1..1 and rounded
@@ -55,7 +55,12 @@ public sealed class AudioClip : DataAsset
         return new AudioClip { name = name, sampleRate = sampleRate, pcm16 = pcm };
     }
 
-    /// <summary>A float sample as a 16-bit one: clamped to -1..1 and rounded; a non-finite sample is silence.</summary>
-    public static short ToShort(float sample) =>
-        (short)MathF.Round((float.IsFinite(sample) ? Math.Clamp(sample, -1f, 1f) : 0f) * short.MaxValue);
+    /// <summary>A float sample as a 16-bit one: <see cref="Clean">cleaned</see> and rounded.</summary>
+    public static short ToShort(float sample) => (short)MathF.Round(Clean(sample) * short.MaxValue);
+
+    /// <summary>A 16-bit sample as a float in -1..1.</summary>
+    public static float ToFloat(short sample) => sample / (float)short.MaxValue;
+
+    /// <summary>A float sample as a device may play it: clamped to -1..1; a non-finite sample is silence.</summary>
+    public static float Clean(float sample) => float.IsFinite(sample) ? Math.Clamp(sample, -1f, 1f) : 0f;
 }

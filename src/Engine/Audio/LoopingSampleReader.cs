@@ -49,15 +49,11 @@ public sealed class LoopingSampleReader
             int run = Math.Min(destination.Length - written, count - _position);
             if (_pcm16 is { } pcm)
             {
-                for (int i = 0; i < run; i++) destination[written + i] = pcm[_position + i] / (float)short.MaxValue;
+                for (int i = 0; i < run; i++) destination[written + i] = AudioClip.ToFloat(pcm[_position + i]);
             }
             else
             {
-                for (int i = 0; i < run; i++)
-                {
-                    float s = _samples[_position + i];
-                    destination[written + i] = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
-                }
+                for (int i = 0; i < run; i++) destination[written + i] = AudioClip.Clean(_samples[_position + i]);
             }
             written += run;
             _position += run;

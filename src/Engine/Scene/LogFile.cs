@@ -85,14 +85,8 @@ public sealed class LogFile : TextWriter
     public static string DefaultFolder() =>
         DefaultFolder(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), Environment.GetEnvironmentVariable("HOME"));
 
-    internal static string DefaultFolder(string? xdgStateHome, string? home)
-    {
-        // The XDG rules say a relative value is invalid and must be ignored.
-        if (!string.IsNullOrEmpty(xdgStateHome) && System.IO.Path.IsPathFullyQualified(xdgStateHome))
-            return System.IO.Path.Combine(xdgStateHome, "triform-rush");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return System.IO.Path.Combine(home, ".local", "state", "triform-rush");
-    }
+    internal static string DefaultFolder(string? xdgStateHome, string? home) =>
+        UserFolders.Game(xdgStateHome, home, System.IO.Path.Combine(".local", "state"));
 
     /// <inheritdoc/>
     public override void Write(char value) => Write(new ReadOnlySpan<char>(in value));

@@ -285,12 +285,15 @@ public sealed partial class KeyValueStore
         return kept;
     }
 
-    /// <summary>Removes temporary files that crashed runs left; only while this process holds the folder's lock.</summary>
+    /// <summary>
+    /// Removes temporary files that crashed runs left, the save's and the side files' (no side-file name holds the
+    /// marker); only while this process holds the folder's lock.
+    /// </summary>
     private void RemoveStaleTemporaries()
     {
         try
         {
-            foreach (var path in _files.List(Folder!, FileName + "*" + TempMarker + "*")) TryDelete(path);
+            foreach (var path in _files.List(Folder!, "*" + TempMarker + "*")) TryDelete(path);
             TryDelete(FilePath + ".tmp"); // the single name older builds used
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -4,7 +4,8 @@ namespace Triform.Engine;
 // itself. A write goes to a new file under a random name of its own (created exclusively), is synced, renamed
 // over the old file in one step and the folder synced: the name holds the old bytes or the new ones, complete.
 // A read never follows a link nor waits on a pipe and refuses anything over its caller's cap. The caller names
-// the file from a fixed pattern; a name that could reach outside the folder is refused, whatever it says.
+// the file from a fixed pattern; a name that could reach outside the folder is refused, whatever it says. A new
+// file a crash left under its random name is removed with the save's own temporaries (see RemoveStaleTemporaries).
 public sealed partial class KeyValueStore
 {
     /// <summary>Longest side-file name, in characters.</summary>
@@ -14,12 +15,13 @@ public sealed partial class KeyValueStore
 
     /// <summary>
     /// Whether <paramref name="name"/> may name a side file: 1 to <see cref="MaxSideFileName"/> characters of
-    /// ASCII letters, digits, '-', '_' and '.', not starting with '.', and none of the store's own names.
+    /// ASCII letters, digits, '-', '_' and '.', not starting with '.', and none of the store's own names (nor one
+    /// shaped like the temporaries it removes).
     /// </summary>
     public static bool IsSideFileName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > MaxSideFileName || name[0] == '.') return false;
-        if (name.StartsWith(FileName, StringComparison.Ordinal)) return false;
+        if (name.StartsWith(FileName, StringComparison.Ordinal) || name.Contains(TempMarker, StringComparison.Ordinal)) return false;
         foreach (char c in name)
         {
             if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.')) return false;

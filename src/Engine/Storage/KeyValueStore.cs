@@ -118,21 +118,8 @@ public sealed partial class KeyValueStore
     public static string DefaultFolder() =>
         DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetEnvironmentVariable("HOME"));
 
-    internal static string DefaultFolder(string? xdgDataHome, string? home)
-    {
-        string root;
-        // The XDG rules say a relative value is invalid and must be ignored.
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
-        {
-            root = xdgDataHome;
-        }
-        else
-        {
-            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            root = Path.Combine(home, ".local", "share");
-        }
-        return Path.Combine(root, "triform-rush");
-    }
+    internal static string DefaultFolder(string? xdgDataHome, string? home) =>
+        UserFolders.Game(xdgDataHome, home, Path.Combine(".local", "share"));
 
     // ---- values -------------------------------------------------------------------------------------
 

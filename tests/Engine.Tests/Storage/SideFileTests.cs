@@ -15,6 +15,7 @@ public sealed class SideFileTests
     [InlineData("save.json.bak", false)]
     [InlineData("ghost one.bin", false)]
     [InlineData("gh\u00f6st.bin", false)]
+    [InlineData("run.bin.tmp-0011223344556677", false)]
     public void IsSideFileName_RefusesWhatCouldLeaveTheFolderOrHitTheSave(string name, bool allowed)
     {
         Assert.Equal(allowed, KeyValueStore.IsSideFileName(name));
@@ -52,6 +53,20 @@ public sealed class SideFileTests
         Assert.True(store.WriteSideFile("link.bin", [7]));
         Assert.Equal("not ours", File.ReadAllText(folder.File("target.txt")));
         Assert.Equal([7], store.ReadSideFile("link.bin", 100, out _));
+    }
+
+    [Fact]
+    public void SideFile_NewFileACrashLeft_RemovedAtTheNextStartUnderTheLock()
+    {
+        using var folder = new TempFolder();
+        Assert.True(new KeyValueStore(folder.Path, new LogBook()).WriteSideFile("run.bin", [1, 2, 3]));
+        File.WriteAllBytes(folder.File("run.bin.tmp-0011223344556677"), [9]);
+
+        using var held = DataFolderLock.TryAcquire(folder.Path, out _, out var problem);
+        Assert.True(held is not null, problem);
+        var store = folder.Reopen();
+        Assert.Equal(["run.bin", DataFolderLock.FileName], folder.Names());
+        Assert.Equal([1, 2, 3], store.ReadSideFile("run.bin", 10, out _));
     }
 
     [Fact]
