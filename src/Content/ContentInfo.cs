@@ -1,4 +1,5 @@
 using System.Reflection;
+using Triform.Engine;
 
 namespace Triform.Content;
 
@@ -87,14 +88,8 @@ public static class ContentInfo
     }
 
     /// <summary>The user's cache folder for the game: <c>$XDG_CACHE_HOME/triform-rush</c>, by default <c>~/.cache/triform-rush</c>.</summary>
-    public static string CacheFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        string baseFolder = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(baseFolder, "triform-rush");
-    }
+    public static string CacheFolder() => UserFolders.Game(
+        Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetEnvironmentVariable("HOME"), ".cache");
 
     private static bool HoldsContent(string folder) =>
         Directory.Exists(Path.Combine(folder, AssetsFolderName)) && Directory.Exists(Path.Combine(folder, LevelLibrary.FolderName));
