@@ -13,14 +13,7 @@ public sealed class RaceAllocationTests
         Assert.True(game.Host.StepUntil(() => game.Room.gameOver, 60 * 10) >= 0);
         game.Levels.NextLevel();
         game.StepSeconds(1.5);
-        game.StartRace();
-        game.StepSeconds(0.3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.StepSeconds(1.5);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.False(game.Room.gameOver, "the measured frames ran past the finish");
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, game.RacingBytes(1.5));
     }
 }

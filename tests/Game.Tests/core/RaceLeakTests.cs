@@ -14,6 +14,8 @@ public sealed class RaceLeakTests
     public void RaceAfterRace_WhatEachRaceMakes_IsGoneByTheNext()
     {
         const int races = 8;
+        // Headless races outrun the music's render: once it comes in mid-run its two voices would be counted as grown.
+        GameSoundLibrary.Shared.WaitForMusic();
         using var game = new RoomFixture(Enumerable.Repeat(1, races + 1).ToArray());
         var pilot = GameScene.AddAutoPilot(game.World, races: races);
         var physics = PhysicsWorld.Of(game.World);

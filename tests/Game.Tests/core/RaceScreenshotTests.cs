@@ -1,5 +1,4 @@
 using Triform.Engine;
-using Triform.Engine.Platform;
 using Triform.Game.UI;
 
 namespace Triform.Game.Tests.Core;
@@ -62,12 +61,6 @@ public sealed class RaceScreenshotTests
         // The window's two frames take real frame times, which on a busy machine reach the clamp (0.1 s each) and
         // would carry a fade past its half-way point: hold game time so the picture shows the moment stepped to.
         game.World.Clock.TimeScale = 0f;
-        string png = Shot(moment);
-        using (var host = RaylibWindowHost.Open("race", 540, 960, game.World.Log))
-        {
-            Assert.NotNull(host);
-            host.Run(game.World, 2, png);
-        }
-        Assert.True(Pictures.DistinctColours(png, step: 4) > 30, "the picture is (nearly) blank");
+        Pictures.Take(game.World, Shot(moment));
     }
 }

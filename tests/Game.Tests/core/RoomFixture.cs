@@ -95,6 +95,21 @@ internal sealed class RoomFixture : IDisposable
         Assert.True(frames >= 0, "the countdown never started the race");
     }
 
+    /// <summary>
+    /// Starts the live room's race, lets its first frames pass and counts the bytes this thread allocates over the
+    /// next <paramref name="seconds"/> of racing; fails when the race ended inside them, as the finish would be measured.
+    /// </summary>
+    public long RacingBytes(double seconds)
+    {
+        StartRace();
+        StepSeconds(0.3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(seconds);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(Room.gameOver, "the measured frames ran past the finish");
+        return bytes;
+    }
+
     /// <summary>Frames the countdown needs before it starts the race (it closes about 2.3 s after opening), with a little to spare.</summary>
     private const int CountdownFrames = 60 * 3;
 

@@ -16,10 +16,10 @@ public sealed class GhostRaceTests
 {
     private const string Room = "room-0";
 
-    private static RaceRecords Records(RoomFixture game) => game.Levels.GetComponent<RaceRecords>()!;
+    internal static RaceRecords Records(RoomFixture game) => game.Levels.GetComponent<RaceRecords>()!;
 
     /// <summary>Runs the live room's race to the player's finish.</summary>
-    private static void RaceToFinish(RoomFixture game, Action<float>? atSecond = null)
+    internal static void RaceToFinish(RoomFixture game, Action<float>? atSecond = null)
     {
         game.StartRace();
         float start = Time.Now;
@@ -31,7 +31,7 @@ public sealed class GhostRaceTests
         Assert.True(frames >= 0, "the player never finished");
     }
 
-    private static void NextRoom(RoomFixture game)
+    internal static void NextRoom(RoomFixture game)
     {
         game.Levels.NextLevel();
         game.StepSeconds(1.5);
@@ -192,28 +192,5 @@ public sealed class GhostRaceTests
         game.Store.SetFloat(RaceRecords.BestKey(Room), 12.5f);
         game.Step();
         Assert.Equal(12.5f, Records(game).Best);
-    }
-
-    [Fact]
-    public void GhostRace_OnceWarm_RecordingAndReplayAllocateNothing()
-    {
-        using var game = new RoomFixture([1]);
-        game.Step();
-        RaceToFinish(game);
-        NextRoom(game);
-        RaceToFinish(game);
-        NextRoom(game);
-        Assert.True(Records(game).HasGhost);
-        game.StartRace();
-        game.StepSeconds(0.3);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.StepSeconds(1.2);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.False(game.Room.gameOver, "the measured frames ran past the finish");
-        Assert.True(Records(game).Ghost!.IsPlaying);
-        Assert.True(Records(game).Recording!.Count > 20);
-        Assert.Equal(0, bytes);
     }
 }

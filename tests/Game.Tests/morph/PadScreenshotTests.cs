@@ -1,6 +1,5 @@
 using Triform.Content;
 using Triform.Engine;
-using Triform.Engine.Platform;
 using Triform.Game.Morph;
 using Triform.Game.Tests.Core;
 using Triform.Game.UI;
@@ -43,12 +42,6 @@ public sealed class PadScreenshotTests
                 break;
         }
 
-        string png = Shot(moment);
-        using (var host = RaylibWindowHost.Open("pad", 540, 960, game.World.Log))
-        {
-            Assert.NotNull(host);
-            host.Run(game.World, 2, png);
-        }
-        Assert.True(Pictures.DistinctColours(png, step: 4) > 30, "the picture is (nearly) blank");
+        Pictures.Take(game.World, Shot(moment));
     }
 }

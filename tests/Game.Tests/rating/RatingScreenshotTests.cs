@@ -38,13 +38,7 @@ public sealed class RatingScreenshotTests
 
         // The climb runs on the engine clock first; the window then draws the moment reached.
         game.Host.StepSeconds(seconds);
-        string png = Shot(name);
-        using (var host = RaylibWindowHost.Open("rating", 540, 960, game.World.Log))
-        {
-            Assert.NotNull(host);
-            host.Run(game.World, 2, png);
-        }
-        Assert.True(Pictures.DistinctColours(png, step: 4) > 30);
+        Pictures.Take(game.World, Shot(name));
         if (seconds > 2f) Assert.Equal(panel.targetIndex, panel.curentIndex);
         else Assert.NotEqual(panel.targetIndex, panel.curentIndex);
     }
@@ -62,13 +56,7 @@ public sealed class RatingScreenshotTests
             && p.curentIndex == p.targetIndex && !p.open, 60 * 90);
         Assert.True(frames >= 0, "the first race never reached a finished climb");
 
-        string png = Shot("finish-climb-done");
-        using (var window = RaylibWindowHost.Open("finish", 540, 960, host.World.Log))
-        {
-            Assert.NotNull(window);
-            window.Run(host.World, 2, png);
-        }
-        Assert.True(Pictures.DistinctColours(png, step: 4) > 30);
+        Pictures.Take(host.World, Shot("finish-climb-done"));
     }
 
     [WindowFact]

@@ -8,6 +8,17 @@ public sealed class RetryPanelTests
 {
     private static RetryPanel Panel(RoomFixture game) => game.World.FindObjectOfType<RetryPanel>()!;
 
+    /// <summary>Starts the race, drops the player and waits out the panel's delay; the panel.</summary>
+    private static RetryPanel FallenInARace(RoomFixture game)
+    {
+        game.Step();
+        game.StartRace();
+        var panel = Panel(game);
+        game.Player.body!.Dead(true);
+        game.StepSeconds(panel.showDelay + 0.1);
+        return panel;
+    }
+
     [Theory]
     [InlineData(Key.R)]
     [InlineData(Key.Enter)]
@@ -72,11 +83,7 @@ public sealed class RetryPanelTests
     public void FallReason_ShowsOverTheButton()
     {
         using var game = new RoomFixture([0]);
-        game.Step();
-        game.StartRace();
-        var panel = Panel(game);
-        game.Player.body!.Dead(true);
-        game.StepSeconds(panel.showDelay + 0.1);
+        var panel = FallenInARace(game);
 
         Assert.True(panel.reason!.GameObject.ActiveInHierarchy);
         Assert.Equal(Triform.Content.RetryScreen.FallbackReason, panel.reason.text);
@@ -88,11 +95,7 @@ public sealed class RetryPanelTests
     public void PlayerFalls_ButtonPressed_ReloadsOnce()
     {
         using var game = new RoomFixture([0]);
-        game.Step();
-        game.StartRace();
-        var panel = Panel(game);
-        game.Player.body!.Dead(true);
-        game.StepSeconds(panel.showDelay + 0.1);
+        var panel = FallenInARace(game);
         var room = game.Room;
 
         panel.button!.Click();
